@@ -1,0 +1,419 @@
+using System.Reflection;
+
+namespace Scrapworks.Engine;
+
+/// <summary>
+/// The objects of one loaded scene, their tag index and the life cycle of their components.
+/// A scene that is not yet live (being loaded) holds objects without running any callback.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> objects = new();
+    private readonly Dictionary<string, List<GameObject>> byTag = new();
+    private readonly List<Component> behaviours = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<GameObject> pendingDestroy = new();
+    private readonly List<Component> startBuffer = new();
+
+    public Scene(string name, int buildIndex = 0) { this.name = name; this.buildIndex = buildIndex; }
+
+    public string name { get; }
+    public int buildIndex { get; }
+    public Session session { get; internal set; } = null!;
+    public bool isLive { get; private set; }
+    public IReadOnlyList<GameObject> Objects => objects;
+    public int componentCount => behaviours.Count;
+
+    // ---------- building ----------
+
+    /// <summary>Creates an object in this scene, optionally under a parent.</summary>
+    public GameObject Create(string name, Transform? parent = null, string? tag = null)
+    {
+        var go = new GameObject(name);
+        if (tag != null) go.Tag = tag;
+        Add(go);
+        if (parent != null) go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>Adds an object (and its subtree) built outside the scene; in a live scene it wakes up at once.</summary>
+    public void Add(GameObject go)
+    {
+        if (go.scene == this) return;
+        if (go.scene != null) throw new InvalidOperationException($"'{go.name}' already belongs to scene '{go.scene.name}'.");
+        AddTree(go);
+        if (isLive && go.activeInHierarchy) Awaken(go);
+    }
+
+    private void AddTree(GameObject go)
+    {
+        go.scene = this;
+        objects.Add(go);
+        IndexTag(go, go.Tag);
+        foreach (var c in go.components) Register(c);
+        foreach (var child in go.transform.Children) AddTree(child.gameObject);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        Register(c);
+        if (isLive && c.gameObject.activeInHierarchy) Wake(c);
+    }
+
+    private void Register(Component c)
+    {
+        if (c.updateIndex >= 0) return;
+        c.updateIndex = behaviours.Count;
+        behaviours.Add(c);
+    }
+
+    /// <summary>Makes the scene live: every active component gets Awake and OnEnable, then Start on the next frame.</summary>
+    internal void Activate(Session s)
+    {
+        session = s;
+        isLive = true;
+        // Snapshot: Awake may create further objects, which wake themselves.
+        var roots = objects.Where(o => o.transform.parent == null).ToList();
+        foreach (var r in roots) if (r.activeInHierarchy) Awaken(r);
+    }
+
+    private void Awaken(GameObject go)
+    {
+        if (go.destroyed || !go.ActiveSelf) return;
+        for (int i = 0; i < go.components.Count; i++) Wake(go.components[i]);
+        for (int i = 0; i < go.transform.childCount; i++) Awaken(go.transform.GetChild(i).gameObject);
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.destroyed) return;
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            c.Awake();
+            if (c.destroyed || !c.gameObject.activeInHierarchy) return;
+        }
+        if (c.Enabled && !c.isLiveEnabled)
+        {
+            c.isLiveEnabled = true;
+            c.OnEnable();
+            if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        }
+    }
+
+    internal void PropagateActivation(GameObject root, bool nowActive)
+    {
+        if (!isLive) return;
+        if (nowActive) Awaken(root);
+        else Sleep(root);
+    }
+
+    private void Sleep(GameObject go)
+    {
+        for (int i = 0; i < go.components.Count; i++)
+        {
+            var c = go.components[i];
+            if (c.isLiveEnabled) { c.isLiveEnabled = false; c.OnDisable(); }
+        }
+        session?.coroutines.StopAllOn(go);
+        for (int i = 0; i < go.transform.childCount; i++)
+        {
+            var child = go.transform.GetChild(i).gameObject;
+            if (child.ActiveSelf) Sleep(child);
+        }
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (!isLive || c.destroyed) return;
+        if (c.Enabled && c.gameObject.activeInHierarchy) Wake(c);
+        else if (c.isLiveEnabled) { c.isLiveEnabled = false; c.OnDisable(); }
+    }
+
+    // ---------- tags and finding ----------
+
+    internal void Retag(GameObject go, string oldTag, string newTag)
+    {
+        if (byTag.TryGetValue(oldTag, out var list)) list.Remove(go);
+        IndexTag(go, newTag);
+    }
+
+    private void IndexTag(GameObject go, string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new List<GameObject>();
+        list.Add(go);
+    }
+
+    /// <summary>The first active object with that name, or null.</summary>
+    public GameObject? Find(string objectName)
+    {
+        foreach (var o in objects) if (!o.destroyed && o.name == objectName && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Like Find, but also inactive objects; the authored scene uses it for links set up front.</summary>
+    public GameObject? FindIncludingInactive(string objectName)
+    {
+        foreach (var o in objects) if (!o.destroyed && o.name == objectName) return o;
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return null;
+        foreach (var o in list) if (!o.destroyed && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>All active objects with the tag, in creation order, into a caller-owned list (cleared first).</summary>
+    public void FindGameObjectsWithTag(string tag, List<GameObject> into)
+    {
+        into.Clear();
+        if (!byTag.TryGetValue(tag, out var list)) return;
+        foreach (var o in list) if (!o.destroyed && o.activeInHierarchy) into.Add(o);
+    }
+
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var l = new List<GameObject>();
+        FindGameObjectsWithTag(tag, l);
+        return l.ToArray();
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in behaviours)
+            if (c is T t && !c.destroyed && (includeInactive || c.gameObject.activeInHierarchy)) return t;
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        foreach (var c in behaviours)
+            if (c is T t && !c.destroyed && (includeInactive || c.gameObject.activeInHierarchy)) into.Add(t);
+    }
+
+    // ---------- templates and destruction ----------
+
+    /// <summary>
+    /// Deep copy of a template: the objects, their components' fields, and links that point inside the
+    /// template point at the matching parts of the copy. Links to outside stay as they were.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(template, map);
+        object? Remap(object? o) => o != null && map.TryGetValue(o, out var m) ? m : o;
+        foreach (var (orig, clone) in map.ToList())
+        {
+            if (orig is Component oc && clone is Component cc)
+            {
+                RemapFields(cc, map);
+                cc.OnCloned(oc, Remap);
+            }
+        }
+        if (parent != null) copy.transform.SetParent(parent, false);
+        Add(copy);
+        return copy;
+    }
+
+    private static GameObject CopyTree(GameObject src, Dictionary<object, object> map)
+    {
+        var go = new GameObject(src.name) { Tag = src.Tag };
+        if (!src.ActiveSelf) go.SetActive(false);
+        go.transform.LocalPosition = src.transform.LocalPosition;
+        go.transform.LocalRotation = src.transform.LocalRotation;
+        go.transform.LocalScale = src.transform.LocalScale;
+        map[src] = go; map[src.transform] = go.transform;
+        foreach (var c in src.components)
+        {
+            if (c.destroyed) continue;
+            var cc = c.CloneShallow();
+            map[c] = cc;
+            go.AddComponent(cc);
+        }
+        foreach (var child in src.transform.Children)
+        {
+            var cc = CopyTree(child.gameObject, map);
+            cc.transform.SetParent(go.transform, false);
+        }
+        return go;
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> linkFields = new();
+
+    private static void RemapFields(Component c, Dictionary<object, object> map)
+    {
+        var type = c.GetType();
+        if (!linkFields.TryGetValue(type, out var fields))
+        {
+            var found = new List<FieldInfo>();
+            for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (IsLinkType(f.FieldType)) found.Add(f);
+            linkFields[type] = fields = found.ToArray();
+        }
+        foreach (var f in fields)
+        {
+            var v = f.GetValue(c);
+            if (v == null) continue;
+            if (map.TryGetValue(v, out var m)) { f.SetValue(c, m); continue; }
+            if (v is Array arr && IsLinkType(arr.GetType().GetElementType()!))
+            {
+                var copy = (Array)arr.Clone();
+                for (int i = 0; i < copy.Length; i++)
+                {
+                    var e = copy.GetValue(i);
+                    if (e != null && map.TryGetValue(e, out var me)) copy.SetValue(me, i);
+                }
+                f.SetValue(c, copy);
+            }
+        }
+    }
+
+    private static bool IsLinkType(Type t) =>
+        t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t) ||
+        (t.IsArray && IsLinkType(t.GetElementType()!));
+
+    /// <summary>Marks an object and its subtree for removal at the end of the frame; it stops taking part at once.</summary>
+    public void Destroy(GameObject go)
+    {
+        if (go.destroyed) return;
+        if (isLive && go.activeInHierarchy) Sleep(go);
+        MarkDestroyed(go);
+        pendingDestroy.Add(go);
+        if (!isLive) FlushDestroyed();
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.destroyed) return;
+        if (c.isLiveEnabled) { c.isLiveEnabled = false; c.OnDisable(); }
+        c.destroyed = true;
+        session?.scheduler.CancelAll(c);
+        if (c.awoken) c.OnDestroy();
+        c.gameObject.components.Remove(c);
+        RemoveBehaviour(c);
+    }
+
+    private void MarkDestroyed(GameObject go)
+    {
+        go.destroyed = true;
+        foreach (var c in go.components) { c.destroyed = true; session?.scheduler.CancelAll(c); }
+        foreach (var child in go.transform.Children) MarkDestroyed(child.gameObject);
+    }
+
+    internal void FlushDestroyed()
+    {
+        for (int i = 0; i < pendingDestroy.Count; i++)
+        {
+            var go = pendingDestroy[i];
+            go.transform.SetParentSilently(null);
+            RemoveTree(go);
+        }
+        pendingDestroy.Clear();
+    }
+
+    private void RemoveTree(GameObject go)
+    {
+        foreach (var c in go.components) { if (c.awoken) c.OnDestroy(); RemoveBehaviour(c); }
+        foreach (var child in go.transform.Children) RemoveTree(child.gameObject);
+        objects.Remove(go);
+        if (byTag.TryGetValue(go.Tag, out var list)) list.Remove(go);
+    }
+
+    private void RemoveBehaviour(Component c)
+    {
+        int i = c.updateIndex;
+        if (i < 0) return;
+        // Swap-remove keeps removal O(1); update order among survivors is creation order except for the moved one,
+        // so instead we compact lazily to keep creation order stable.
+        behaviours[i] = null!;
+        c.updateIndex = -1;
+        needsCompact = true;
+    }
+
+    private bool needsCompact;
+
+    private void Compact()
+    {
+        if (!needsCompact) return;
+        int w = 0;
+        for (int r = 0; r < behaviours.Count; r++)
+        {
+            var c = behaviours[r];
+            if (c == null) continue;
+            c.updateIndex = w;
+            behaviours[w++] = c;
+        }
+        behaviours.RemoveRange(w, behaviours.Count - w);
+        pendingStart.RemoveAll(c => c.destroyed);
+        needsCompact = false;
+    }
+
+    /// <summary>Tears the whole scene down (scene change): everything gets OnDisable and OnDestroy.</summary>
+    internal void Unload()
+    {
+        foreach (var r in objects.Where(o => o.transform.parent == null).ToList()) Destroy(r);
+        FlushDestroyed();
+        isLive = false;
+    }
+
+    // ---------- the frame ----------
+
+    internal void RunStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            startBuffer.Clear();
+            startBuffer.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var c in startBuffer)
+            {
+                if (c.started || c.destroyed || !c.isLiveEnabled) { if (!c.started && !c.destroyed) pendingStartLater.Add(c); continue; }
+                c.started = true;
+                try { c.Start(); } catch (Exception ex) { session.ReportError(ex, c); }
+            }
+        }
+        // Components disabled before their first frame start when they are next enabled.
+        foreach (var c in pendingStartLater) if (!c.started && !c.destroyed && c.isLiveEnabled) pendingStart.Add(c);
+        pendingStartLater.Clear();
+    }
+    private readonly List<Component> pendingStartLater = new();
+
+    internal void RunFixedUpdate()
+    {
+        int n = behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = behaviours[i];
+            if (c != null && c.started && c.isLiveEnabled) { try { c.FixedUpdate(); } catch (Exception ex) { session.ReportError(ex, c); } }
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        int n = behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = behaviours[i];
+            if (c != null && c.started && c.isLiveEnabled) { try { c.Update(); } catch (Exception ex) { session.ReportError(ex, c); } }
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        int n = behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = behaviours[i];
+            if (c != null && c.started && c.isLiveEnabled) { try { c.LateUpdate(); } catch (Exception ex) { session.ReportError(ex, c); } }
+        }
+    }
+
+    internal void EndFrame()
+    {
+        FlushDestroyed();
+        Compact();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Scrapworks.Engine;
+
+/// <summary>The host application: quitting.</summary>
+public interface IApplication
+{
+    void Quit();
+    bool quitRequested { get; }
+}

@@ -1,0 +1,4 @@
+namespace Scrapworks.Engine.UI;
+
+/// <summary>Where each line sits across its box.</summary>
+public enum HorizontalTextAlignment { Left, Center, Right }

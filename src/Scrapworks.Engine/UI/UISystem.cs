@@ -1,0 +1,200 @@
+using System.Numerics;
+
+namespace Scrapworks.Engine.UI;
+
+/// <summary>Receives a tap on a world object (pointer pressed and released on its collider, not over the UI).</summary>
+public interface IWorldTapHandler
+{
+    void OnPointerDown();
+    void OnPointerUpAsButton();
+}
+
+/// <summary>
+/// Routes the pointer to the canvases: the topmost element under the pointer gets the press, its control the
+/// click, a scroll view the drag; whatever the UI takes, the world below does not. Presses that start outside
+/// the UI become world taps through a camera ray.
+/// </summary>
+public sealed class UISystem
+{
+    private readonly Session session;
+    private readonly List<Canvas> canvases = new();
+    private Selectable? pressed;
+    private ScrollRect? dragCandidate;
+    private Vector2 pressPoint;
+    private bool pressOnUI;
+    private Collider? worldPressed;
+
+    /// <summary>Pointer travel (canvas units) after which a press inside a scroll view becomes a scroll.</summary>
+    public float dragThreshold = 24f;
+
+    internal UISystem(Session session) { this.session = session; }
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+    /// <summary>The pointer is over an element that catches it.</summary>
+    public bool pointerOverUI { get; private set; }
+    /// <summary>The current press began on the UI; the world ignores its movement and release.</summary>
+    public bool pressIsOnUI => pressOnUI;
+    /// <summary>The wheel turned over the UI this frame.</summary>
+    public bool wheelOverUI { get; private set; }
+
+    internal void Register(Canvas c)
+    {
+        if (canvases.Contains(c)) return;
+        canvases.Add(c);
+        canvases.Sort((a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
+    }
+
+    internal void Unregister(Canvas c) => canvases.Remove(c);
+
+    public Vector2 ToCanvas(Vector2 screen) =>
+        (canvases.Count > 0 ? canvases[0] : null)?.ScreenToCanvas(screen, session.screenWidth, session.screenHeight)
+        ?? new Vector2(screen.X, screen.Y);
+
+    /// <summary>The topmost element under a canvas point that catches the pointer, or null.</summary>
+    public Graphic? HitTest(Vector2 canvasPoint)
+    {
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var c = canvases[i];
+            if (!c.isActiveAndEnabled) continue;
+            var hit = HitTree(c.gameObject, canvasPoint);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static Graphic? HitTree(GameObject go, Vector2 p)
+    {
+        if (!go.ActiveSelf || go.destroyed) return null;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && !group.blocksRaycasts) return null;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt != null && go.GetComponent<Mask>() != null && !rt.worldRect.Contains(p)) return null;
+        var t = go.transform;
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            var h = HitTree(t.GetChild(i).gameObject, p);
+            if (h != null) return h;
+        }
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.raycastTarget && g.Enabled && rt != null && rt.worldRect.Contains(p))
+                return g;
+        return null;
+    }
+
+    private static Selectable? SelectableFor(Graphic g)
+    {
+        for (var t = g.transform; t != null; t = t.parent)
+            foreach (var c in t.gameObject.Components)
+                if (c is Selectable s && s.Enabled && !(s is ScrollRect) && s.IsInteractable()) return s;
+        return null;
+    }
+
+    private static ScrollRect? ScrollFor(Graphic g)
+    {
+        for (var t = g.transform; t != null; t = t.parent)
+        {
+            var s = t.gameObject.GetComponent<ScrollRect>();
+            if (s != null && s.Enabled && s.IsInteractable()) return s;
+        }
+        return null;
+    }
+
+    private static bool IsWithin(Graphic g, Selectable s)
+    {
+        for (var t = g.transform; t != null; t = t.parent) if (t == s.transform) return true;
+        return false;
+    }
+
+    internal void ProcessInput()
+    {
+        var input = session.input;
+        var p = ToCanvas(input.pointerPosition);
+        var hit = HitTest(p);
+        pointerOverUI = hit != null;
+        wheelOverUI = false;
+
+        if (input.pointerPressed)
+        {
+            pressPoint = p;
+            pressOnUI = hit != null;
+            pressed = null; dragCandidate = null; worldPressed = null;
+            if (hit != null)
+            {
+                pressed = SelectableFor(hit);
+                dragCandidate = ScrollFor(hit);
+                if (pressed != null) { pressed.isPressed = true; Safe(() => pressed.OnPress(p), pressed); }
+                else if (dragCandidate != null) { pressed = dragCandidate; pressed.isPressed = true; Safe(() => dragCandidate.OnPress(p), dragCandidate); }
+            }
+            else WorldPress(input.pointerPosition);
+        }
+        else if (input.pointerHeld && pressed != null && input.pointerDelta != Vector2.Zero)
+        {
+            var d = ToCanvas(input.pointerPosition) - ToCanvas(input.pointerPosition - input.pointerDelta);
+            if (pressed is not ScrollRect && dragCandidate != null && pressed is not Slider && Vector2.Distance(p, pressPoint) > dragThreshold)
+            {
+                // The press turns into a scroll: the button under the finger no longer clicks.
+                pressed.isPressed = false;
+                pressed = dragCandidate;
+                pressed.isPressed = true;
+                var sp = pressed;
+                Safe(() => sp.OnPress(p), sp);
+            }
+            var target = pressed;
+            Safe(() => target.OnDrag(p, d), target);
+        }
+
+        if (input.pointerReleased)
+        {
+            if (pressed != null)
+            {
+                var s = pressed;
+                bool over = hit != null && IsWithin(hit, s);
+                s.isPressed = false;
+                pressed = null;
+                Safe(() => s.OnRelease(p, over), s);
+            }
+            else if (!pressOnUI) WorldRelease(input.pointerPosition);
+            dragCandidate = null;
+        }
+
+        if (input.wheel != 0 && hit != null)
+        {
+            wheelOverUI = true;
+            var scroll = ScrollFor(hit);
+            if (scroll != null) Safe(() => scroll.OnWheel(input.wheel), scroll);
+        }
+    }
+
+    private Collider? RaycastWorld(Vector2 screen)
+    {
+        var cam = session.mainCamera;
+        if (cam == null) return null;
+        return session.physics.Raycast(cam.ScreenPointToRay(screen), out var hit) ? hit.collider : null;
+    }
+
+    private void WorldPress(Vector2 screen)
+    {
+        worldPressed = RaycastWorld(screen);
+        if (worldPressed == null) return;
+        foreach (var c in worldPressed.gameObject.Components)
+            if (c is IWorldTapHandler h && c.isActiveAndEnabled) Safe(h.OnPointerDown, c);
+    }
+
+    private void WorldRelease(Vector2 screen)
+    {
+        var was = worldPressed;
+        worldPressed = null;
+        if (was == null || was.IsDestroyed) return;
+        if (RaycastWorld(screen) != was) return;
+        foreach (var c in was.gameObject.Components)
+            if (c is IWorldTapHandler h && c.isActiveAndEnabled) Safe(h.OnPointerUpAsButton, c);
+    }
+
+    private void Safe(Action a, Component owner)
+    {
+        try { a(); }
+        catch (Exception ex) { session.ReportError(ex, owner); }
+    }
+}
