@@ -37,7 +37,7 @@ internal static class RichTextBreakRules
     {
         if (IsMark(cur) || cur == 0x200D || prev == 0x200D) return true;
         // เ แ โ ใ ไ are written before the consonant they are read after.
-        //x
+        if (prev is >= 0x0E40 and <= 0x0E44) return true;
         // ะ ั า ำ ิ..ฺ ๅ ๆ and the tone marks ็..๎ cannot start a line.
         return cur is (>= 0x0E30 and <= 0x0E3A) or 0x0E45 or 0x0E46 or (>= 0x0E47 and <= 0x0E4E);
     }
