@@ -66,6 +66,9 @@ public sealed class AnimationPlayer : Component
         {
             if (clip.loop && clip.duration > 0)
             {
+                // Close the loop that just ended first, so activations in its last frame still happen.
+                Evaluate(clip.duration);
+                if (current != clip) return;
                 elapsed %= clip.duration;
                 fired.Clear();
             }

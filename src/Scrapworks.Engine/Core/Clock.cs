@@ -7,10 +7,16 @@ namespace Scrapworks.Engine;
 public sealed class Clock
 {
     private float scale = 1f;
+    // Summed in double: a float total loses whole frames' worth of rounding within minutes at 60 frames a
+    // second, and delayed calls that compare against it then land a frame late.
+    private double now, unscaledNow;
 
     /// <summary>Scaled seconds since the session started.</summary>
-    public float time { get; private set; }
-    public float unscaledTime { get; private set; }
+    public float time => (float)now;
+    public float unscaledTime => (float)unscaledNow;
+    /// <summary>Scaled seconds since the session started, at full precision (what due times are measured on).</summary>
+    public double timeAsDouble => now;
+    public double unscaledTimeAsDouble => unscaledNow;
     public float deltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
     public float fixedDeltaTime { get; set; } = 0.02f;
@@ -27,19 +33,19 @@ public sealed class Clock
     }
 
     /// <summary>Seconds since the current scene became live.</summary>
-    public float timeSinceLevelLoad => time - levelStart;
-    private float levelStart;
+    public float timeSinceLevelLoad => (float)(now - levelStart);
+    private double levelStart;
 
     internal void BeginFrame(float unscaledDt)
     {
         if (unscaledDt < 0) unscaledDt = 0;
         frameCount++;
         unscaledDeltaTime = unscaledDt;
-        unscaledTime += unscaledDt;
+        unscaledNow += unscaledDt;
         deltaTime = MathF.Min(unscaledDt, maximumDeltaTime) * timeScale;
-        time += deltaTime;
+        now += deltaTime;
     }
 
     internal void SetFixedTime(float t) => fixedTime = t;
-    internal void MarkLevelStart() => levelStart = time;
+    internal void MarkLevelStart() => levelStart = now;
 }

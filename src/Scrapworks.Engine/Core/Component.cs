@@ -13,7 +13,6 @@ public abstract class Component
 
     public GameObject gameObject { get; internal set; } = null!;
     public Transform transform => gameObject.transform;
-    public string name => gameObject.name;
 
     internal bool awoken;
     internal bool started;

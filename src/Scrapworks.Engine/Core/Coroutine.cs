@@ -8,7 +8,7 @@ public sealed class Coroutine
     internal Coroutine(Component owner, IEnumerator routine) { this.owner = owner; this.routine = routine; }
     internal readonly Component owner;
     internal readonly IEnumerator routine;
-    internal float resumeAt;
+    internal double resumeAt;
     internal bool realtime;
     public bool finished { get; internal set; }
 }
@@ -64,7 +64,7 @@ public sealed class CoroutineRunner
         {
             var c = running[i];
             if (c.finished || c.owner.IsDestroyed) { c.finished = true; continue; }
-            float now = c.realtime ? clock.unscaledTime : clock.time;
+            double now = c.realtime ? clock.unscaledTimeAsDouble : clock.timeAsDouble;
             if (now < c.resumeAt) continue;
             try { Step(c); }
             catch (Exception ex) { c.finished = true; onError(ex, c.owner); }
@@ -77,8 +77,8 @@ public sealed class CoroutineRunner
         if (!c.routine.MoveNext()) { c.finished = true; return; }
         switch (c.routine.Current)
         {
-            case WaitForSeconds w: c.realtime = false; c.resumeAt = clock.time + w.seconds; break;
-            case WaitForSecondsRealtime r: c.realtime = true; c.resumeAt = clock.unscaledTime + r.seconds; break;
+            case WaitForSeconds w: c.realtime = false; c.resumeAt = clock.timeAsDouble + w.seconds; break;
+            case WaitForSecondsRealtime r: c.realtime = true; c.resumeAt = clock.unscaledTimeAsDouble + r.seconds; break;
             default: c.realtime = false; c.resumeAt = 0; break; // next frame
         }
     }

@@ -17,6 +17,8 @@ public sealed class GameObject
     public Transform transform { get; }
     public Scene? scene { get; internal set; }
     public bool destroyed { get; internal set; }
+    /// <summary>Order in which the object joined its scene; the tag index keeps to it.</summary>
+    internal long serial;
 
     public string Tag
     {

@@ -13,6 +13,8 @@ public sealed class Scene
     private readonly List<Component> behaviours = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<GameObject> pendingDestroy = new();
+    private readonly List<Component> pendingDestroyComponents = new();
+    private long nextSerial;
     private readonly List<Component> startBuffer = new();
 
     public Scene(string name, int buildIndex = 0) { this.name = name; this.buildIndex = buildIndex; }
@@ -48,6 +50,7 @@ public sealed class Scene
     private void AddTree(GameObject go)
     {
         go.scene = this;
+        go.serial = nextSerial++;
         objects.Add(go);
         IndexTag(go, go.Tag);
         foreach (var c in go.components) Register(c);
@@ -90,14 +93,14 @@ public sealed class Scene
         if (!c.awoken)
         {
             c.awoken = true;
-            c.Awake();
+            try { c.Awake(); } catch (Exception ex) { Fault(ex, c); }
             if (c.destroyed || !c.gameObject.activeInHierarchy) return;
         }
         if (c.Enabled && !c.isLiveEnabled)
         {
             c.isLiveEnabled = true;
-            c.OnEnable();
             if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+            try { c.OnEnable(); } catch (Exception ex) { Fault(ex, c); }
         }
     }
 
@@ -113,7 +116,7 @@ public sealed class Scene
         for (int i = 0; i < go.components.Count; i++)
         {
             var c = go.components[i];
-            if (c.isLiveEnabled) { c.isLiveEnabled = false; c.OnDisable(); }
+            if (c.isLiveEnabled) Disable(c);
         }
         session?.coroutines.StopAllOn(go);
         for (int i = 0; i < go.transform.childCount; i++)
@@ -127,7 +130,20 @@ public sealed class Scene
     {
         if (!isLive || c.destroyed) return;
         if (c.Enabled && c.gameObject.activeInHierarchy) Wake(c);
-        else if (c.isLiveEnabled) { c.isLiveEnabled = false; c.OnDisable(); }
+        else if (c.isLiveEnabled) Disable(c);
+    }
+
+    private void Disable(Component c)
+    {
+        c.isLiveEnabled = false;
+        try { c.OnDisable(); } catch (Exception ex) { Fault(ex, c); }
+    }
+
+    // A throwing life-cycle callback costs its component, not the frame: it is reported like any other.
+    private void Fault(Exception ex, Component c)
+    {
+        if (session == null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex);
+        session.ReportError(ex, c);
     }
 
     // ---------- tags and finding ----------
@@ -141,7 +157,10 @@ public sealed class Scene
     private void IndexTag(GameObject go, string tag)
     {
         if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new List<GameObject>();
-        list.Add(go);
+        // Kept in the order objects joined the scene, also for an object retagged later.
+        int at = list.Count;
+        while (at > 0 && list[at - 1].serial > go.serial) at--;
+        list.Insert(at, go);
     }
 
     /// <summary>The first active object with that name, or null.</summary>
@@ -285,15 +304,15 @@ public sealed class Scene
         if (!isLive) FlushDestroyed();
     }
 
+    /// <summary>Disables a component at once and removes it at the end of the frame, like a destroyed object.</summary>
     public void Destroy(Component c)
     {
         if (c.destroyed) return;
-        if (c.isLiveEnabled) { c.isLiveEnabled = false; c.OnDisable(); }
+        if (c.isLiveEnabled) Disable(c);
         c.destroyed = true;
         session?.scheduler.CancelAll(c);
-        if (c.awoken) c.OnDestroy();
-        c.gameObject.components.Remove(c);
-        RemoveBehaviour(c);
+        pendingDestroyComponents.Add(c);
+        if (!isLive) FlushDestroyed();
     }
 
     private void MarkDestroyed(GameObject go)
@@ -305,6 +324,15 @@ public sealed class Scene
 
     internal void FlushDestroyed()
     {
+        // Single components first: one whose object also went this frame is then no longer on it.
+        for (int i = 0; i < pendingDestroyComponents.Count; i++)
+        {
+            var c = pendingDestroyComponents[i];
+            if (c.awoken) CallOnDestroy(c);
+            c.gameObject.components.Remove(c);
+            RemoveBehaviour(c);
+        }
+        pendingDestroyComponents.Clear();
         for (int i = 0; i < pendingDestroy.Count; i++)
         {
             var go = pendingDestroy[i];
@@ -316,10 +344,21 @@ public sealed class Scene
 
     private void RemoveTree(GameObject go)
     {
-        foreach (var c in go.components) { if (c.awoken) c.OnDestroy(); RemoveBehaviour(c); }
-        foreach (var child in go.transform.Children) RemoveTree(child.gameObject);
+        // By index: an OnDestroy may add to the lists it is called from.
+        for (int i = 0; i < go.components.Count; i++)
+        {
+            var c = go.components[i];
+            if (c.awoken) CallOnDestroy(c);
+            RemoveBehaviour(c);
+        }
+        for (int i = 0; i < go.transform.childCount; i++) RemoveTree(go.transform.GetChild(i).gameObject);
         objects.Remove(go);
         if (byTag.TryGetValue(go.Tag, out var list)) list.Remove(go);
+    }
+
+    private void CallOnDestroy(Component c)
+    {
+        try { c.OnDestroy(); } catch (Exception ex) { Fault(ex, c); }
     }
 
     private void RemoveBehaviour(Component c)

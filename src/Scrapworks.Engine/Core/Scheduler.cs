@@ -3,12 +3,14 @@ namespace Scrapworks.Engine;
 /// <summary>
 /// Delayed calls of components' own operations, on scaled time. Due calls run by due time, then by the
 /// order they were scheduled. Entries are kept sorted newest-due last-in, so steady play allocates nothing.
+/// A call scheduled while the due calls run waits at least for the next frame, so an operation that
+/// re-schedules itself with no delay runs once a frame instead of holding the frame forever.
 /// </summary>
 public sealed class Scheduler
 {
     private struct Entry
     {
-        public float due;
+        public double due;
         public long seq;
         public Component owner;
         public Action op;
@@ -29,7 +31,7 @@ public sealed class Scheduler
         if (op == null) throw new ArgumentNullException(nameof(op));
         if (owner.IsDestroyed) return;
         if (float.IsNaN(delay) || delay < 0) delay = 0;
-        var e = new Entry { due = clock.time + delay, seq = nextSeq++, owner = owner, op = op };
+        var e = new Entry { due = clock.timeAsDouble + delay, seq = nextSeq++, owner = owner, op = op };
         if (count == entries.Length) Array.Resize(ref entries, count * 2);
         // Find insert position: first index whose entry runs before e (smaller key), scanning from the end.
         int lo = 0, hi = count;
@@ -82,15 +84,18 @@ public sealed class Scheduler
     public float? DueTime(Component owner, Action op)
     {
         for (int i = count - 1; i >= 0; i--)
-            if (entries[i].owner == owner && Same(entries[i].op, op)) return entries[i].due;
+            if (entries[i].owner == owner && Same(entries[i].op, op)) return (float)entries[i].due;
         return null;
     }
 
-    /// <summary>Runs every call due by now, including calls that due calls schedule for now.</summary>
+    /// <summary>Runs every call due by now that was scheduled before this pass began.</summary>
     internal void RunDue(Action<Exception, Component> onError)
     {
-        float now = clock.time;
-        while (count > 0 && entries[count - 1].due <= now)
+        double now = clock.timeAsDouble;
+        long before = nextSeq;
+        // A call scheduled from inside the pass is due at now at the earliest, so it sorts behind every older
+        // due call: the first one reached ends the pass.
+        while (count > 0 && entries[count - 1].due <= now && entries[count - 1].seq < before)
         {
             var e = entries[--count];
             entries[count] = default;

@@ -19,6 +19,7 @@ public sealed class Session
         scheduler = new Scheduler(clock);
         coroutines = new CoroutineRunner(clock);
         physics = new Physics(this);
+        navigation = new Navigation(this);
         scenes = new SceneManager(this);
         ui = new UI.UISystem(this);
         activeScene = new Scene("Empty", -1) { session = this };
@@ -31,6 +32,7 @@ public sealed class Session
     public Scheduler scheduler { get; }
     public CoroutineRunner coroutines { get; }
     public Physics physics { get; }
+    public Navigation navigation { get; }
     public SceneManager scenes { get; }
     public UI.UISystem ui { get; }
     public Log log { get; } = new();
@@ -75,6 +77,7 @@ public sealed class Session
         coroutines.Clear();
         old.Unload();
         physics.Reset();
+        navigation.Reset();
         activeScene = next;
         next.session = this;
         clock.MarkLevelStart();
@@ -137,7 +140,7 @@ public sealed class Session
 
     private void Report(Exception ex, Component? owner)
     {
-        string where = owner == null ? "frame" : $"{owner.GetType().Name} on '{owner.name}'";
+        string where = owner == null ? "frame" : $"{owner.GetType().Name} on '{owner.gameObject.name}'";
         errors.Add((ex, where));
         log.Write($"error in {where}: {ex.GetType().Name}: {ex.Message}");
     }

@@ -83,13 +83,19 @@ public sealed class Transform
         if (newParent == parent) return;
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException($"'{gameObject.name}' cannot become a child of its own descendant.");
-        var worldPos = position; var worldRot = rotation;
+        var worldPos = position; var worldRot = rotation; var worldScale = lossyScale;
         bool wasActive = gameObject.activeInHierarchy;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
         gameObject.OnParentChanged(wasActive);
-        if (worldPositionStays) { position = worldPos; rotation = worldRot; }
+        if (worldPositionStays)
+        {
+            // Size too: a crate put on a scaled shelf must not grow with it.
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            position = worldPos; rotation = worldRot;
+        }
         else Touch();
     }
 
@@ -121,6 +127,14 @@ public sealed class Transform
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
 
+    public void SetAsFirstSibling()
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(0, this);
+        Touch();
+    }
+
     public void SetAsLastSibling()
     {
         if (parent == null) return;
@@ -148,13 +162,14 @@ public sealed class Transform
 
     public static Vector3 ToEuler(Quaternion q)
     {
-        // Inverse of FromEuler (Y * X * Z order).
+        // Inverse of FromEuler (Y * X * Z order). The pitch comes from atan2 of its sine and cosine, which
+        // stays exact near straight up or down where asin does not; only at the pole itself does roll fold into yaw.
         var m = Matrix4x4.CreateFromQuaternion(q);
-        float sx = -m.M32;
-        sx = Math.Clamp(sx, -1f, 1f);
-        float x = MathF.Asin(sx);
+        float sx = Math.Clamp(-m.M32, -1f, 1f);
+        float cx = MathF.Sqrt(m.M12 * m.M12 + m.M22 * m.M22);
+        float x = MathF.Atan2(sx, cx);
         float y, z;
-        if (MathF.Abs(sx) < 0.9999f)
+        if (cx > 1e-4f)
         {
             y = MathF.Atan2(m.M31, m.M33);
             z = MathF.Atan2(m.M12, m.M22);
@@ -168,5 +183,11 @@ public sealed class Transform
         return new Vector3(Norm(x * d), Norm(y * d), Norm(z * d));
     }
 
-    private static float Norm(float a) { a %= 360f; return a < 0 ? a + 360f : a; }
+    private static float Norm(float a)
+    {
+        a %= 360f;
+        if (a < 0) a += 360f;
+        // A hair below zero wraps to 360 in float; the range is [0, 360).
+        return a >= 360f ? 0f : a;
+    }
 }

@@ -29,7 +29,8 @@ public sealed class Physics
         dynamics.Remove(c);
         c.physicsIndex = -1;
         for (int i = 0; i < colliders.Count; i++) colliders[i].physicsIndex = i;
-        // A volume that disappears is left by whatever was inside it.
+        // A volume that disappears is left by whatever was inside it, and the components still listening on
+        // the volume's own object hear it too (only the collider went), so enters and leaves stay paired.
         scratch.Clear();
         foreach (var p in touching) if (p.Item1 == c || p.Item2 == c) scratch.Add(p);
         foreach (var p in scratch)
@@ -37,6 +38,7 @@ public sealed class Physics
             touching.Remove(p);
             var other = p.Item1 == c ? p.Item2 : p.Item1;
             if (!other.IsDestroyed) Deliver(other, c, enter: false);
+            Deliver(c, other, enter: false);
         }
     }
 
@@ -103,7 +105,8 @@ public sealed class Physics
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.isActiveAndEnabled) continue;
+            // Live only: a component already told OnDisable (its object is going) hears nothing more.
+            if (!c.isLiveEnabled || !c.isActiveAndEnabled) continue;
             try { if (enter) c.OnTriggerEnter(other); else c.OnTriggerExit(other); }
             catch (Exception ex) { session.ReportError(ex, c); }
         }

@@ -78,16 +78,20 @@ public sealed class UISystem
         }
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.raycastTarget && g.Enabled && rt != null && rt.worldRect.Contains(p))
+            if (comps[i] is Graphic g && g.raycastTarget && g.Enabled && !g.IsDestroyed && rt != null && rt.worldRect.Contains(p))
                 return g;
         return null;
     }
 
+    /// <summary>
+    /// The control that owns a press on this graphic: the nearest enabled one up the tree. A greyed-out control
+    /// still owns it and swallows it, so the card a disabled button sits on does not react.
+    /// </summary>
     private static Selectable? SelectableFor(Graphic g)
     {
         for (var t = g.transform; t != null; t = t.parent)
             foreach (var c in t.gameObject.Components)
-                if (c is Selectable s && s.Enabled && !(s is ScrollRect) && s.IsInteractable()) return s;
+                if (c is Selectable s && s.Enabled && !s.IsDestroyed && !(s is ScrollRect)) return s.IsInteractable() ? s : null;
         return null;
     }
 

@@ -5,7 +5,7 @@ using Scrapworks.Engine.UI;
 namespace Scrapworks.Game;
 
 /// <summary>Small builders for the canvas pieces the scenes are made of.</summary>
-public static class Ui
+public static class UiKit
 {
     public static readonly Color Ink = new(0.16f, 0.13f, 0.11f);
     public static readonly Color Cream = new(1f, 0.96f, 0.88f);

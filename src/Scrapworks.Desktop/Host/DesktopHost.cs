@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Scrapworks.Desktop.Rendering;
+using Scrapworks.Engine;
+using Scrapworks.Game;
+
+namespace Scrapworks.Desktop;
+
+/// <summary>The executable: options, data folder, services, the window and its frame loop.</summary>
+public static class DesktopHost
+{
+    public static int Run(string[] args)
+    {
+        var options = Options.Parse(args, out var error);
+        if (options == null) { Console.Error.WriteLine($"scrapworks: {error}"); return 2; }
+        if (options.help) { Console.WriteLine(Options.Usage); return 0; }
+
+        if (!DataDirectory.Prepare(options.dataDir ?? DataDirectory.Default(), out var dataDir, out error))
+        {
+            Console.Error.WriteLine($"scrapworks: {error}");
+            return 2;
+        }
+
+        using var logFile = new LineFile(Path.Combine(dataDir, "scrapworks.log"), echo: true);
+        using var analyticsFile = new LineFile(Path.Combine(dataDir, "analytics.log"), echo: false);
+        var settings = Settings.LoadOrCreate(dataDir, logFile.Write);
+
+        using var store = new SqliteKeyValueStore(Path.Combine(dataDir, "progress.db"), logFile.Write);
+        var ads = new SimulatedAdvertising { initDelay = settings.adInitDelay };
+        var services = new Services
+        {
+            store = store,
+            ads = ads,
+            analytics = new RecordingAnalytics(line => analyticsFile.Write("analytics " + line)),
+            appEvents = new RecordingAnalytics(line => analyticsFile.Write("appevent " + line)),
+            haptics = new DesktopHaptics(),
+            system = new DesktopSystemInfo(Environment.GetEnvironmentVariable),
+            application = new DesktopApplication(),
+        };
+        var session = new Session(services, options.seed ?? Environment.TickCount);
+        session.log.AddSink(logFile.Write);
+        session.SceneChanged += s => session.log.Write($"scene: {s.name} is showing");
+        session.log.Write($"data: {dataDir}; language: {services.system.systemLanguage}{(options.language is int l ? $" (shown: {TextTable.LanguageCodes[l]})" : "")}");
+        session.log.Write($"ads: account key {Settings.Redact(settings.adAccountKey)}");
+
+        var config = new GameConfig
+        {
+            adAccountKey = settings.adAccountKey,
+            adUnitInterstitial = settings.adUnitInterstitial,
+            adUnitRewarded = settings.adUnitRewarded,
+            adUnitBanner = settings.adUnitBanner,
+            forcedLanguage = options.language,
+        };
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(settings.windowWidth, settings.windowHeight, "Scrapworks");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            using var renderer = new DesktopRenderer();
+            var loop = new FrameLoop(session, renderer, services, dataDir);
+            if (options.benchSeconds is float bench)
+            {
+                GameSession.Start(session, config, startInYard: true);
+                return Bench.Run(loop, bench);
+            }
+            GameSession.Start(session, config);
+            loop.Run(options.screenshotAt, options.screenshotFile);
+            return 0;
+        }
+        finally
+        {
+            GameSession.Quit(session);
+            Raylib.CloseWindow();
+        }
+    }
+}

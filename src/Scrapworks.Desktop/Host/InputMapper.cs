@@ -1,0 +1,37 @@
+using System.Numerics;
+using Raylib_cs;
+using Scrapworks.Engine;
+
+namespace Scrapworks.Desktop;
+
+/// <summary>Copies the window's keyboard, mouse and wheel into the engine's input state once a frame.</summary>
+public sealed class InputMapper
+{
+    private static readonly (KeyboardKey raylib, Key game)[] keys = BuildKeys();
+
+    private static (KeyboardKey, Key)[] BuildKeys()
+    {
+        var list = new List<(KeyboardKey, Key)>();
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Alpha0 + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Kp0 + i, Key.Alpha0 + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        list.Add((KeyboardKey.Space, Key.Space)); list.Add((KeyboardKey.Enter, Key.Enter));
+        list.Add((KeyboardKey.Escape, Key.Escape)); list.Add((KeyboardKey.Backspace, Key.Backspace));
+        list.Add((KeyboardKey.Tab, Key.Tab)); list.Add((KeyboardKey.Left, Key.Left)); list.Add((KeyboardKey.Right, Key.Right));
+        list.Add((KeyboardKey.Up, Key.Up)); list.Add((KeyboardKey.Down, Key.Down));
+        return list.ToArray();
+    }
+
+    public void Feed(InputState input)
+    {
+        // Keypad and top-row digits both drive one game key: held if either is.
+        Span<bool> held = stackalloc bool[(int)Key.Count];
+        foreach (var (r, g) in keys) if (Raylib.IsKeyDown(r)) held[(int)g] = true;
+        for (int k = 1; k < (int)Key.Count; k++) input.SetKey((Key)k, held[k]);
+        input.SetPointer(Raylib.GetMousePosition());
+        input.SetPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.AddWheel(wheel);
+    }
+}

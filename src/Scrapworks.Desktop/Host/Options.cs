@@ -1,0 +1,69 @@
+using System.Globalization;
+
+namespace Scrapworks.Desktop;
+
+/// <summary>The command line: language, data folder, a timed screenshot, the frame-time benchmark.</summary>
+public sealed class Options
+{
+    public int? language { get; private set; }
+    public string? dataDir { get; private set; }
+    public float? screenshotAt { get; private set; }
+    public string? screenshotFile { get; private set; }
+    public float? benchSeconds { get; private set; }
+    public bool help { get; private set; }
+    public int? seed { get; private set; }
+
+    public const string Usage =
+        "Usage: scrapworks [options]\n" +
+        "  --lang CODE              display language: en ru es tr pt vi id th pl de fr\n" +
+        "                           (default: from LC_ALL, LC_MESSAGES or LANG)\n" +
+        "  --data-dir DIR           folder for progress, settings, logs and screenshots\n" +
+        "                           (default: $XDG_DATA_HOME/scrapworks, else ~/.local/share/scrapworks)\n" +
+        "  --screenshot-at SECONDS FILE\n" +
+        "                           write the window's picture to FILE (PNG) that long after start, then quit\n" +
+        "  --bench SECONDS          time empty frames, then the yard for SECONDS, and print the figures\n" +
+        "  --seed N                 seed of the game's random source (default: from the clock)\n" +
+        "  --help                   show this text";
+
+    /// <summary>Parses the arguments; on a mistake returns null with a one-line reason.</summary>
+    public static Options? Parse(string[] args, out string? error)
+    {
+        var o = new Options();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o.help = true; break;
+                case "--lang":
+                    var code = Next();
+                    int idx = code == null ? -1 : Array.IndexOf(Game.TextTable.LanguageCodes, code.ToLowerInvariant());
+                    if (idx < 0) { error = $"unknown language code '{code}' (use one of: {string.Join(" ", Game.TextTable.LanguageCodes)})"; return null; }
+                    o.language = idx; break;
+                case "--data-dir":
+                    var dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return null; }
+                    o.dataDir = dir; break;
+                case "--screenshot-at":
+                    var secs = Next(); var file = Next();
+                    if (!TryPositive(secs, out var at) || string.IsNullOrWhiteSpace(file)) { error = "--screenshot-at needs SECONDS (a positive number) and FILE"; return null; }
+                    o.screenshotAt = at; o.screenshotFile = file; break;
+                case "--bench":
+                    if (!TryPositive(Next(), out var b)) { error = "--bench needs SECONDS (a positive number)"; return null; }
+                    o.benchSeconds = b; break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs an integer"; return null; }
+                    o.seed = seed; break;
+                default:
+                    error = $"unknown option '{a}' (see --help)"; return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool TryPositive(string? s, out float v) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && v > 0 && float.IsFinite(v);
+}

@@ -1,0 +1,3 @@
+using Scrapworks.Desktop;
+
+return DesktopHost.Run(args);

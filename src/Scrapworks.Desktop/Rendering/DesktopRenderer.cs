@@ -1,0 +1,67 @@
+using Raylib_cs;
+using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
+using Color = Scrapworks.Engine.Color;
+
+namespace Scrapworks.Desktop.Rendering;
+
+/// <summary>
+/// Turns a session into a picture once a frame: the active scene through its main camera filling the
+/// window, then every canvas fitted over it. Create it after the window is open (it loads shaders, fonts
+/// and textures) and call <see cref="Draw"/> between BeginDrawing and EndDrawing. It keeps no per-frame
+/// garbage: meshes, layouts and buffers are cached and refilled, not rebuilt.
+/// </summary>
+public sealed class DesktopRenderer : IDisposable
+{
+    private static readonly Color EmptyBackground = new(0.2f, 0.17f, 0.22f);
+
+    private readonly WorldRenderer world;
+    private readonly UiRenderer ui;
+    private long frame;
+    private bool disposed;
+
+    /// <param name="fontDirectory">Folder with the Noto TTF files; by default the fonts folder beside the executable.</param>
+    public DesktopRenderer(string? fontDirectory = null)
+    {
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Open the window before creating the renderer.");
+        fontDirectory ??= Path.Combine(AppContext.BaseDirectory, "fonts");
+        world = new WorldRenderer();
+        ui = new UiRenderer(fontDirectory);
+    }
+
+    /// <summary>Sun, sky and shadow strength for the yard.</summary>
+    public WorldLighting lighting { get; set; } = WorldLighting.Default;
+
+    /// <summary>Height of the ground blob shadows lie on (the yard's floor is at 0).</summary>
+    public float shadowPlaneHeight { get => world.shadowPlaneHeight; set => world.shadowPlaneHeight = value; }
+
+    /// <summary>The font measurements labels are laid out with, for anything else that wants to measure text the same way.</summary>
+    public IGlyphMetrics textMetrics => ui.metrics;
+
+    /// <summary>Counters of the last frame, for benchmarks and the developer overlay.</summary>
+    public RenderStats stats => new(world.staticRebuilds, world.staticDrawCalls, world.dynamicDrawn, ui.drawCalls);
+
+    /// <summary>Draws one frame of the session into the current back buffer, at the window's current size.</summary>
+    public void Draw(Session session)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        frame++;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var camera = session.mainCamera;
+        Raylib.ClearBackground(ToRaylib(camera?.backgroundColor ?? EmptyBackground));
+        if (camera != null) world.Draw(session, camera, lighting, frame);
+        ui.Draw(session, width, height, frame);
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) =>
+        new((byte)Math.Clamp((int)(c.r * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255 + 0.5f), 0, 255),
+            (byte)Math.Clamp((int)(c.b * 255 + 0.5f), 0, 255), (byte)255);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        ui.Dispose();
+        world.Dispose();
+    }
+}

@@ -1,0 +1,50 @@
+using Scrapworks.Engine.UI;
+
+namespace Scrapworks.Desktop.Rendering;
+
+/// <summary>
+/// What the renderer keeps for one label between frames: the markup it feeds the layout (rebuilt only when
+/// the label's text version, weight or kind changes) and the layout itself, which redoes its work only when
+/// the markup, the font size or the box size differ from last time.
+/// </summary>
+internal sealed class LabelText
+{
+    // A joiner that takes no room and draws nothing: placed after '<' it keeps a plain label's text from
+    // being read as a tag, so "<b>" on a plain label shows as typed.
+    private const string TagBreaker = "<\u200C";
+
+    public readonly RichTextLayout layout = new();
+    public long lastUsedFrame;
+    /// <summary>Layout version and pixel scale the fonts were last told about.</summary>
+    public int preparedVersion = -1;
+    public float preparedScale = -1;
+
+    private int builtVersion = -1;
+    private bool builtBold, builtRich;
+    private string? builtFrom;
+    private string markup = "";
+
+    public string Markup(Label label)
+    {
+        var text = label.Text;
+        if (label.textVersion == builtVersion && label.bold == builtBold && label.isRich == builtRich && ReferenceEquals(text, builtFrom))
+            return markup;
+        builtVersion = label.textVersion; builtBold = label.bold; builtRich = label.isRich; builtFrom = text;
+        string body = !label.isRich && text.Contains('<') ? text.Replace("<", TagBreaker) : text;
+        markup = label.bold ? string.Concat("<b>", body, "</b>") : body;
+        return markup;
+    }
+
+    /// <summary>Lays the label out in its own rectangle (before any pop or squash scale); true when that changed anything.</summary>
+    public bool Update(Label label, in Rect rect, IGlyphMetrics metrics)
+    {
+        var settings = new RichTextLayoutSettings(
+            fontSize: label.fontSize,
+            boxWidth: MathF.Max(0, rect.width),
+            boxHeight: MathF.Max(0, rect.height),
+            maxWidth: label.wrap ? MathF.Max(0, rect.width) : 0,
+            autoSize: label.autoSize,
+            minFontSize: label.minSize).WithAlignment(label.alignment);
+        return layout.Update(Markup(label), settings, metrics);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Scrapworks.Desktop.Rendering;
+
+/// <summary>
+/// The yard's one lighting model: vertex colour times (sky/ground ambient plus a warm sun), worked out per
+/// vertex. Every face has its own vertices, so per-vertex lighting is flat shading for free and the
+/// fragment stage stays a copy, which is what a software rasteriser wants.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 normalMatrix;
+        uniform vec4 tint;
+        uniform vec3 emissive;
+        uniform vec4 flatColor;
+        uniform float flatMix;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 n = normalize(mat3(normalMatrix) * vertexNormal);
+            float diffuse = max(dot(n, sunDirection), 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec4 baseColor = vertexColor * tint;
+            vec4 lit = vec4(baseColor.rgb * (ambient + sunColor * diffuse) + emissive, baseColor.a);
+            fragColor = mix(lit, flatColor, flatMix);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    public readonly Shader shader;
+    public readonly int positionAttribute, normalAttribute, colorAttribute;
+    private readonly int mvpLoc, normalMatrixLoc, tintLoc, emissiveLoc, flatColorLoc, flatMixLoc;
+    private readonly int sunDirectionLoc, sunColorLoc, skyColorLoc, groundColorLoc;
+
+    public LitShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The yard's lighting shader did not compile; the GPU needs OpenGL 3.3.");
+        positionAttribute = Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
+        normalAttribute = Raylib.GetShaderLocationAttrib(shader, "vertexNormal");
+        colorAttribute = Raylib.GetShaderLocationAttrib(shader, "vertexColor");
+        mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
+        normalMatrixLoc = Raylib.GetShaderLocation(shader, "normalMatrix");
+        tintLoc = Raylib.GetShaderLocation(shader, "tint");
+        emissiveLoc = Raylib.GetShaderLocation(shader, "emissive");
+        flatColorLoc = Raylib.GetShaderLocation(shader, "flatColor");
+        flatMixLoc = Raylib.GetShaderLocation(shader, "flatMix");
+        sunDirectionLoc = Raylib.GetShaderLocation(shader, "sunDirection");
+        sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
+        skyColorLoc = Raylib.GetShaderLocation(shader, "skyColor");
+        groundColorLoc = Raylib.GetShaderLocation(shader, "groundColor");
+    }
+
+    public void Begin(in WorldLighting light)
+    {
+        Rlgl.EnableShader(shader.Id);
+        var sun = light.sunDirection.LengthSquared() > 0 ? Vector3.Normalize(light.sunDirection) : Vector3.UnitY;
+        Vec3(sunDirectionLoc, sun);
+        Vec3(sunColorLoc, Rgb(light.sunColor));
+        Vec3(skyColorLoc, Rgb(light.skyColor));
+        Vec3(groundColorLoc, Rgb(light.groundColor));
+        SetSurface(Engine.Color.white, Vector3.Zero);
+        SetFlat(default, 0);
+    }
+
+    public void End() => Rlgl.DisableShader();
+
+    /// <summary>Sets the matrices for the next draw: row-vector model and view-projection, as the engine keeps them.</summary>
+    public void SetMatrices(in Matrix4x4 model, in Matrix4x4 viewProjection)
+    {
+        // Raylib hands matrices to GLSL as column-vector matrices: the transpose of the engine's.
+        Rlgl.SetUniformMatrix(mvpLoc, Matrix4x4.Transpose(model * viewProjection));
+        // Normals go through the inverse transpose; transposed once more for GLSL, that is the plain inverse.
+        if (!Matrix4x4.Invert(model, out var inverse)) inverse = Matrix4x4.Identity;
+        Rlgl.SetUniformMatrix(normalMatrixLoc, inverse);
+    }
+
+    public void SetSurface(Engine.Color tint, Vector3 emissive)
+    {
+        var t = new Vector4(tint.r, tint.g, tint.b, tint.a);
+        Rlgl.SetUniform(tintLoc, &t, (int)ShaderUniformDataType.Vec4, 1);
+        Vec3(emissiveLoc, emissive);
+    }
+
+    public void SetFlat(Engine.Color color, float mix)
+    {
+        var c = new Vector4(color.r, color.g, color.b, color.a);
+        Rlgl.SetUniform(flatColorLoc, &c, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(flatMixLoc, &mix, (int)ShaderUniformDataType.Float, 1);
+    }
+
+    private static Vector3 Rgb(Engine.Color c) => new(c.r, c.g, c.b);
+
+    private static void Vec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+
+    public void Dispose() => Raylib.UnloadShader(shader);
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
+
+namespace Scrapworks.Desktop.Rendering;
+
+/// <summary>
+/// Every canvas, lowest sorting order first, each walked in hierarchy order: a parent before its children,
+/// later siblings over earlier ones. A first walk lays out the labels and tells the fonts what they need,
+/// so atlases are rebuilt at most once a frame and never in the middle of drawing.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private const int KeepLabelFrames = 300;
+    private const int SweepEvery = 120;
+    // Colour a pressed control's picture is multiplied by; a disabled one is greyed toward this much.
+    private const float PressedShade = 0.82f, DisabledGrey = 0.45f;
+
+    private readonly UiShader shader = new();
+    private readonly UiBatch batch;
+    private readonly ShapePainter shapes;
+    private readonly IconPainter icons;
+    private readonly FontLibrary fonts;
+    private readonly TextPainter text;
+    private readonly Dictionary<Label, LabelText> labels = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Label> staleLabels = new();
+
+    private CanvasMapping map;
+    private GameObject? root;
+    private bool drawing;
+    private long frame;
+
+    public UiRenderer(string fontDirectory)
+    {
+        batch = new UiBatch(shader);
+        shapes = new ShapePainter(batch);
+        icons = new IconPainter(shapes);
+        fonts = new FontLibrary(fontDirectory);
+        text = new TextPainter(fonts, batch, shapes);
+    }
+
+    public IGlyphMetrics metrics => fonts;
+    public int drawCalls => batch.drawCalls;
+
+    public void Draw(Session session, int width, int height, long frameNumber)
+    {
+        frame = frameNumber;
+        var canvases = session.ui.Canvases;
+
+        drawing = false;
+        for (int i = 0; i < canvases.Count; i++) VisitCanvas(canvases[i], width, height);
+        if (fonts.dirty) fonts.Commit();
+
+        drawing = true;
+        batch.Begin(width, height);
+        for (int i = 0; i < canvases.Count; i++) VisitCanvas(canvases[i], width, height);
+        batch.End();
+
+        SweepLabels();
+    }
+
+    private void VisitCanvas(Canvas canvas, int width, int height)
+    {
+        if (!canvas.isActiveAndEnabled) return;
+        map = CanvasMapping.For(canvas, width, height);
+        root = canvas.gameObject;
+        Visit(root, 1f, null);
+    }
+
+    private void Visit(GameObject go, float parentAlpha, ScreenRect? clip)
+    {
+        if (!go.ActiveSelf || go.destroyed) return;
+        var comps = go.Components;
+        float alpha = parentAlpha;
+        RectTransform? rt = null;
+        Selectable? control = null;
+        bool clips = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup g: alpha *= g.alpha; break;
+                case RectTransform r: rt = r; break;
+                case Mask: clips = true; break;
+                case ScrollRect s: clips = true; control ??= s; break;
+                case Selectable s: control ??= s; break;
+                // A canvas inside a canvas is drawn on its own turn, in its own sorting order.
+                case Canvas when go != root: return;
+            }
+        }
+        // A fully faded group hides everything under it; nothing there needs laying out or drawing.
+        if (alpha <= 0.002f) return;
+
+        if (rt != null)
+        {
+            if (drawing && control is Slider slider) SizeSliderFill(slider);
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed) continue;
+                if (g is Label label) DrawLabel(label, rt, alpha);
+                else if (drawing && g is Image image) DrawImage(image, rt, alpha, control);
+            }
+        }
+
+        var t = go.transform;
+        int n = t.childCount;
+        if (n == 0) return;
+        ScreenRect? inner = clip;
+        if (clips && rt != null && drawing)
+        {
+            var r = map.ToScreen(rt.worldRect);
+            inner = clip is ScreenRect c ? c.Intersect(r) : r;
+            batch.SetClip(inner);
+        }
+        for (int i = 0; i < n; i++) Visit(t.GetChild(i).gameObject, alpha, inner);
+        if (inner != clip) batch.SetClip(clip);
+    }
+
+    // The engine leaves the slider's filled part to the host: stretch it from the left edge to the value,
+    // or, when it is a filled image, set how much of it shows.
+    private static void SizeSliderFill(Slider slider)
+    {
+        var fill = slider.fillRect;
+        if (fill == null) return;
+        float v = Math.Clamp(slider.normalizedValue, 0, 1);
+        var image = fill.gameObject.GetComponent<Image>();
+        if (image != null && image.fill != ImageFill.None) { image.fillAmount = v; return; }
+        fill.anchorMin = Vector2.Zero;
+        fill.anchorMax = new Vector2(v, 1);
+    }
+
+    private void DrawLabel(Label label, RectTransform rt, float groupAlpha)
+    {
+        if (!labels.TryGetValue(label, out var entry))
+        {
+            entry = new LabelText();
+            labels.Add(label, entry);
+        }
+        entry.lastUsedFrame = frame;
+        var local = rt.rect;
+        if (local.width <= 0 && local.height <= 0) return;
+        var world = rt.worldRect;
+        if (!drawing)
+        {
+            entry.Update(label, local, fonts);
+            float sy = local.height > 0 ? world.height / local.height : 1f;
+            text.Prepare(entry, map.scale * sy);
+            return;
+        }
+        float alpha = label.color.a * groupAlpha;
+        if (alpha <= 0.002f) return;
+        text.Draw(entry, label, world, local, map, alpha);
+    }
+
+    private void DrawImage(Image image, RectTransform rt, float groupAlpha, Selectable? control)
+    {
+        var c = image.color;
+        if (control != null && control.gameObject == image.gameObject)
+        {
+            if (!control.IsInteractable())
+            {
+                float grey = (c.r + c.g + c.b) / 3f;
+                c = new Color(c.r + (grey - c.r) * DisabledGrey, c.g + (grey - c.g) * DisabledGrey, c.b + (grey - c.b) * DisabledGrey, c.a);
+            }
+            else if (control.isPressed) c = new Color(c.r * PressedShade, c.g * PressedShade, c.b * PressedShade, c.a);
+        }
+        float alpha = groupAlpha;
+        uint rgba = Rgba.Pack(c, alpha);
+        var r = map.ToScreen(rt.worldRect);
+        if (r.width <= 0 || r.height <= 0) return;
+        float angle = ScreenAngle(image.transform);
+        float amount = image.fill == ImageFill.None ? 1f : Math.Clamp(image.fillAmount, 0, 1);
+        float half = MathF.Min(r.width, r.height) / 2;
+        float radius;
+        switch (image.sprite)
+        {
+            case "rect": case "square": case "white": case "fill": case "background": case "bg":
+                radius = 0; break;
+            case "circle": case "disc": case "pill": case "capsule": case "round":
+                radius = half; break;
+            case "panel": case "rounded": case "button": case "card": case "frame": case "":
+                radius = image.cornerRadius * map.scale; break;
+            default:
+                if (amount > 0 && icons.TryDraw(image.sprite, r, rgba, angle)) return;
+                radius = image.cornerRadius * map.scale;
+                break;
+        }
+        if (amount > 0 && !Rgba.IsInvisible(rgba))
+        {
+            float hw = r.width / 2, hh = r.height / 2;
+            switch (image.fill)
+            {
+                case ImageFill.Horizontal when amount < 1: shapes.BoxPart(r, radius, rgba, -hw, -hh, -hw + amount * r.width, hh); break;
+                case ImageFill.Vertical when amount < 1: shapes.BoxPart(r, radius, rgba, -hw, hh - amount * r.height, hw, hh); break;
+                case ImageFill.Radial when amount < 1: shapes.Pie(r, radius, amount, rgba); break;
+                default: shapes.Box(r, radius, rgba, 0, angle); break;
+            }
+        }
+        if (image.outlineColor is Color outline && image.outlineWidth > 0)
+            shapes.Box(r, radius, Rgba.Pack(outline, alpha), MathF.Max(1f, image.outlineWidth * map.scale), angle);
+    }
+
+    /// <summary>The element's own turn about the screen's normal, clockwise positive as the screen's y runs down.</summary>
+    private static float ScreenAngle(Transform t)
+    {
+        var q = t.LocalRotation;
+        if (q.Z == 0) return 0;
+        // The engine turns UI about z, counter-clockwise with y up; seen with y down that is clockwise negative.
+        return -2f * MathF.Atan2(q.Z, q.W);
+    }
+
+    private void SweepLabels()
+    {
+        if (frame % SweepEvery != 0) return;
+        staleLabels.Clear();
+        foreach (var (label, entry) in labels)
+            if (frame - entry.lastUsedFrame > KeepLabelFrames) staleLabels.Add(label);
+        foreach (var label in staleLabels) labels.Remove(label);
+        staleLabels.Clear();
+    }
+
+    public void Dispose()
+    {
+        fonts.Dispose();
+        batch.Dispose();
+        shader.Dispose();
+    }
+}

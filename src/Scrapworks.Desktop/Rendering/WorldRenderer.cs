@@ -1,0 +1,278 @@
+using System.Numerics;
+using Raylib_cs;
+using Scrapworks.Engine;
+using EColor = Scrapworks.Engine.Color;
+using Model = Scrapworks.Engine.Model;
+
+namespace Scrapworks.Desktop.Rendering;
+
+/// <summary>
+/// The yard as the main camera sees it: merged static meshes, moving models, outline shells, blob shadows
+/// and particles. Our own view and projection replace Raylib's camera, whose right-handed look-at would
+/// mirror the engine's picture; on screen that turns the faces' winding around, so the cull side flips too.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+    // Shadows float this far over their plane so they never fight the ground for depth.
+    private const float ShadowLift = 0.03f;
+
+    private readonly LitShader shader = new();
+    private readonly SoftSprites sprites = new();
+    private readonly StaticWorld statics = new();
+    private readonly DynamicMeshCache dynamicMeshes;
+
+    private readonly List<Model> allModels = new();
+    private readonly List<Model> staticModels = new();
+    private readonly List<Model> opaqueModels = new();
+    private readonly List<Model> seeThroughModels = new();
+    private readonly List<Outline> outlines = new();
+    private readonly List<Model> outlineScratch = new();
+    private readonly List<ParticleEffect> effects = new();
+
+    // BeginMode3D wants a camera; its matrices are replaced straight after, so any sane one will do.
+    private static readonly Camera3D PlaceholderCamera = new(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
+
+    private Matrix4x4 viewProjection;
+    private Vector3 cameraRight, cameraUp;
+
+    public WorldRenderer() { dynamicMeshes = new DynamicMeshCache(shader); }
+
+    /// <summary>Height of the ground the blob shadows lie on.</summary>
+    public float shadowPlaneHeight;
+
+    public int staticRebuilds => statics.rebuilds;
+    public int staticDrawCalls => statics.drawCalls;
+    public int dynamicDrawn { get; private set; }
+
+    public void Draw(Session session, Camera camera, in WorldLighting light, long frame)
+    {
+        var scene = session.activeScene;
+        Gather(scene);
+        statics.Sync(scene, session.staticVersion, staticModels, shader);
+
+        var t = camera.transform;
+        cameraRight = t.right; cameraUp = t.up;
+        var view = CameraMatrices.View(t.position, cameraRight, cameraUp, t.forward);
+        var projection = CameraMatrices.Projection(camera);
+        viewProjection = view * projection;
+
+        Raylib.BeginMode3D(PlaceholderCamera);
+        // The batch (shadows, particles) reads these; transposed because Raylib keeps column-vector matrices.
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        float pulse = 0.5f + 0.5f * MathF.Sin(session.clock.unscaledTime * 5f);
+        // Solid geometry replaces what is behind it; blending it would only cost a read of every pixel.
+        Rlgl.DisableColorBlend();
+        shader.Begin(light);
+        Rlgl.SetCullFace(CullFront);
+        shader.SetMatrices(Matrix4x4.Identity, viewProjection);
+        if (!Skip('S')) statics.Draw();
+        dynamicDrawn = 0;
+        if (!Skip('D')) DrawModels(opaqueModels, frame);
+        DrawOutlines(frame, pulse);
+        shader.End();
+        Rlgl.EnableColorBlend();
+
+        if (!Skip('H')) DrawShadows(scene, light.shadowStrength, frame);
+
+        if (seeThroughModels.Count > 0)
+        {
+            // See-through models blend over everything solid and must not hide one another.
+            Rlgl.DisableDepthMask();
+            shader.Begin(light);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
+            DrawModels(seeThroughModels, frame);
+            shader.End();
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawParticles(scene);
+
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        dynamicMeshes.Sweep(frame);
+    }
+
+    private void Gather(Scene scene)
+    {
+        allModels.Clear(); staticModels.Clear(); opaqueModels.Clear(); seeThroughModels.Clear();
+        scene.FindObjectsOfType(allModels);
+        for (int i = 0; i < allModels.Count; i++)
+        {
+            var m = allModels[i];
+            if (!m.Enabled) continue;
+            var mesh = m.Mesh;
+            if (mesh == null || mesh.vertexCount == 0) continue;
+            bool seeThrough = m.Tint.a < 0.999f;
+            // A see-through static model cannot be merged: it has to be drawn after everything solid.
+            if (m.IsStatic && !seeThrough) staticModels.Add(m);
+            else if (seeThrough) seeThroughModels.Add(m);
+            else opaqueModels.Add(m);
+        }
+        outlines.Clear();
+        scene.FindObjectsOfType(outlines);
+    }
+
+    private void DrawModels(List<Model> models, long frame)
+    {
+        for (int i = 0; i < models.Count; i++)
+        {
+            var model = models[i];
+            var gpu = dynamicMeshes.Get(model.Mesh!, frame);
+            var m = model.transform.localToWorldMatrix;
+            bool mirrored = m.GetDeterminant() < 0;
+            if (mirrored) Rlgl.SetCullFace(CullBack);
+            shader.SetMatrices(m, viewProjection);
+            shader.SetSurface(model.Tint, Vector3.Zero);
+            gpu.Draw();
+            if (mirrored) Rlgl.SetCullFace(CullFront);
+            dynamicDrawn++;
+        }
+        shader.SetSurface(EColor.white, Vector3.Zero);
+    }
+
+    private void DrawOutlines(long frame, float pulse)
+    {
+        if (outlines.Count == 0) return;
+        for (int o = 0; o < outlines.Count; o++)
+        {
+            var outline = outlines[o];
+            if (!outline.Enabled) continue;
+            outlineScratch.Clear();
+            outline.gameObject.GetComponentsInChildren(outlineScratch);
+            var c = outline.color;
+            // A gentle breathing of the colour: the eye finds a moving highlight faster than a still one.
+            float k = 0.8f + 0.2f * pulse;
+            var shell = new EColor(c.r * k + (1 - k) * 0.5f, c.g * k + (1 - k) * 0.5f, c.b * k + (1 - k) * 0.5f, 1f);
+            for (int i = 0; i < outlineScratch.Count; i++)
+            {
+                var model = outlineScratch[i];
+                var mesh = model.Mesh;
+                if (!model.Enabled || mesh == null || mesh.vertexCount == 0) continue;
+                var gpu = dynamicMeshes.Get(mesh, frame);
+                var m = model.transform.localToWorldMatrix;
+                var s = WorldBounds.Shell(gpu.bounds, m, MathF.Max(0.005f, outline.width));
+                bool mirrored = s.GetDeterminant() < 0;
+                // The shell shows only its far side, which peeks out around the model's silhouette.
+                Rlgl.SetCullFace(mirrored ? CullFront : CullBack);
+                shader.SetMatrices(s, viewProjection);
+                shader.SetFlat(shell, 1f);
+                gpu.Draw();
+            }
+        }
+        shader.SetFlat(default, 0f);
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private void DrawShadows(Scene scene, float strength, long frame)
+    {
+        if (strength <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(sprites.blob.Id);
+        for (int i = 0; i < statics.shadowCount; i++) Blob(statics.Shadow(i), strength);
+        DrawDynamicShadows(opaqueModels, strength, frame);
+        DrawDynamicShadows(seeThroughModels, strength, frame);
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawDynamicShadows(List<Model> models, float strength, long frame)
+    {
+        for (int i = 0; i < models.Count; i++)
+        {
+            var model = models[i];
+            if (!model.castShadow) continue;
+            var gpu = dynamicMeshes.Get(model.Mesh!, frame);
+            Blob(WorldBounds.Transform(gpu.bounds, model.transform.localToWorldMatrix), strength * MathF.Min(1f, model.Tint.a * 1.5f));
+        }
+    }
+
+    private void Blob(in Bounds b, float strength)
+    {
+        float height = b.min.Y - shadowPlaneHeight;
+        if (b.max.Y < shadowPlaneHeight) return;
+        // Lifted things cast a paler, wider shadow; a crate held overhead still shows where it will land.
+        float fade = Math.Clamp(1f - MathF.Max(0, height) / 6f, 0.25f, 1f);
+        float grow = 1.15f + MathF.Max(0, height) * 0.08f;
+        float hx = b.extents.X * grow + 0.12f, hz = b.extents.Z * grow + 0.12f;
+        float y = shadowPlaneHeight + ShadowLift;
+        var c = b.center;
+        byte a = (byte)Math.Clamp((int)(strength * fade * 255f), 0, 255);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(24, 14, 8, a);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - hx, y, c.Z - hz);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - hx, y, c.Z + hz);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + hx, y, c.Z + hz);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + hx, y, c.Z - hz);
+        Rlgl.End();
+    }
+
+    private void DrawParticles(Scene scene)
+    {
+        effects.Clear();
+        scene.FindObjectsOfType(effects);
+        if (effects.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(sprites.puff.Id);
+        for (int e = 0; e < effects.Count; e++)
+        {
+            var fx = effects[e];
+            if (!fx.Enabled) continue;
+            var ps = fx.particles;
+            for (int i = 0; i < ps.Length; i++)
+            {
+                ref readonly var p = ref ps[i];
+                if (!p.alive) continue;
+                var (color, size) = fx.Look(p);
+                if (color.a <= 0.004f || size <= 0) continue;
+                Puff(p.position, size * 0.5f, color);
+            }
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Puff(Vector3 p, float half, EColor color)
+    {
+        var r = cameraRight * half;
+        var u = cameraUp * half;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(Byte(color.r), Byte(color.g), Byte(color.b), Byte(color.a));
+        Rlgl.TexCoord2f(0, 0); Vertex(p - r + u);
+        Rlgl.TexCoord2f(0, 1); Vertex(p - r - u);
+        Rlgl.TexCoord2f(1, 1); Vertex(p + r - u);
+        Rlgl.TexCoord2f(1, 0); Vertex(p + r + u);
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    private static byte Byte(float v) => (byte)(v <= 0 ? 0 : v >= 1 ? 255 : (int)(v * 255f + 0.5f));
+
+    private static readonly string skips = Environment.GetEnvironmentVariable("RSKIP") ?? "";
+    private static bool Skip(char c) => skips.Contains(c); // TEMP
+
+    public void Dispose()
+    {
+        statics.Dispose();
+        dynamicMeshes.Dispose();
+        sprites.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,139 @@
+using Scrapworks.Engine;
+
+namespace Scrapworks.Game;
+
+/// <summary>
+/// Writes the whole progress to the device store after every change worth keeping, and reads it back once,
+/// 0.01 s after the yard starts. The keys are the format; an array's position is its save index.
+/// </summary>
+public sealed class saveManager : Component
+{
+    public itemGroup[] items = Array.Empty<itemGroup>();
+    public upgradeGroup[] upgrade = Array.Empty<upgradeGroup>();
+    public carParts[] carParts = Array.Empty<carParts>();
+    public item[] trashItems = Array.Empty<item>();
+    public upgradeManager? upgradeManager;
+    public itemsManager? itemsManager;
+    public carManager? carManager;
+
+    public static saveManager? Instance => Single<saveManager>.Get();
+
+    /// <summary>Number of full saves this run, for the benchmark and tests.</summary>
+    public int saveCount { get; private set; }
+
+    private readonly Action loadDataCall;
+
+    public saveManager() { loadDataCall = loadData; }
+
+    protected override void Awake() => Single<saveManager>.Register(this);
+
+    protected override void Start()
+    {
+        upgradeManager = upgradeManager.Instance;
+        itemsManager = itemsManager.Instance;
+        carManager = carManager.Instance;
+        Invoke(loadDataCall, 0.01f);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.S)) saveData();
+        if (Input.GetKeyDown(Key.L)) loadData();
+    }
+
+    private IKeyValueStore store => Services.store;
+
+    public void saveData()
+    {
+        var s = store;
+        s.SetInt("notFirstLoad", 1);
+        for (int k = 0; k < items.Length; k++)
+        {
+            s.SetInt(SaveKeys.ItemsLevel(k), items[k].level);
+            s.SetInt(SaveKeys.ItemsAvailable(k), items[k].available ? 1 : 0);
+        }
+        for (int i = 0; i < upgrade.Length; i++) s.SetInt(SaveKeys.UpgradeLevel(i), upgrade[i].level);
+        for (int l = 0; l < carParts.Length; l++) s.SetInt(SaveKeys.CarPartsLevel(l), carParts[l].level);
+        for (int j = 0; j < trashItems.Length; j++)
+        {
+            var pile = trashItems[j];
+            s.SetInt(SaveKeys.TrashOpened(j), pile.opened ? 1 : 0);
+            var loot = pile.lootItemsState;
+            for (int i = 0; i < loot.Length; i++) s.SetInt(SaveKeys.TrashLoot(j, i), loot[i] ? 1 : 0);
+        }
+        s.SetInt("parts", global.parts);
+        s.SetInt("oil", global.oil);
+        s.SetInt("fuel", global.fuel);
+        s.SetInt("food", global.food);
+        s.SetInt("coins", global.coins);
+        s.SetInt("vibrate", global.vibrateMute ? 1 : 0);
+        s.SetInt("sound", global.soundMute ? 1 : 0);
+        s.SetInt("haveBlueprint", global.haveBlueprint);
+        s.SetFloat("newBlueprintValue", global.newBlueprintValue);
+        s.SetInt("firstBlueprint", global.firstBlueprint ? 1 : 0);
+        s.SetInt("firstRace", global.firstRace ? 1 : 0);
+        s.Flush();
+        saveCount++;
+    }
+
+    public void loadData()
+    {
+        var s = store;
+        if (s.GetInt("notFirstLoad", 0) != 1) return;
+        var problems = new List<string>();
+        for (int k = 0; k < items.Length; k++)
+        {
+            items[k].level = Level(s, SaveKeys.ItemsLevel(k), items[k].GetMaxLevel, problems);
+            items[k].available = s.GetInt(SaveKeys.ItemsAvailable(k), 1) == 1;
+        }
+        for (int i = 0; i < upgrade.Length; i++) upgrade[i].level = Level(s, SaveKeys.UpgradeLevel(i), upgrade[i].GetMaxLevel, problems);
+        for (int l = 0; l < carParts.Length; l++) carParts[l].level = Level(s, SaveKeys.CarPartsLevel(l), Scrapworks.Game.carParts.MaxLevel, problems);
+        for (int j = 0; j < trashItems.Length; j++)
+        {
+            var pile = trashItems[j];
+            pile.opened = s.GetInt(SaveKeys.TrashOpened(j), 0) == 1;
+            var loot = pile.lootItemsState;
+            for (int i = 0; i < loot.Length; i++) loot[i] = s.GetInt(SaveKeys.TrashLoot(j, i), 0) == 1;
+        }
+        global.parts = Amount(s, "parts", problems);
+        global.oil = Amount(s, "oil", problems);
+        global.fuel = Amount(s, "fuel", problems);
+        global.food = Amount(s, "food", problems);
+        global.coins = Amount(s, "coins", problems);
+        global.vibrateMute = s.GetInt("vibrate", 0) == 1;
+        global.soundMute = s.GetInt("sound", 0) == 1;
+        global.haveBlueprint = Amount(s, "haveBlueprint", problems);
+        float nbv = s.GetFloat("newBlueprintValue", 0f);
+        if (!float.IsFinite(nbv) || nbv < 0) { problems.Add($"newBlueprintValue {nbv}"); nbv = 0; }
+        global.newBlueprintValue = nbv;
+        global.firstBlueprint = s.GetInt("firstBlueprint", 0) == 1;
+        global.firstRace = s.GetInt("firstRace", 0) == 1;
+        if (problems.Count > 0) ReportBadValues(problems);
+    }
+
+    // A stored level outside what the records allow (a hand-edited or damaged store) would index past a
+    // record's cost table; take the nearest valid level instead.
+    private static int Level(IKeyValueStore s, string key, int max, List<string> problems)
+    {
+        int v = s.GetInt(key, 0);
+        if (v >= 0 && v <= max) return v;
+        problems.Add($"{key}={v}");
+        return Math.Clamp(v, 0, max);
+    }
+
+    // Amounts never go below zero in play; a negative one can only come from a damaged store.
+    private static int Amount(IKeyValueStore s, string key, List<string> problems)
+    {
+        int v = s.GetInt(key, 0);
+        if (v >= 0) return v;
+        problems.Add($"{key}={v}");
+        return 0;
+    }
+
+    private void ReportBadValues(List<string> problems)
+    {
+        var shown = string.Join(", ", problems.Take(6)) + (problems.Count > 6 ? $" and {problems.Count - 6} more" : "");
+        if (store is IDamageAwareStore aware) aware.KeepAside($"holds values out of range ({shown}); they were corrected");
+        else session.log.Write($"store: the progress holds values out of range ({shown}); they were corrected");
+    }
+}

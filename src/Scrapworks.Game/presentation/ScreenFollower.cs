@@ -1,0 +1,22 @@
+using System.Numerics;
+using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
+
+namespace Scrapworks.Game;
+
+/// <summary>Keeps a HUD element over a world object, after every frame's movement.</summary>
+public sealed class ScreenFollower : Component
+{
+    public GameObject? target;
+    public Vector3 worldOffset;
+    public Vector2 offset;
+
+    protected override void LateUpdate()
+    {
+        if (target == null || target.destroyed) return;
+        var cam = session.mainCamera;
+        var rt = gameObject.GetComponent<RectTransform>();
+        if (cam == null || rt == null) return;
+        rt.anchoredPosition = ScreenFollow.AnchoredPosition(cam, target.transform.position + worldOffset, ScreenFollow.CanvasSize(null), offset);
+    }
+}

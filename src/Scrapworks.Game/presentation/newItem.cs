@@ -1,0 +1,56 @@
+using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
+
+namespace Scrapworks.Game;
+
+/// <summary>The banner for an item found in a pile, or for a found blueprint (which it also grants).</summary>
+public sealed class newItem : Component
+{
+    public AnimationPlayer? anim;
+    public GameObject? group;
+    public Image? icon;
+    public RichLabel? title;
+    public RichLabel? name;
+    public saveManager? saveManager;
+    public ui? ui;
+    public GameObject? garageAvailable;
+    public GameObject? garageNotAvailable;
+
+    private readonly Action playBgAnimCall, restoreOverlapsCall;
+
+    public newItem() { playBgAnimCall = playBgAnim; restoreOverlapsCall = restoreOverlaps; }
+
+    public void showMe(string? tIcon, string? tName)
+    {
+        if (global.raceMode) return;
+        global.uiOverlaps = true;
+        if (!global.vibrateMute) Services.haptics.Play(HapticKind.Heavy);
+        anim?.Play("showNewItem");
+        global.charFreeze = true;
+        group?.SetActive(true);
+        if (icon != null && tIcon != null) icon.sprite = tIcon;
+        if (name != null && tName != null) name.Text = tName;
+        Invoke(playBgAnimCall, 1f);
+    }
+
+    public void showBlueprint()
+    {
+        saveManager ??= saveManager.Instance;
+        ui ??= ui.Instance;
+        global.haveBlueprint += 1;
+        saveManager?.saveData();
+        showMe(null, null);
+        garageAvailable?.SetActive(false);
+        garageNotAvailable?.SetActive(true);
+    }
+
+    public void hideMe()
+    {
+        group?.SetActive(false);
+        global.charFreeze = false;
+        Invoke(restoreOverlapsCall, 0.1f);
+    }
+
+    public void playBgAnim() => anim?.Play("newItem");
+    public void restoreOverlaps() => global.uiOverlaps = false;
+}

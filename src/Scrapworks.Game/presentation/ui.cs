@@ -1,0 +1,75 @@
+using Scrapworks.Engine;
+
+namespace Scrapworks.Game;
+
+/// <summary>The HUD: the canvas of the yard and the presentation pieces other parts of the game talk to.</summary>
+public sealed class ui : Component
+{
+    public shortMessage? shortMessage;
+    public newItem? newItem;
+    public newItem? newBlueprint;
+
+    /// <summary>The craft button may be used (a found toolkit, or a finished build with the toolkit at hand).</summary>
+    public bool craftButtonEnabled { get; private set; }
+
+    public void enableCraftButton() => craftButtonEnabled = true;
+    public void disableCraftButton() => craftButtonEnabled = false;
+
+    public popup? popup;
+    public GameObject? m_actionProgress;
+    public Transform? actionProgressGroup;
+    public GameObject? m_waitHint;
+    public Transform? waintHintGroup;
+    public player? player;
+
+    /// <summary>The object the object hint points at, while it is shown.</summary>
+    public GameObject? objectHintTarget { get; set; }
+
+    public static ui? Instance => Single<ui>.Get();
+
+    public void hideObjectHint()
+    {
+        global.objectHintActive = false;
+        objectHintTarget = null;
+    }
+
+    /// <summary>A progress bar over a world object, made from the template; the caller polls its completion.</summary>
+    public actionProgress? showActionProgress(string type, GameObject targetObject)
+    {
+        if (m_actionProgress == null) return null;
+        var copy = ownerScene!.Instantiate(m_actionProgress, actionProgressGroup);
+        copy.name = "ActionProgress";
+        copy.SetActive(true);
+        var bar = copy.GetComponent<actionProgress>();
+        bar?.showProgress(type, targetObject);
+        return bar;
+    }
+
+    /// <summary>A marker over a world object while a worker is on its way.</summary>
+    public waitHint? addWaitHint(GameObject target)
+    {
+        if (!global.vibrateMute) Services.haptics.Play(HapticKind.Selection);
+        if (m_waitHint == null) return null;
+        var copy = ownerScene!.Instantiate(m_waitHint, waintHintGroup);
+        copy.transform.LocalScale = System.Numerics.Vector3.One;
+        copy.SetActive(true);
+        var hint = copy.GetComponent<waitHint>();
+        hint?.showWaitHint(target);
+        return hint;
+    }
+
+    /// <summary>The pop-up's action was confirmed for a world item: a worker is sent there.</summary>
+    public void callBackActionProgress(GameObject target, string callBackType)
+    {
+        player ??= player.Instance;
+        var pile = target.GetComponent<item>();
+        if (pile != null)
+        {
+            pile.waitHintScript = addWaitHint(target);
+            pile.hideOutline();
+        }
+        player?.newTask(target, 0, 0, 0, null, 0, 0, 0);
+    }
+
+    protected override void Awake() => Single<ui>.Register(this);
+}

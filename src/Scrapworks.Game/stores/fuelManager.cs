@@ -1,0 +1,65 @@
+using Scrapworks.Engine;
+
+namespace Scrapworks.Game;
+
+/// <summary>
+/// The fuel tank: Fuel in and out, capacity 25 per level of item 110. Its barrels show the capacity, not
+/// the contents, so filling or drawing never changes them.
+/// </summary>
+public sealed class fuelManager : Component
+{
+    public GameObject?[] fuelTanks = Array.Empty<GameObject?>();
+    public itemsManager? itemsManager;
+    public ui? ui;
+    public saveManager? saveManager;
+    public langManager? langManager;
+
+    public static fuelManager? Instance => Single<fuelManager>.Get();
+
+    protected override void Awake() => Single<fuelManager>.Register(this);
+
+    protected override void Start()
+    {
+        itemsManager = itemsManager.Instance;
+        saveManager = saveManager.Instance;
+        langManager = langManager.Instance;
+        ui = ui.Instance;
+        Invoke(updateMax, 0.15f);
+    }
+
+    public void fill(int amount)
+    {
+        int o = global.fuel;
+        global.fuel = o + amount;
+        if (global.fuel > global.maxFuel) global.fuel = global.maxFuel;
+        if (amount >= 1 && o < global.fuel && global.fuel == global.maxFuel)
+        {
+            langManager ??= langManager.Instance;
+            ui ??= ui.Instance;
+            ui?.shortMessage?.showMessage(langManager?.getText("FuelBarrelsFull") ?? "");
+        }
+        updateTanks();
+        saveManager ??= saveManager.Instance;
+        saveManager?.saveData();
+    }
+
+    public void release(int amount)
+    {
+        global.fuel -= amount;
+        if (global.fuel < 0) global.fuel = 0;
+        updateTanks();
+    }
+
+    public void updateMax()
+    {
+        itemsManager ??= itemsManager.Instance;
+        global.maxFuel = 25 * (itemsManager?.getItemByID(110)?.Level ?? 0);
+        updateTanks();
+    }
+
+    public void updateTanks()
+    {
+        double n = Math.Ceiling(global.maxFuel / 25.0);
+        for (int i = 0; i < fuelTanks.Length; i++) fuelTanks[i]?.SetActive(n > i);
+    }
+}

@@ -1,0 +1,65 @@
+using Scrapworks.Engine;
+
+namespace Scrapworks.Game;
+
+/// <summary>
+/// The oil tank: Oil in and out, capacity 25 per level of item 100. Its barrels show the capacity, not
+/// the contents, so filling or drawing never changes them.
+/// </summary>
+public sealed class oilManager : Component
+{
+    public GameObject?[] oilTanks = Array.Empty<GameObject?>();
+    public itemsManager? itemsManager;
+    public ui? ui;
+    public saveManager? saveManager;
+    public langManager? langManager;
+
+    public static oilManager? Instance => Single<oilManager>.Get();
+
+    protected override void Awake() => Single<oilManager>.Register(this);
+
+    protected override void Start()
+    {
+        itemsManager = itemsManager.Instance;
+        saveManager = saveManager.Instance;
+        langManager = langManager.Instance;
+        ui = ui.Instance;
+        Invoke(updateMax, 0.15f);
+    }
+
+    public void fill(int amount)
+    {
+        int o = global.oil;
+        global.oil = o + amount;
+        if (global.oil > global.maxOil) global.oil = global.maxOil;
+        if (amount >= 1 && o < global.oil && global.oil == global.maxOil)
+        {
+            langManager ??= langManager.Instance;
+            ui ??= ui.Instance;
+            ui?.shortMessage?.showMessage(langManager?.getText("OilBarrelsFull") ?? "");
+        }
+        updateTanks();
+        saveManager ??= saveManager.Instance;
+        saveManager?.saveData();
+    }
+
+    public void release(int amount)
+    {
+        global.oil -= amount;
+        if (global.oil < 0) global.oil = 0;
+        updateTanks();
+    }
+
+    public void updateMax()
+    {
+        itemsManager ??= itemsManager.Instance;
+        global.maxOil = 25 * (itemsManager?.getItemByID(100)?.Level ?? 0);
+        updateTanks();
+    }
+
+    public void updateTanks()
+    {
+        double n = Math.Ceiling(global.maxOil / 25.0);
+        for (int i = 0; i < oilTanks.Length; i++) oilTanks[i]?.SetActive(n > i);
+    }
+}

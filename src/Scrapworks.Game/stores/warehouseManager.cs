@@ -1,0 +1,82 @@
+using Scrapworks.Engine;
+
+namespace Scrapworks.Game;
+
+/// <summary>
+/// The warehouse racks: Parts in and out, capacity 24 per level of the racks (item 10), shelves shown by
+/// capacity, stacked parts by content, a broken heap while no rack is repaired.
+/// </summary>
+public sealed class warehouseManager : Component
+{
+    public GameObject?[] shelves = Array.Empty<GameObject?>();
+    public GameObject?[] places = Array.Empty<GameObject?>();
+    public GameObject? broken;
+    public GameObject? warehouseTarget;
+    public ui? ui;
+    public player? player;
+    public itemsManager? itemsManager;
+    public saveManager? saveManager;
+    public langManager? langManager;
+
+    public static warehouseManager? Instance => Single<warehouseManager>.Get();
+
+    protected override void Awake() => Single<warehouseManager>.Register(this);
+
+    protected override void Start()
+    {
+        itemsManager = itemsManager.Instance;
+        saveManager = saveManager.Instance;
+        langManager = langManager.Instance;
+        ui = ui.Instance;
+        player = player.Instance;
+        Invoke(updateMax, 0.15f);
+        Invoke(setStart, 0.5f);
+    }
+
+    public void setStart() => broken?.SetActive(global.maxParts == 0);
+
+    public void fill(int amount)
+    {
+        int o = global.parts;
+        global.parts = o + amount;
+        if (global.parts > global.maxParts) global.parts = global.maxParts;
+        if (amount >= 1 && o < global.parts && global.parts == global.maxParts)
+        {
+            langManager ??= langManager.Instance;
+            ui ??= ui.Instance;
+            ui?.shortMessage?.showMessage(langManager?.getText("RacksFull") ?? "");
+        }
+        updateShelves();
+        updatePlaces();
+        saveManager ??= saveManager.Instance;
+        saveManager?.saveData();
+    }
+
+    public void release(int amount)
+    {
+        global.parts -= amount;
+        if (global.parts < 0) global.parts = 0;
+        updateShelves();
+        updatePlaces();
+    }
+
+    public void updateMax()
+    {
+        itemsManager ??= itemsManager.Instance;
+        global.maxParts = 24 * (itemsManager?.getItemByID(10)?.Level ?? 0);
+        updateShelves();
+        updatePlaces();
+    }
+
+    public void updateShelves()
+    {
+        double s = Math.Ceiling(global.maxParts / 24.0);
+        for (int i = 0; i < shelves.Length; i++) shelves[i]?.SetActive(s > i);
+    }
+
+    public void updatePlaces()
+    {
+        double p = Math.Ceiling(global.parts * 0.5);
+        for (int i = 0; i < places.Length; i++) places[i]?.SetActive(p > i);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Scrapworks.Engine;
+
+namespace Scrapworks.Game;
+
+/// <summary>The little worker: a jointed figure in overalls and a cap, each limb a mesh so it can be posed.</summary>
+public static class WorkerLooks
+{
+    public static readonly Color Skin = new(0.96f, 0.78f, 0.62f);
+    public static readonly Color Boots = new(0.25f, 0.2f, 0.17f);
+
+    private static readonly Dictionary<string, MeshData> cache = new();
+
+    /// <summary>Meshes are white where the worker's colour goes; the model tint colours them per worker.</summary>
+    public static MeshData Get(string part)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(part, out var m)) return m;
+            m = part switch
+            {
+                "torso" => Torso(),
+                "head" => Head(),
+                "arm" => Limb(0.16f, 0.62f, Color.white, Skin),
+                "leg" => Limb(0.2f, 0.72f, new Color(0.3f, 0.36f, 0.52f), Boots),
+                _ => throw new ArgumentException($"no worker part '{part}'"),
+            };
+            cache[part] = m;
+            return m;
+        }
+    }
+
+    private static MeshData Torso()
+    {
+        var m = new MeshData();
+        MeshBuilder.Place(m, MeshBuilder.Box(new(0.62f, 0.7f, 0.38f), Color.white), new(0, 0.35f, 0));
+        // Bib and straps of the overalls in denim.
+        MeshBuilder.Place(m, MeshBuilder.Box(new(0.44f, 0.32f, 0.05f), new Color(0.3f, 0.36f, 0.52f)), new(0, 0.3f, 0.2f));
+        MeshBuilder.Place(m, MeshBuilder.Box(new(0.64f, 0.14f, 0.4f), new Color(0.3f, 0.36f, 0.52f)), new(0, 0.05f, 0));
+        return m;
+    }
+
+    private static MeshData Head()
+    {
+        var m = new MeshData();
+        MeshBuilder.Place(m, MeshBuilder.Box(new(0.4f, 0.4f, 0.38f), Skin), new(0, 0.2f, 0));
+        // Cap with a peak to the front, so the facing reads from above.
+        MeshBuilder.Place(m, MeshBuilder.Box(new(0.44f, 0.14f, 0.42f), new Color(0.95f, 0.55f, 0.15f)), new(0, 0.43f, 0));
+        MeshBuilder.Place(m, MeshBuilder.Box(new(0.4f, 0.05f, 0.2f), new Color(0.95f, 0.55f, 0.15f)), new(0, 0.38f, 0.28f));
+        MeshBuilder.Place(m, MeshBuilder.Box(new(0.07f, 0.07f, 0.02f), new Color(0.15f, 0.12f, 0.1f)), new(-0.09f, 0.24f, 0.19f));
+        MeshBuilder.Place(m, MeshBuilder.Box(new(0.07f, 0.07f, 0.02f), new Color(0.15f, 0.12f, 0.1f)), new(0.09f, 0.24f, 0.19f));
+        return m;
+    }
+
+    /// <summary>A limb hanging down from its joint at the origin, with a hand or boot at the end.</summary>
+    private static MeshData Limb(float thick, float length, Color sleeve, Color end)
+    {
+        var m = new MeshData();
+        float sleeveLength = length - 0.12f;
+        MeshBuilder.Place(m, MeshBuilder.Box(new(thick, sleeveLength, thick), sleeve), new(0, -sleeveLength / 2, 0));
+        bool boot = end == Boots;
+        MeshBuilder.Place(m, MeshBuilder.Box(new(thick * 1.1f, 0.14f, thick * (boot ? 1.6f : 1.1f)), end), new(0, -length + 0.07f, boot ? 0.05f : 0));
+        return m;
+    }
+}

@@ -1,0 +1,170 @@
+using Scrapworks.Engine;
+
+namespace Scrapworks.Game;
+
+/// <summary>
+/// A workstation: where one catalogue item is built level by level. Preparing a level queues one delivery job
+/// per hand-load; when everything has arrived the last worker builds while a bar fills; completion raises the
+/// level, switches the look and updates what depends on it.
+/// </summary>
+public sealed class craftObject : Component
+{
+    public int id;
+    public GameObject?[] states = new GameObject?[6];
+    public GameObject? broken;
+    public int currentState;
+    public ParticleEffect? craftFx;
+    public bool rackCraft;
+    public int requireParts, requireOil, requireFuel, requirePrice;
+    public int collectedParts, collectedOil, collectedFuel, collectedPrice;
+    public GameObject? warehouse, oiltanks, fueltanks;
+    public character? charCraft;
+    public actionProgress? uiProgress;
+    public bool firstCraft;
+    public ui? ui;
+    public itemsManager? itemsManager;
+    public langManager? langManager;
+    public player? player;
+    public warehouseManager? warehouseManager;
+    public oilManager? oilManager;
+    public fuelManager? fuelManager;
+    public saveManager? saveManager;
+    /// <summary>Shows delivered against required amounts over the station while material is awaited.</summary>
+    public craftRequirements? requirementHint;
+
+    private readonly Action prepareCall, checkProgressCall;
+
+    public craftObject() { prepareCall = prepare; checkProgressCall = checkProgress; }
+
+    /// <summary>Raised after a level is completed (the item's id and its new level).</summary>
+    public static event Action<int, int>? Completed;
+
+    private void fetch()
+    {
+        ui ??= ui.Instance;
+        itemsManager ??= itemsManager.Instance;
+        langManager ??= langManager.Instance;
+        player ??= player.Instance;
+        warehouseManager ??= warehouseManager.Instance;
+        oilManager ??= oilManager.Instance;
+        fuelManager ??= fuelManager.Instance;
+        saveManager ??= saveManager.Instance;
+    }
+
+    protected override void Start()
+    {
+        fetch();
+        var s = ownerScene!;
+        warehouse = s.FindIncludingInactive("WarehouseTarget");
+        oiltanks = s.FindIncludingInactive("OiltankTarget");
+        fueltanks = s.FindIncludingInactive("FueltankTarget");
+        Invoke(prepareCall, 0.15f);
+    }
+
+    /// <summary>Shows the look of the item's (loaded) level.</summary>
+    public void prepare()
+    {
+        itemsManager ??= itemsManager.Instance;
+        if (id != 0) currentState = itemsManager?.getItemByID(id)?.level ?? 0;
+        if (broken != null && (itemsManager?.getItemByID(80)?.level ?? 0) == 0) broken.SetActive(true);
+        if (rackCraft) return;
+        for (int k = 0; k < states.Length; k++)
+            states[k]?.SetActive(k == currentState && currentState >= 1);
+    }
+
+    /// <summary>Starts the next level of an item here: its cost becomes delivery jobs for the workers.</summary>
+    public void prepare(int craftId)
+    {
+        fetch();
+        ui?.disableCraftButton();
+        charCraft = null;
+        collectedParts = collectedOil = collectedFuel = collectedPrice = 0;
+        if (currentState == 0 && states.Length > 0) states[0]?.SetActive(true);
+        id = craftId;
+        var it = itemsManager?.getItemByID(craftId);
+        requireParts = it?.Parts ?? 0; requireOil = it?.Oil ?? 0; requireFuel = it?.Fuel ?? 0; requirePrice = it?.Price ?? 0;
+        showRequirements();
+        Trips(requireParts, global.handCapacity, warehouse, 0);
+        Trips(requireOil, global.oilcanCapacity, oiltanks, 1);
+        Trips(requireFuel, global.fuelcanCapacity, fueltanks, 2);
+        player?.focusOnObject(gameObject);
+        player?.Invoke(player.StopFocusCall, 1f);
+    }
+
+    /// <summary>Hand-loads of one material: full loads, the last one carrying the rest.</summary>
+    public static int[] TripLoads(int required, int capacity)
+    {
+        if (required <= 0 || capacity <= 0) return Array.Empty<int>();
+        int n = (int)Math.Ceiling(required / (double)capacity);
+        var loads = new int[n];
+        for (int i = 0; i < n; i++) loads[i] = i >= n - 1 ? required - i * capacity : capacity;
+        return loads;
+    }
+
+    private void Trips(int required, int capacity, GameObject? store, int kind)
+    {
+        foreach (var load in TripLoads(required, capacity))
+            player?.newTask(store, kind == 0 ? load : 0, kind == 1 ? load : 0, kind == 2 ? load : 0, gameObject, 0, 0, 0);
+    }
+
+    public void showRequirements() =>
+        requirementHint?.showMe(collectedParts, requireParts, collectedOil, requireOil, collectedFuel, requireFuel, collectedPrice, requirePrice);
+
+    public void hideRequirements() => requirementHint?.hideMe();
+
+    public void startCraft(character worker)
+    {
+        fetch();
+        charCraft = worker;
+        uiProgress = ui?.showActionProgress("craft", gameObject);
+        checkProgress();
+        if (global.maxParts == 0) ui?.shortMessage?.showMessage(langManager?.getText("ThisRackNeedsToBeFixed") ?? "");
+    }
+
+    public void checkProgress()
+    {
+        if (uiProgress != null && !uiProgress.complete) { Invoke(checkProgressCall, 0.25f); return; }
+        completeCraft();
+        if (charCraft != null) charCraft.Invoke(charCraft.GoToStartCall, 0.5f);
+    }
+
+    public void completeCraft()
+    {
+        fetch();
+        var it = itemsManager?.getItemByID(id);
+        if (id == 20 && it?.level == 0) ui?.shortMessage?.showMessageLong(langManager?.getText("UpgradeListAvailable") ?? "");
+        firstCraft = true;
+        if (!global.vibrateMute) Services.haptics.Play(HapticKind.Medium);
+        if (itemsManager?.getItemByID(40)?.available == true) ui?.enableCraftButton();
+        if (charCraft != null) charCraft.Invoke(charCraft.NextTaskCall, 0.1f);
+        if (rackCraft)
+        {
+            if (global.maxParts == 0) player?.stopFocus();
+            broken?.SetActive(false);
+            itemsManager?.getItemByID(10)?.nextLevel();
+            warehouseManager?.updateShelves();
+            warehouseManager?.updatePlaces();
+            craftFx?.Play();
+        }
+        else
+        {
+            if (id == 30 && it?.level == 0) global.parts += 2;
+            nextState();
+        }
+        if (id == 10) warehouseManager?.updateMax();
+        if (id == 100) oilManager?.updateMax();
+        if (id == 110) fuelManager?.updateMax();
+        saveManager?.saveData();
+        Completed?.Invoke(id, itemsManager?.getItemByID(rackCraft ? 10 : id)?.level ?? 0);
+    }
+
+    public void nextState()
+    {
+        broken?.SetActive(false);
+        if (states.Length == 0 || currentState >= states.Length) return;
+        itemsManager?.getItemByID(id)?.nextLevel();
+        currentState++;
+        craftFx?.Play();
+        for (int k = 0; k < states.Length; k++) states[k]?.SetActive(k == currentState);
+    }
+}

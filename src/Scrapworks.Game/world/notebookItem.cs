@@ -1,0 +1,15 @@
+namespace Scrapworks.Game;
+
+/// <summary>One notebook task: bring a catalogue item to a level.</summary>
+public sealed class notebookItem
+{
+    public int id;
+    public string[] text = new string[TextTable.LanguageCount];
+    public int craftId;
+    public int craftLevel;
+
+    public int Id => id;
+    public string Text => itemGroup.Localised(text);
+    public int CraftId => craftId;
+    public int CraftLevel => craftLevel;
+}

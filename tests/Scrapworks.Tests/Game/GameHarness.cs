@@ -1,0 +1,55 @@
+using Scrapworks.Engine;
+using Scrapworks.Game;
+
+namespace Scrapworks.Tests.Game;
+
+/// <summary>A headless game on the fixed 1/60 s clock, with in-memory services unless given others.</summary>
+public sealed class GameHarness
+{
+    public const float Dt = 1f / 60f;
+
+    public Session session { get; }
+    public Services services { get; }
+    public SimulatedAdvertising ads => (SimulatedAdvertising)services.ads;
+    public MemoryKeyValueStore? memoryStore => services.store as MemoryKeyValueStore;
+    public Scene scene => session.activeScene;
+
+    public GameHarness(bool startInYard = true, string language = "English", int? forcedLanguage = null,
+        IKeyValueStore? store = null, SimulatedAdvertising? ads = null, float adInitTimeout = 30f, int seed = 1234)
+    {
+        services = HeadlessServices.Create(store, language, ads);
+        session = new Session(services, seed);
+        GameSession.Start(session, new GameConfig
+        {
+            adAccountKey = new string('k', 86),
+            forcedLanguage = forcedLanguage,
+            adInitTimeout = adInitTimeout,
+        }, startInYard);
+    }
+
+    public void Tick(int frames = 1) { for (int i = 0; i < frames; i++) session.Tick(Dt); }
+
+    /// <summary>Runs simulated seconds of play.</summary>
+    public void Run(float seconds) => Tick((int)MathF.Round(seconds / Dt));
+
+    /// <summary>Ticks until the condition holds; fails after the given simulated seconds.</summary>
+    public void TickUntil(Func<bool> condition, float maxSeconds = 60f, string? what = null)
+    {
+        int max = (int)(maxSeconds / Dt);
+        for (int i = 0; i < max; i++)
+        {
+            if (condition()) return;
+            session.Tick(Dt);
+        }
+        Assert.Fail($"not reached within {maxSeconds} s: {what ?? "condition"}");
+    }
+
+    public T Get<T>() where T : Component =>
+        scene.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
+
+    public GameObject Find(string name) =>
+        scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no object '{name}' in the scene");
+
+    public void AssertNoErrors() =>
+        Assert.True(session.Errors.Count == 0, "errors: " + string.Join(" | ", session.Errors.Select(e => $"{e.where}: {e.error}")));
+}

@@ -1,0 +1,152 @@
+using Scrapworks.Engine;
+using Scrapworks.Game;
+
+namespace Scrapworks.Tests.Game;
+
+public class SaveLoadTests
+{
+    private static readonly string[] GlobalKeys =
+        { "parts", "oil", "fuel", "food", "coins", "vibrate", "sound", "haveBlueprint", "newBlueprintValue", "firstBlueprint", "firstRace" };
+
+    [Fact]
+    public void A_save_writes_exactly_the_keys_of_the_authored_arrays()
+    {
+        var h = new GameHarness();
+        h.Run(1);
+        var sm = h.Get<saveManager>();
+        h.memoryStore!.DeleteAll();
+        sm.saveData();
+        var expected = new HashSet<string> { "notFirstLoad" };
+        for (int k = 0; k < sm.items.Length; k++) { expected.Add($"itemsLevel{k}"); expected.Add($"itemsAvailable{k}"); }
+        for (int i = 0; i < sm.upgrade.Length; i++) expected.Add($"upgradeLevel{i}");
+        for (int l = 0; l < sm.carParts.Length; l++) expected.Add($"carPartsLevel{l}");
+        for (int j = 0; j < sm.trashItems.Length; j++)
+        {
+            expected.Add($"trashItemsOpened{j}");
+            for (int i = 0; i < sm.trashItems[j].lootItemsState.Length; i++) expected.Add($"trashLootAvailable{j * 1000 + i}");
+        }
+        foreach (var g in GlobalKeys) expected.Add(g);
+        Assert.Equal(expected.OrderBy(k => k), h.memoryStore.Values.Keys.OrderBy(k => k));
+        Assert.IsType<float>(h.memoryStore.Values["newBlueprintValue"]);
+        Assert.All(h.memoryStore.Values.Where(kv => kv.Key != "newBlueprintValue"), kv => Assert.IsType<int>(kv.Value));
+        Assert.Contains("trashLootAvailable0", expected);
+        Assert.Contains("trashLootAvailable1000", expected);
+    }
+
+    [Fact]
+    public void A_first_start_loads_nothing_and_the_first_save_marks_a_returning_player()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("parts", 50); // no notFirstLoad: ignored
+        var h = new GameHarness(store: store);
+        h.Run(1);
+        Assert.Equal(0, global.parts);
+        h.Get<saveManager>().saveData();
+        Assert.Equal(1, store.GetInt("notFirstLoad"));
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Booleans_are_true_only_when_stored_as_one(int stored, bool expected)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("notFirstLoad", 1);
+        store.SetInt("vibrate", stored);
+        store.SetInt("trashItemsOpened0", stored);
+        var h = new GameHarness(store: store);
+        h.Tick(2);
+        Assert.Equal(expected, global.vibrateMute);
+        Assert.Equal(expected, h.Get<saveManager>().trashItems[0].opened);
+    }
+
+    [Fact]
+    public void Missing_keys_of_a_returning_player_take_their_defaults()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("notFirstLoad", 1);
+        var h = new GameHarness(store: store);
+        h.Tick(2);
+        Assert.False(global.firstRace);     // default 0, unlike its start value
+        Assert.False(global.firstBlueprint);
+        var sm = h.Get<saveManager>();
+        Assert.All(sm.items, i => Assert.True(i.available)); // itemsAvailable defaults to 1
+        Assert.All(sm.trashItems, p => Assert.All(p.lootItemsState, Assert.False));
+    }
+
+    [Fact]
+    public void The_blueprint_progress_round_trips_as_a_float()
+    {
+        var store = new MemoryKeyValueStore();
+        var h = new GameHarness(store: store);
+        h.Tick(2);
+        global.newBlueprintValue = 0.35f;
+        h.Get<saveManager>().saveData();
+        var again = new GameHarness(store: store);
+        again.Tick(2);
+        Assert.Equal(0.35f, global.newBlueprintValue);
+    }
+
+    [Theory]
+    [InlineData("parts", -5, 0)]
+    [InlineData("itemsLevel0", 99, 3)]    // the racks have three levels
+    [InlineData("itemsLevel0", -2, 0)]
+    [InlineData("upgradeLevel1", 7, 3)]
+    [InlineData("carPartsLevel4", 9, 3)]
+    [InlineData("haveBlueprint", -1, 0)]
+    public void Values_out_of_range_are_corrected_and_reported(string key, int stored, int expected)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("notFirstLoad", 1);
+        store.SetInt(key, stored);
+        var h = new GameHarness(store: store);
+        h.Tick(2);
+        var sm = h.Get<saveManager>();
+        int actual = key switch
+        {
+            "parts" => global.parts,
+            "haveBlueprint" => global.haveBlueprint,
+            "itemsLevel0" => sm.items[0].level,
+            "upgradeLevel1" => sm.upgrade[1].level,
+            _ => sm.carParts[4].level,
+        };
+        Assert.Equal(expected, actual);
+        Assert.True(h.session.log.Contains("out of range"));
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_restart_finds_the_progress_again()
+    {
+        var store = new MemoryKeyValueStore();
+        var h = new GameHarness(store: store);
+        h.Run(1);
+        var sm = h.Get<saveManager>();
+        sm.items[0].level = 2; sm.items[3].available = false;
+        sm.upgrade[2].level = 1; sm.carParts[1].level = 3;
+        var pile = sm.trashItems[1];
+        pile.opened = true; pile.lootItemsState[0] = false;
+        global.parts = 17; global.oil = 4; global.fuel = 9; global.food = 3; global.haveBlueprint = 2;
+        sm.saveData();
+
+        var again = new GameHarness(store: store);
+        again.Run(1);
+        var sm2 = again.Get<saveManager>();
+        Assert.Equal(2, sm2.items[0].level);
+        Assert.False(sm2.items[3].available);
+        Assert.Equal(1, sm2.upgrade[2].level);
+        Assert.Equal(3, sm2.carParts[1].level);
+        Assert.True(sm2.trashItems[1].opened);
+        Assert.False(sm2.trashItems[1].lootItemsState[0]);
+        Assert.True(sm2.trashItems[1].lootItemsState[1]);
+        Assert.Equal((17, 4, 9, 3, 2), (global.parts, global.oil, global.fuel, global.food, global.haveBlueprint));
+        Assert.Equal(48, global.maxParts); // capacities follow the loaded levels
+        // The opened pile shows only the loot still lying there, and is not selectable.
+        Assert.False(sm2.trashItems[1].lootItems[0]!.ActiveSelf);
+        Assert.True(sm2.trashItems[1].lootItems[1]!.ActiveSelf);
+        Assert.False(sm2.trashItems[1].isAvailable);
+        again.AssertNoErrors();
+    }
+}

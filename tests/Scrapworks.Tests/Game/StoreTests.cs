@@ -1,0 +1,116 @@
+using Scrapworks.Game;
+
+namespace Scrapworks.Tests.Game;
+
+/// <summary>The racks, tanks and their visuals, on the authored yard after its start-up.</summary>
+public class StoreTests
+{
+    private static GameHarness Yard()
+    {
+        var h = new GameHarness();
+        h.Run(1);
+        return h;
+    }
+
+    private static int Shown(GameHarness h, IEnumerable<Scrapworks.Engine.GameObject?> objs) => objs.Count(o => o != null && o.ActiveSelf);
+
+    [Fact]
+    public void A_drop_that_fills_the_racks_says_so_once()
+    {
+        var h = Yard();
+        var wm = h.Get<warehouseManager>();
+        h.Get<itemsManager>().getItemByID(10)!.level = 1;
+        wm.updateMax();
+        global.parts = 20;
+        wm.fill(6);
+        Assert.Equal(24, global.parts);
+        var msg = h.Get<ui>().shortMessage!;
+        Assert.Equal("All racks are full", msg.txt!.Text);
+        msg.txt.Text = "";
+        wm.fill(2);
+        Assert.Equal(24, global.parts);
+        Assert.Equal("", msg.txt.Text);
+        wm.fill(0);
+        Assert.Equal("", msg.txt.Text);
+    }
+
+    [Fact]
+    public void A_rack_build_raises_the_capacity_and_shows_the_next_shelf()
+    {
+        var h = Yard();
+        var wm = h.Get<warehouseManager>();
+        var racks = h.Get<itemsManager>().getItemByID(10)!;
+        racks.level = 1; wm.updateMax(); global.parts = 24; wm.updatePlaces();
+        racks.level = 2; wm.updateMax();
+        Assert.Equal(48, global.maxParts);
+        Assert.Equal(2, Shown(h, wm.shelves));
+        Assert.Equal(12, wm.places.Count(p => p!.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(1, 1)] // ceiling(0.5)
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    [InlineData(0, 0)]
+    public void Places_show_one_stack_per_two_parts(int parts, int places)
+    {
+        var h = Yard();
+        var wm = h.Get<warehouseManager>();
+        global.parts = parts;
+        wm.updatePlaces();
+        Assert.Equal(places, wm.places.Count(p => p!.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(25, 1)]
+    [InlineData(26, 2)] // a part-filled barrel still counts
+    [InlineData(0, 0)]
+    public void Oil_barrels_follow_the_capacity(int max, int barrels)
+    {
+        var h = Yard();
+        var om = h.Get<oilManager>();
+        global.maxOil = max;
+        om.updateTanks();
+        Assert.Equal(barrels, om.oilTanks.Count(b => b!.ActiveSelf));
+        global.oil = 10; om.fill(5); om.release(3);
+        Assert.Equal(barrels, om.oilTanks.Count(b => b!.ActiveSelf));
+    }
+
+    [Fact]
+    public void Release_never_goes_below_zero_and_a_broken_store_absorbs_nothing()
+    {
+        var h = Yard();
+        var fm = h.Get<fuelManager>();
+        global.fuel = 4;
+        fm.release(10);
+        Assert.Equal(0, global.fuel);
+        Assert.Equal(0, global.maxFuel);
+        fm.fill(10);
+        Assert.Equal(0, global.fuel);
+        Assert.Equal("", h.Get<ui>().shortMessage!.txt!.Text);
+    }
+
+    [Fact]
+    public void The_broken_racks_show_half_a_second_in_while_no_rack_is_repaired()
+    {
+        var h = new GameHarness();
+        var wm = h.Get<warehouseManager>();
+        h.Tick(25);
+        Assert.False(wm.broken!.ActiveSelf);
+        h.Tick(10);
+        Assert.True(wm.broken.ActiveSelf);
+        Assert.Equal(0, Shown(h, wm.shelves));
+    }
+
+    [Fact]
+    public void Each_fill_saves_and_a_release_does_not()
+    {
+        var h = Yard();
+        var store = h.memoryStore!;
+        int before = store.flushCount;
+        h.Get<warehouseManager>().release(1);
+        Assert.Equal(before, store.flushCount);
+        h.Get<warehouseManager>().fill(1);
+        Assert.Equal(before + 1, store.flushCount);
+    }
+}
