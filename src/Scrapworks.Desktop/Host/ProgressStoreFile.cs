@@ -176,7 +176,12 @@ internal static class ProgressStoreFile
         var from = WithSidecars(path);
         var to = WithSidecars(target);
         for (int i = 0; i < from.Length; i++)
-            if (File.Exists(from[i])) File.Move(from[i], to[i], overwrite: false);
+        {
+            if (!File.Exists(from[i])) continue;
+            // An empty side file holds nothing (opening a file in WAL mode to check it leaves one); only the file itself is kept whatever its size.
+            if (i > 0 && new FileInfo(from[i]).Length == 0) File.Delete(from[i]);
+            else File.Move(from[i], to[i], overwrite: false);
+        }
         return target;
     }
 

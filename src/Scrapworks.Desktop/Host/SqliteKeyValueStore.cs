@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Scrapworks.Engine;
+using SQLitePCL;
 
 namespace Scrapworks.Desktop;
 
@@ -168,20 +169,25 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDamageAwareStore, IDi
             // SQLite takes a zero-length file for a new empty database; here it can only be a file that lost its content.
             if (new FileInfo(path).Length == 0) return (Failure.Damaged, "the file is empty");
             c = ProgressStoreFile.Connect(path, SqliteOpenMode.ReadWrite, LockWaitSeconds);
+            // Until the file has proved to be ours, nothing may change it: a bad file is kept aside byte for
+            // byte, so closing must not fold its write-ahead log into it.
+            raw.sqlite3_db_config(c.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
             // One copy of the game owns the file for its whole run: in exclusive locking mode the connection
             // keeps its lock until it closes, so a second copy finds the file locked instead of interleaving
             // its saves with ours. The write-ahead log's index then lives in memory, with no -shm file.
             ProgressStoreFile.Scalar(c, "PRAGMA locking_mode=EXCLUSIVE");
+            var read = ProgressStoreFile.Read(c);
+
             if (ProgressStoreFile.Scalar(c, "PRAGMA journal_mode=WAL") is not "wal")
                 return (Failure.Unavailable, "it cannot be switched to write-ahead logging");
             // NORMAL: a commit is in the write-ahead log once it returns and the log is fsynced at each
             // checkpoint. That survives the process dying at any instant, since the system still holds what
             // was written; a power cut may lose the last few saves, but a whole earlier snapshot remains.
             ProgressStoreFile.Scalar(c, "PRAGMA synchronous=NORMAL");
-            var read = ProgressStoreFile.Read(c);
             // Take the write lock now rather than at the first save, when the player has already played.
             ProgressStoreFile.Scalar(c, "BEGIN IMMEDIATE");
             ProgressStoreFile.Scalar(c, "COMMIT");
+            raw.sqlite3_db_config(c.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 0, out _);
 
             connection = c;
             c = null;

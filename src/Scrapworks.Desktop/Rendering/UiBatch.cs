@@ -5,6 +5,8 @@ namespace Scrapworks.Desktop.Rendering;
 /// <summary>
 /// Collects the canvas's quads in drawing order and sends them in as few draw calls as the textures and
 /// clip rectangles allow. Shapes sample no texture, so they ride along with whatever glyphs are batched.
+/// All of a frame's vertices go to the GPU in one upload at the end: on a software rasteriser, writing a
+/// buffer that an earlier draw of the same frame still reads makes the CPU wait for that draw to finish.
 /// </summary>
 internal sealed unsafe class UiBatch : IDisposable
 {
@@ -13,11 +15,13 @@ internal sealed unsafe class UiBatch : IDisposable
 
     private readonly UiShader shader;
     private readonly UiVertex[] vertices = new UiVertex[MaxQuads * 4];
+    private readonly List<UiDrawCommand> commands = new();
     private readonly uint vao, vbo, ebo;
-    private int quadCount;
+    private int quadCount, runStart;
     private uint texture;
+    private ScreenRect? clip;
     private float renderScaleX = 1, renderScaleY = 1;
-    private int renderHeight;
+    private int renderHeight, screenWidth, screenHeight;
     private bool active;
 
     public int drawCalls { get; private set; }
@@ -51,34 +55,25 @@ internal sealed unsafe class UiBatch : IDisposable
         Rlgl.EnableVertexAttribute((uint)location);
     }
 
-    public void Begin(int screenWidth, int screenHeight)
+    public void Begin(int width, int height)
     {
-        // Anything Raylib still holds must land first, under the canvas.
-        Rlgl.DrawRenderBatchActive();
+        screenWidth = Math.Max(1, width); screenHeight = Math.Max(1, height);
         int rw = Math.Max(1, Raylib.GetRenderWidth()), rh = Math.Max(1, Raylib.GetRenderHeight());
-        renderScaleX = rw / (float)Math.Max(1, screenWidth);
-        renderScaleY = rh / (float)Math.Max(1, screenHeight);
+        renderScaleX = rw / (float)screenWidth;
+        renderScaleY = rh / (float)screenHeight;
         renderHeight = rh;
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        shader.Begin(Math.Max(1, screenWidth), Math.Max(1, screenHeight));
         texture = Rlgl.GetTextureIdDefault();
-        quadCount = 0;
+        clip = null;
+        quadCount = runStart = 0;
+        commands.Clear();
         drawCalls = 0;
         active = true;
     }
 
+    /// <summary>Sends the frame's quads and draws them, in order.</summary>
     public void End()
     {
-        Flush();
-        Rlgl.DisableScissorTest();
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
-        Rlgl.EnableBackfaceCulling();
+        Submit();
         active = false;
     }
 
@@ -86,41 +81,82 @@ internal sealed unsafe class UiBatch : IDisposable
     public void SetTexture(uint id)
     {
         if (id == texture) return;
-        Flush();
+        CloseRun();
         texture = id;
     }
 
     /// <summary>Clips what follows to a window rectangle, or lifts the clip with null.</summary>
-    public void SetClip(ScreenRect? clip)
+    public void SetClip(ScreenRect? rect)
     {
-        Flush();
-        if (clip is not ScreenRect c) { Rlgl.DisableScissorTest(); return; }
-        var (x, y, w, h) = new ScreenRect(c.x * renderScaleX, c.y * renderScaleY, c.width * renderScaleX, c.height * renderScaleY).ToPixels();
-        Rlgl.EnableScissorTest();
-        // GL counts scissor rows from the bottom of the framebuffer.
-        Rlgl.Scissor(x, renderHeight - y - h, w, h);
+        if (rect == clip) return;
+        CloseRun();
+        clip = rect;
     }
 
     /// <summary>Room for one more quad; the four corners go top-left, bottom-left, bottom-right, top-right.</summary>
     public Span<UiVertex> Quad()
     {
-        if (quadCount == MaxQuads) Flush();
+        // A frame with more quads than one upload holds draws what it has and starts over; that one upload
+        // waits for the GPU, which is rare enough not to matter.
+        if (quadCount == MaxQuads) Submit();
         var span = vertices.AsSpan(quadCount * 4, 4);
         quadCount++;
         return span;
     }
 
-    public void Flush()
+    private void CloseRun()
     {
-        if (!active || quadCount == 0) return;
-        fixed (UiVertex* v = vertices) Rlgl.UpdateVertexBuffer(vbo, v, quadCount * 4 * UiVertex.Stride, 0);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture);
-        Rlgl.EnableVertexArray(vao);
-        Rlgl.DrawVertexArrayElements(0, quadCount * 6, null);
-        Rlgl.DisableVertexArray();
-        quadCount = 0;
-        drawCalls++;
+        if (quadCount > runStart) commands.Add(new UiDrawCommand(runStart, quadCount - runStart, texture, clip));
+        runStart = quadCount;
+    }
+
+    private void Submit()
+    {
+        if (!active) return;
+        CloseRun();
+        if (commands.Count > 0)
+        {
+            // Anything Raylib still holds must land first, under the canvas.
+            Rlgl.DrawRenderBatchActive();
+            fixed (UiVertex* v = vertices) Rlgl.UpdateVertexBuffer(vbo, v, quadCount * 4 * UiVertex.Stride, 0);
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            shader.Begin(screenWidth, screenHeight);
+            Rlgl.EnableVertexArray(vao);
+            Rlgl.ActiveTextureSlot(0);
+            ScreenRect? applied = null;
+            bool first = true;
+            foreach (var c in commands)
+            {
+                if (first || c.clip != applied)
+                {
+                    ApplyClip(c.clip);
+                    applied = c.clip;
+                    first = false;
+                }
+                Rlgl.EnableTexture(c.texture);
+                Rlgl.DrawVertexArrayElements(c.firstQuad * 6, c.quadCount * 6, null);
+                drawCalls++;
+            }
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableTexture();
+            Rlgl.DisableScissorTest();
+            Rlgl.DisableShader();
+            Rlgl.EnableBackfaceCulling();
+        }
+        commands.Clear();
+        quadCount = runStart = 0;
+    }
+
+    private void ApplyClip(ScreenRect? rect)
+    {
+        if (rect is not ScreenRect c) { Rlgl.DisableScissorTest(); return; }
+        var (x, y, w, h) = new ScreenRect(c.x * renderScaleX, c.y * renderScaleY, c.width * renderScaleX, c.height * renderScaleY).ToPixels();
+        Rlgl.EnableScissorTest();
+        // GL counts scissor rows from the bottom of the framebuffer.
+        Rlgl.Scissor(x, renderHeight - y - h, w, h);
     }
 
     public void Dispose()

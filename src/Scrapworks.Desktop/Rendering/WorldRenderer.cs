@@ -21,6 +21,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SoftSprites sprites = new();
     private readonly StaticWorld statics = new();
     private readonly DynamicMeshCache dynamicMeshes;
+    private readonly StaticLayer layer = new();
+    private StaticLayerKey lastKey;
 
     private readonly List<Model> allModels = new();
     private readonly List<Model> staticModels = new();
@@ -41,6 +43,11 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Height of the ground the blob shadows lie on.</summary>
     public float shadowPlaneHeight;
 
+    /// <summary>Keep a picture of the static part while the camera rests (on by default).</summary>
+    public bool cacheStatic = Environment.GetEnvironmentVariable("RNOCACHE") != "1";
+
+    public int staticCaptures => layer.captures;
+
     public int staticRebuilds => statics.rebuilds;
     public int staticDrawCalls => statics.drawCalls;
     public int dynamicDrawn { get; private set; }
@@ -57,6 +64,12 @@ internal sealed class WorldRenderer : IDisposable
         var projection = CameraMatrices.Projection(camera);
         viewProjection = view * projection;
 
+        int renderWidth = Math.Max(1, Raylib.GetRenderWidth()), renderHeight = Math.Max(1, Raylib.GetRenderHeight());
+        var key = new StaticLayerKey(viewProjection, statics.rebuilds, light, camera.backgroundColor, shadowPlaneHeight, renderWidth, renderHeight);
+        // Only a camera that held still since the last frame is worth a picture; while it pans, draw directly.
+        bool still = key == lastKey;
+        lastKey = key;
+
         Raylib.BeginMode3D(PlaceholderCamera);
         // The batch (shadows, particles) reads these; transposed because Raylib keeps column-vector matrices.
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -64,20 +77,29 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
+        if (still && cacheStatic && layer.usable)
+        {
+            if (!layer.Holds(key) && layer.BeginCapture(renderWidth, renderHeight, camera.backgroundColor))
+            {
+                DrawStaticPart(light);
+                layer.EndCapture(key);
+            }
+            if (layer.Holds(key)) layer.Composite(renderWidth, renderHeight);
+            else DrawStaticPart(light);
+        }
+        else DrawStaticPart(light);
+
         float pulse = 0.5f + 0.5f * MathF.Sin(session.clock.unscaledTime * 5f);
         // Solid geometry replaces what is behind it; blending it would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
         shader.Begin(light);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        shader.SetMatrices(Matrix4x4.Identity, viewProjection);
-        if (!Skip('S')) statics.Draw();
         dynamicDrawn = 0;
-        if (!Skip('D')) DrawModels(opaqueModels, frame);
+        DrawModels(opaqueModels, frame);
         DrawOutlines(frame, pulse);
         shader.End();
         Rlgl.EnableColorBlend();
-
-        if (!Skip('H')) DrawShadows(scene, light.shadowStrength, frame);
 
         if (seeThroughModels.Count > 0)
         {
@@ -91,7 +113,12 @@ internal sealed class WorldRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        // Shadows and particles share one batch: a second flush would rewrite the batch's buffer while the
+        // first is still queued, and a software rasteriser makes the CPU wait for that.
+        BeginSprites();
+        DrawDynamicShadows(light.shadowStrength, frame);
         DrawParticles(scene);
+        EndSprites();
 
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
@@ -170,16 +197,41 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
     }
 
-    private void DrawShadows(Scene scene, float strength, long frame)
+    /// <summary>Ground, racks and piles with their shadows: what the static layer holds.</summary>
+    private void DrawStaticPart(in WorldLighting light)
+    {
+        Rlgl.DisableColorBlend();
+        shader.Begin(light);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        shader.SetMatrices(Matrix4x4.Identity, viewProjection);
+        statics.Draw();
+        shader.End();
+        Rlgl.EnableColorBlend();
+        if (light.shadowStrength <= 0 || statics.shadowCount == 0) return;
+        BeginSprites();
+        Rlgl.SetTexture(sprites.blob.Id);
+        for (int i = 0; i < statics.shadowCount; i++) Blob(statics.Shadow(i), light.shadowStrength);
+        EndSprites();
+    }
+
+    private void DrawDynamicShadows(float strength, long frame)
     {
         if (strength <= 0) return;
+        Rlgl.SetTexture(sprites.blob.Id);
+        DrawDynamicShadows(opaqueModels, strength, frame);
+        DrawDynamicShadows(seeThroughModels, strength, frame);
+    }
+
+    private static void BeginSprites()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(sprites.blob.Id);
-        for (int i = 0; i < statics.shadowCount; i++) Blob(statics.Shadow(i), strength);
-        DrawDynamicShadows(opaqueModels, strength, frame);
-        DrawDynamicShadows(seeThroughModels, strength, frame);
+    }
+
+    private static void EndSprites()
+    {
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -223,9 +275,6 @@ internal sealed class WorldRenderer : IDisposable
         effects.Clear();
         scene.FindObjectsOfType(effects);
         if (effects.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
         Rlgl.SetTexture(sprites.puff.Id);
         for (int e = 0; e < effects.Count; e++)
         {
@@ -241,10 +290,6 @@ internal sealed class WorldRenderer : IDisposable
                 Puff(p.position, size * 0.5f, color);
             }
         }
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private void Puff(Vector3 p, float half, EColor color)
@@ -265,12 +310,10 @@ internal sealed class WorldRenderer : IDisposable
 
     private static byte Byte(float v) => (byte)(v <= 0 ? 0 : v >= 1 ? 255 : (int)(v * 255f + 0.5f));
 
-    private static readonly string skips = Environment.GetEnvironmentVariable("RSKIP") ?? "";
-    private static bool Skip(char c) => skips.Contains(c); // TEMP
-
     public void Dispose()
     {
         statics.Dispose();
+        layer.Dispose();
         dynamicMeshes.Dispose();
         sprites.Dispose();
         shader.Dispose();

@@ -40,13 +40,16 @@ public sealed class ParticleEffect : Component
     public int capacity
     {
         get => pool.Length;
-        set { if (value > 0 && value != pool.Length) pool = new Particle[value]; }
+        set { if (value > 0 && value != pool.Length) { pool = new Particle[value]; live = 0; } }
     }
 
     protected internal override void OnEnable() { if (playOnEnable) Play(); }
 
-    protected internal override void OnCloned(Component original, Func<object?, object?> remap) =>
+    protected internal override void OnCloned(Component original, Func<object?, object?> remap)
+    {
         pool = new Particle[((ParticleEffect)original).pool.Length];
+        live = 0;
+    }
 
     public void Play()
     {
@@ -57,15 +60,18 @@ public sealed class ParticleEffect : Component
 
     public void Stop() => isPlaying = false;
 
-    public void Clear() { for (int i = 0; i < pool.Length; i++) pool[i].alive = false; }
+    public void Clear() { for (int i = 0; i < pool.Length; i++) pool[i].alive = false; live = 0; }
 
     public int aliveCount
     {
         get { int n = 0; foreach (var p in pool) if (p.alive) n++; return n; }
     }
 
+    private int live;
+
     protected internal override void Update()
     {
+        if (!isPlaying && live == 0) return; // an idle emitter costs nothing
         float dt = Time.deltaTime;
         if (isPlaying)
         {
@@ -79,7 +85,7 @@ public sealed class ParticleEffect : Component
             ref var p = ref pool[i];
             if (!p.alive) continue;
             p.age += dt;
-            if (p.age >= p.life) { p.alive = false; continue; }
+            if (p.age >= p.life) { p.alive = false; live--; continue; }
             p.velocity += gravity * dt;
             p.position += p.velocity * dt;
         }
@@ -93,6 +99,7 @@ public sealed class ParticleEffect : Component
             var r = ownerScene != null ? Random : null;
             float a = (r?.value ?? 0.5f) * MathF.Tau;
             float s = spread * (r?.value ?? 0.5f);
+            live++;
             pool[i] = new Particle
             {
                 alive = true,

@@ -68,6 +68,27 @@ public sealed class Scene
         if (c.updateIndex >= 0) return;
         c.updateIndex = behaviours.Count;
         behaviours.Add(c);
+        // Only components that do something every frame are walked every frame.
+        var kinds = FrameKinds(c.GetType());
+        if ((kinds & 1) != 0) updaters.Add(c);
+        if ((kinds & 2) != 0) lateUpdaters.Add(c);
+        if ((kinds & 4) != 0) fixedUpdaters.Add(c);
+    }
+
+    private readonly List<Component> updaters = new(), lateUpdaters = new(), fixedUpdaters = new();
+    private static readonly Dictionary<Type, int> frameKinds = new();
+
+    private static int FrameKinds(Type t)
+    {
+        lock (frameKinds)
+        {
+            if (frameKinds.TryGetValue(t, out int k)) return k;
+            bool Overrides(string name) =>
+                t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.DeclaringType != typeof(Component);
+            k = (Overrides("Update") ? 1 : 0) | (Overrides("LateUpdate") ? 2 : 0) | (Overrides("FixedUpdate") ? 4 : 0);
+            frameKinds[t] = k;
+            return k;
+        }
     }
 
     /// <summary>Makes the scene live: every active component gets Awake and OnEnable, then Start on the next frame.</summary>
@@ -387,6 +408,9 @@ public sealed class Scene
         }
         behaviours.RemoveRange(w, behaviours.Count - w);
         pendingStart.RemoveAll(c => c.destroyed);
+        updaters.RemoveAll(c => c.destroyed || c.updateIndex < 0);
+        lateUpdaters.RemoveAll(c => c.destroyed || c.updateIndex < 0);
+        fixedUpdaters.RemoveAll(c => c.destroyed || c.updateIndex < 0);
         needsCompact = false;
     }
 
@@ -422,31 +446,34 @@ public sealed class Scene
 
     internal void RunFixedUpdate()
     {
-        int n = behaviours.Count;
+        var list = fixedUpdaters;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = behaviours[i];
-            if (c != null && c.started && c.isLiveEnabled) { try { c.FixedUpdate(); } catch (Exception ex) { session.ReportError(ex, c); } }
+            var c = list[i];
+            if (c.started && c.isLiveEnabled && !c.destroyed) { try { c.FixedUpdate(); } catch (Exception ex) { session.ReportError(ex, c); } }
         }
     }
 
     internal void RunUpdate()
     {
-        int n = behaviours.Count;
+        var list = updaters;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = behaviours[i];
-            if (c != null && c.started && c.isLiveEnabled) { try { c.Update(); } catch (Exception ex) { session.ReportError(ex, c); } }
+            var c = list[i];
+            if (c.started && c.isLiveEnabled && !c.destroyed) { try { c.Update(); } catch (Exception ex) { session.ReportError(ex, c); } }
         }
     }
 
     internal void RunLateUpdate()
     {
-        int n = behaviours.Count;
+        var list = lateUpdaters;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = behaviours[i];
-            if (c != null && c.started && c.isLiveEnabled) { try { c.LateUpdate(); } catch (Exception ex) { session.ReportError(ex, c); } }
+            var c = list[i];
+            if (c.started && c.isLiveEnabled && !c.destroyed) { try { c.LateUpdate(); } catch (Exception ex) { session.ReportError(ex, c); } }
         }
     }
 

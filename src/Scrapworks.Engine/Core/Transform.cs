@@ -34,7 +34,7 @@ public sealed class Transform
 
     public Vector3 position
     {
-        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
+        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.localToWorldMatrix);
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
@@ -52,13 +52,19 @@ public sealed class Transform
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
-    /// <summary>Local-to-world matrix (row-vector convention of System.Numerics).</summary>
+    private Matrix4x4 cachedMatrix;
+    private int cachedMatrixVersion = -1;
+
+    /// <summary>Local-to-world matrix (row-vector convention of System.Numerics); cached until this or an ancestor moves.</summary>
     public Matrix4x4 localToWorldMatrix
     {
         get
         {
+            if (cachedMatrixVersion == version) return cachedMatrix;
             var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return parent == null ? local : local * parent.localToWorldMatrix;
+            cachedMatrix = parent == null ? local : local * parent.localToWorldMatrix;
+            cachedMatrixVersion = version;
+            return cachedMatrix;
         }
     }
 

@@ -26,16 +26,35 @@ public sealed class Collider : Component
     public bool raycastTarget = true;
 
     internal int physicsIndex = -1;
+    // Broad-phase bookkeeping of the physics world.
+    internal int stamp, hashVersion = -1, hx0, hz0, hx1, hz1;
+    internal bool hashed;
 
     protected internal override void OnEnable() => ownerScene!.session.physics.Add(this);
     protected internal override void OnDisable() => ownerScene?.session.physics.Remove(this);
 
-    /// <summary>World-space axis-aligned bounds.</summary>
+    private Bounds cachedBounds;
+    private int cachedVersion = -1;
+    private (ColliderShape, Vector3, Vector3, float) cachedShape;
+
+    /// <summary>World-space axis-aligned bounds, cached until the object moves or the shape changes.</summary>
     public Bounds bounds
     {
         get
         {
             var t = transform;
+            var shapeKey = (shape, center, size, radius);
+            if (cachedVersion == t.version && cachedShape == shapeKey) return cachedBounds;
+            cachedBounds = ComputeBounds(t);
+            cachedVersion = t.version;
+            cachedShape = shapeKey;
+            return cachedBounds;
+        }
+    }
+
+    private Bounds ComputeBounds(Transform t)
+    {
+        {
             if (shape == ColliderShape.Sphere)
             {
                 var s = t.lossyScale;

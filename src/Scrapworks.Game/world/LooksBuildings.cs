@@ -36,9 +36,9 @@ internal static class LooksBuildings
             var slope = high - low;
             float angle = MathF.Atan2(slope.Y, MathF.Abs(slope.X)) * 180 / MathF.PI;
             m.Box(mid, new(slope.Length() + 0.05f, 0.1f, hz * 2 + eave * 2), s < 0 ? Rust : Shade(Rust, 0.92f), new(0, 0, -s * angle));
-            for (int i = 0; i < 5; i++)
+            for (int i = 0; i < 4; i++)
             {
-                float z = -hz - eave + 0.2f + i * (hz * 2 + eave * 2 - 0.4f) / 4;
+                float z = -hz - eave + 0.3f + i * (hz * 2 + eave * 2 - 0.6f) / 3;
                 m.Box(mid + new Vector3(0, 0.06f, z), new(slope.Length(), 0.04f, 0.08f), RustDark, new(0, 0, -s * angle));
             }
         }
@@ -52,8 +52,8 @@ internal static class LooksBuildings
         Window(m, new(0.9f, 1.25f, front), new(1.1f, 0.8f), false);
         Window(m, new(-hx - 0.03f, 1.25f, 0.3f), new(1.0f, 0.7f), true);
         m.Gem(new(-0.8f, 2.2f, front + 0.1f), 0.09f, Glow);
-        m.Rod(new(1.2f, 2.6f, -0.8f), new(1.2f, 3.9f, -0.8f), 0.1f, GreyDark);
-        m.Cyl(new(1.2f, 3.95f, -0.8f), 0.16f, 0.06f, 6, GreyDark);
+        m.Rod(new(1.2f, 2.6f, -0.8f), new(1.2f, 3.45f, -0.8f), 0.1f, GreyDark);
+        m.Cyl(new(1.2f, 3.5f, -0.8f), 0.16f, 0.06f, 6, GreyDark);
         return m;
     }
 

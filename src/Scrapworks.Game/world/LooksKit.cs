@@ -80,17 +80,18 @@ internal static class LooksKit
     /// The wall of an upright tube, no caps, from radius r0 at the bottom to r1 at the top: bands and hoops on
     /// drums, stripes on cones, where caps would be hidden inside something anyway.
     /// </summary>
-    public static MeshData Tube(this MeshData m, Vector3 centre, float r0, float r1, float height, int sides, Color c)
+    public static MeshData Tube(this MeshData m, Vector3 centre, float r0, float r1, float height, int sides, Color c, Vector3 euler = default)
     {
-        float y0 = centre.Y - height / 2, y1 = centre.Y + height / 2;
+        var part = new MeshData();
+        float h = height / 2;
         for (int i = 0; i < sides; i++)
         {
             float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
-            Vector3 Pt(float r, float a, float y) => new(centre.X + MathF.Cos(a) * r, y, centre.Z + MathF.Sin(a) * r);
-            var axis = new Vector3(centre.X, centre.Y, centre.Z);
-            if (r1 > 0) m.FacingQuad(Pt(r0, a0, y0), Pt(r0, a1, y0), Pt(r1, a1, y1), Pt(r1, a0, y1), axis, c);
-            else m.Facing(Pt(r0, a0, y0), Pt(r0, a1, y0), new(centre.X, y1, centre.Z), axis, c);
+            Vector3 Pt(float r, float a, float y) => new(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+            if (r1 > 0) part.FacingQuad(Pt(r0, a0, -h), Pt(r0, a1, -h), Pt(r1, a1, h), Pt(r1, a0, h), Vector3.Zero, c);
+            else part.Facing(Pt(r0, a0, -h), Pt(r0, a1, -h), new(0, h, 0), Vector3.Zero, c);
         }
+        m.Append(part, Pose(centre, euler));
         return m;
     }
 

@@ -24,36 +24,37 @@ internal static class LooksPiles
     private static MeshData Pipe(float length, float r, Color c) => MeshBuilder.Cylinder(r, length, 6, c);
     private static MeshData Dome(float rx, float rz, float h, int seed) => new MeshData().Lump(Vector3.Zero, new(rx, h, rz), Dirt, seed, 0.2f);
 
-    /// <summary>A heap of mixed scrap on a low mound: crates, sheets, a tyre, a pipe, a drum on its side.</summary>
+    /// <summary>A heap of mixed scrap on a low mound: crates, sheets, a tyre, a pipe sticking up, a drum on its side.</summary>
     public static MeshData Junk() => Heap(new Drop[]
     {
-        new(() => Dome(1.45f, 1.3f, 0.85f, 3), 0, 0, 0, default),
-        new(() => LooksProps.Crate(new(0.8f, 0.6f, 0.7f), WoodDark), -0.55f, 0.35f, -0.25f, new(8, 20, -12)),
-        new(() => Panel(1.4f, 0.9f, Rust), 0.45f, 0.35f, 0.1f, new(-25, -30, 15)),
-        new(() => Panel(1.1f, 0.7f, Teal), -0.3f, 0.1f, 0.75f, new(20, 10, -10)),
-        new(() => LooksProps.TyreFlat(0.4f, 0.22f, 8), 0.75f, 0.05f, 0.85f, new(-60, 20, 0)),
-        new(() => Pipe(2.2f, 0.09f, Grey), 0.1f, 0.75f, -0.15f, new(80, 55, 0)),
-        new(() => LooksProps.Drum(RustDark, Rust, 0.4f, 1.0f), 0.8f, 0.1f, -0.7f, new(90, -20, 0)),
-        new(() => MeshBuilder.Box(new(0.5f, 0.35f, 0.4f), Card), -0.95f, 0.05f, 0.55f, new(0, 35, 6)),
+        new(() => Dome(1.45f, 1.3f, 0.32f, 3), 0, 0, 0, default),
+        new(() => LooksProps.Crate(new(0.8f, 0.6f, 0.7f), WoodDark), -0.5f, 0.25f, -0.35f, new(8, 20, -12)),
+        new(() => Panel(1.3f, 0.9f, Rust), 0.45f, 0.2f, -0.05f, new(-40, -30, 10)),
+        new(() => Panel(1.0f, 0.7f, Teal), -0.35f, 0.15f, 0.7f, new(25, 10, -12)),
+        new(() => LooksProps.TyreFlat(0.4f, 0.22f, 8), 0.8f, 0.05f, 0.75f, new(-65, 20, 0)),
+        new(() => Pipe(2.0f, 0.09f, Grey), 0.05f, 0.35f, 0.1f, new(50, 55, 0)),
+        new(() => LooksProps.OldDrum(RustDark, Rust, 0.38f, 0.95f), 0.85f, 0, -0.8f, new(90, -20, 0)),
+        new(() => MeshBuilder.Box(new(0.5f, 0.35f, 0.4f), Card), -1.0f, 0, 0.45f, new(0, 35, 6)),
+        new(() => LooksProps.Gear(0.3f, 0.1f, 6, SteelLight, Rust), -0.1f, 0.35f, -0.9f, new(15, 30, 5)),
     });
 
     /// <summary>The same kind of heap, bigger and taller, with a car door, a bathtub and more tyres.</summary>
     public static MeshData JunkLarge() => Heap(new Drop[]
     {
-        new(() => Dome(2.4f, 2.2f, 1.35f, 11), 0, 0, 0, default),
-        new(() => Dome(1.1f, 0.9f, 0.6f, 12), 1.2f, 0.9f, -0.6f, default),
-        new(() => LooksProps.Crate(new(1.0f, 0.8f, 0.9f), WoodDark), -1.0f, 0.55f, -0.6f, new(10, 25, -14)),
-        new(() => LooksProps.Crate(new(0.7f, 0.6f, 0.6f), Wood), 0.1f, 1.2f, 0.1f, new(-12, -15, 8)),
-        new(() => Panel(2.0f, 1.2f, Rust), 0.9f, 0.5f, 0.7f, new(-28, -30, 15)),
-        new(() => Panel(1.6f, 1.0f, TealDark), -0.9f, 0.35f, 1.0f, new(22, 15, -12)),
-        new(() => Panel(1.2f, 0.9f, Olive), 1.7f, 0.2f, -1.4f, new(15, 60, 25)),
-        new(() => CarDoor(), -1.6f, 0.1f, 0.5f, new(0, 70, 65)),
-        new(() => Tub(), 0.5f, 0.6f, -1.0f, new(12, 30, -18)),
-        new(() => LooksProps.TyreFlat(0.45f, 0.25f, 8), 1.5f, 0.05f, 1.4f, new(-55, 20, 0)),
-        new(() => LooksProps.TyreFlat(0.45f, 0.25f, 8), -0.2f, 0.02f, 1.75f, new(-8, 0, 5)),
-        new(() => Pipe(3.0f, 0.1f, Grey), -0.2f, 1.1f, -0.3f, new(78, 50, 0)),
-        new(() => Pipe(2.0f, 0.07f, RustDark), 1.0f, 0.8f, 0.4f, new(95, -20, 0)),
-        new(() => LooksProps.Drum(RustDark, Rust, 0.42f, 1.1f), -1.7f, 0.05f, -1.3f, new(90, 35, 0)),
+        new(() => Dome(2.4f, 2.2f, 0.5f, 11), 0, 0, 0, default),
+        new(() => Dome(1.2f, 1.0f, 0.4f, 12), 0.3f, 0.3f, -0.3f, default),
+        new(() => LooksProps.Crate(new(1.0f, 0.8f, 0.9f), WoodDark), -1.1f, 0.35f, -0.6f, new(10, 25, -14)),
+        new(() => LooksProps.Crate(new(0.7f, 0.6f, 0.6f), Wood), 0.2f, 0.8f, 0.0f, new(-12, -15, 8)),
+        new(() => Panel(2.0f, 1.2f, Rust), 1.1f, 0.3f, 0.6f, new(-40, -30, 12)),
+        new(() => Panel(1.6f, 1.0f, TealDark), -0.9f, 0.25f, 1.0f, new(28, 15, -12)),
+        new(() => Panel(1.2f, 0.9f, Olive), 1.7f, 0.1f, -1.2f, new(15, 60, 25)),
+        new(() => CarDoor(), -1.7f, 0.05f, 0.6f, new(0, 70, 65)),
+        new(() => Tub(), 0.6f, 0.5f, -1.2f, new(12, 30, -18)),
+        new(() => LooksProps.TyreFlat(0.45f, 0.25f, 8), 1.6f, 0.05f, 1.4f, new(-60, 20, 0)),
+        new(() => LooksProps.TyreFlat(0.45f, 0.25f, 8), -0.2f, 0.05f, 1.8f, new(-8, 0, 5)),
+        new(() => Pipe(2.6f, 0.1f, Grey), -0.3f, 0.7f, -0.2f, new(45, 50, 0)),
+        new(() => Pipe(2.0f, 0.07f, RustDark), 1.0f, 0.5f, 0.3f, new(80, -20, 0)),
+        new(() => LooksProps.OldDrum(RustDark, Rust, 0.42f, 1.1f), -1.8f, 0, -1.4f, new(90, 35, 0)),
     });
 
     private static MeshData CarDoor()
@@ -78,12 +79,11 @@ internal static class LooksPiles
     public static MeshData Tires()
     {
         var m = new MeshData();
-        var stacks = new (float x, float z, int count)[] { (-0.5f, -0.4f, 4), (0.65f, -0.35f, 2), (0.4f, 0.75f, 1) };
+        var stacks = new (float x, float z, int count)[] { (-0.45f, -0.4f, 4), (0.7f, -0.35f, 2), (0.45f, 0.75f, 1) };
         foreach (var (x, z, count) in stacks)
             for (int i = 0; i < count; i++)
-                m.Put(LooksProps.TyreFlat(0.55f, 0.36f, 10), new(x + 0.06f * MathF.Sin(i * 2.1f), i * 0.36f, z + 0.05f * MathF.Cos(i * 1.7f)), i * 17);
-        m.Lay(LooksProps.TyreFlat(0.55f, 0.36f, 10), -0.45f, 0, 0.55f, new(-70, 30, 0));
-        m.Lay(LooksProps.TyreFlat(0.5f, 0.32f, 10), 0.95f, 0.72f, -0.35f, new(-15, 0, 12));
+                m.Put(LooksProps.TyreFlat(0.55f, 0.36f, 8, bottom: false), new(x + 0.06f * MathF.Sin(i * 2.1f), i * 0.36f, z + 0.05f * MathF.Cos(i * 1.7f)), i * 17);
+        m.Lay(LooksProps.TyreFlat(0.55f, 0.36f, 8), -0.5f, 0, 0.6f, new(-70, 30, 0));
         return m;
     }
 
@@ -124,6 +124,7 @@ internal static class LooksPiles
         m.Bar(P(-hw, 0), P(hw, 0), 0.12f, Rust).Bar(P(-hw, h), P(hw, h), 0.12f, Teal);
         m.Bar(P(-hw, 0), P(-hw, h), 0.12f, TealDark).Bar(P(hw, 0), P(hw, h), 0.12f, Rust);
         m.Bar(P(-hw, h * 0.5f), P(hw, h * 0.5f), 0.08f, RustDark);
+        m.Box(P(0, 0.35f), new(w, 0.6f, 0.03f), RustDark);
         m.Bar(P(-hw, 0), P(hw, h), 0.09f, Rust);
         for (int i = 1; i < 8; i++)
             m.Bar(P(-hw + w * i / 8, 0), P(-hw + w * i / 8, h), 0.05f, paint[i % paint.Length]);
@@ -140,7 +141,7 @@ internal static class LooksPiles
         var m = new MeshData();
         foreach (float z in new[] { -0.95f, 0.95f })
         {
-            m.Wheel(new(-0.95f, 0.85f, z), 0.85f, 0.5f, Rust, axleAlongZ: true, sides: 12);
+            m.Wheel(new(-0.95f, 0.85f, z), 0.85f, 0.5f, Rust, axleAlongZ: true, sides: 10);
             m.Wheel(new(1.35f, 0.44f, z * 0.85f), 0.44f, 0.3f, Rust, axleAlongZ: true, sides: 8);
             m.Box(new(-0.95f, 1.55f, z * 0.92f), new(1.3f, 0.06f, 0.6f), RustDark, new(0, 0, 8));
         }
@@ -153,7 +154,7 @@ internal static class LooksPiles
         m.Block(new(-0.9f, 1.05f, 0), new(0.5f, 0.12f, 0.5f), OilBlack);
         m.Block(new(-1.15f, 1.05f, 0), new(0.1f, 0.5f, 0.5f), OilBlack);
         m.Bar(new(-0.35f, 1.05f, 0), new(-0.1f, 1.55f, 0), 0.05f, GreyDark);
-        m.Cyl(new(-0.08f, 1.57f, 0), 0.2f, 0.04f, 8, Tyre, new(0, 0, -30));
+        m.Cyl(new(-0.08f, 1.57f, 0), 0.2f, 0.04f, 6, Tyre, new(0, 0, -30));
         // A cab frame that lost its glass long ago.
         foreach (float z in new[] { -0.6f, 0.6f })
         {
@@ -172,11 +173,11 @@ internal static class LooksPiles
         foreach (float x in new[] { -1.35f, 1.35f })
             foreach (float z in new[] { -0.8f, 0.8f })
                 m.Wheel(new(x, 0.3f, z), 0.3f, 0.25f, GreyDark, axleAlongZ: true, sides: 8);
-        m.Box(new(0, 0.5f, 0), new(4.1f, 0.45f, 1.8f), Teal, new(0, 0, 1.5f));
-        m.Box(new(-0.25f, 0.86f, 0), new(2.0f, 0.35f, 1.55f), TealDark, new(3, 0, -4));
-        m.Box(new(-0.25f, 0.87f, 0.79f), new(1.7f, 0.2f, 0.02f), GlassDark, new(0, 0, -4));
-        m.Box(new(-0.25f, 0.87f, -0.79f), new(1.7f, 0.2f, 0.02f), GlassDark, new(0, 0, -4));
-        m.Box(new(-0.25f, 1.05f, 0), new(1.8f, 0.04f, 1.4f), Shade(TealDark, 0.9f), new(3, 0, -4));
+        m.Box(new(0, 0.48f, 0), new(4.1f, 0.4f, 1.8f), Teal, new(0, 0, 1.5f));
+        m.Box(new(-0.25f, 0.78f, 0), new(2.0f, 0.24f, 1.6f), TealDark, new(3, 0, -4));
+        m.Box(new(-0.25f, 0.78f, 0.81f), new(1.7f, 0.14f, 0.02f), GlassDark, new(0, 0, -4));
+        m.Box(new(-0.25f, 0.78f, -0.81f), new(1.7f, 0.14f, 0.02f), GlassDark, new(0, 0, -4));
+        m.Box(new(-0.25f, 0.91f, 0), new(1.9f, 0.04f, 1.5f), Shade(TealDark, 0.9f), new(3, 0, -4));
         m.Box(new(1.5f, 0.76f, 0.1f), new(1.0f, 0.06f, 1.6f), Rust, new(6, 0, 8));
         m.Box(new(-1.6f, 0.72f, -0.3f), new(0.7f, 0.06f, 0.9f), RustDark, new(0, 0, -5));
         foreach (float x in new[] { -2.08f, 2.08f })
@@ -200,8 +201,8 @@ internal static class LooksPiles
     {
         var m = new MeshData();
         m.Block(Vector3.Zero, new(0.9f, 1.0f, 0.85f), White);
-        m.Cyl(new(0, 0.5f, 0.44f), 0.28f, 0.04f, 10, GreyLight, new(90, 0, 0));
-        m.Cyl(new(0, 0.5f, 0.46f), 0.2f, 0.02f, 10, GlassDark, new(90, 0, 0));
+        m.Cyl(new(0, 0.5f, 0.44f), 0.28f, 0.04f, 8, GreyLight, new(90, 0, 0));
+        m.Cyl(new(0, 0.5f, 0.46f), 0.2f, 0.02f, 8, GlassDark, new(90, 0, 0));
         m.Block(new(0, 0.85f, 0.43f), new(0.8f, 0.12f, 0.02f), GreyLight);
         m.Block(new(-0.3f, 0.1f, 0.43f), new(0.2f, 0.3f, 0.01f), Rust);
         return m;
@@ -213,7 +214,7 @@ internal static class LooksPiles
         m.Block(Vector3.Zero, new(0.9f, 1.1f, 0.8f), Shade(Cream, 0.92f));
         m.Block(new(0, 0.2f, 0.41f), new(0.75f, 0.6f, 0.02f), GlassDark);
         foreach (float x in new[] { -0.2f, 0.2f }) foreach (float z in new[] { -0.18f, 0.15f })
-            m.Cyl(new(x, 1.12f, z), 0.13f, 0.03f, 6, OilBlack);
+            m.Block(new(x, 1.1f, z), new(0.24f, 0.03f, 0.24f), OilBlack);
         m.Block(new(0, 1.1f, -0.38f), new(0.9f, 0.25f, 0.06f), Shade(Cream, 0.85f));
         return m;
     }

@@ -24,6 +24,15 @@ internal static class LooksProps
         return m;
     }
 
+    /// <summary>A dead drum for the junk piles: the body and its band, nothing the heap would hide anyway.</summary>
+    public static MeshData OldDrum(Color body, Color band, float radius, float height)
+    {
+        var m = new MeshData();
+        m.Cyl(new(0, height / 2, 0), radius, height, 8, body);
+        m.Tube(new(0, height * 0.5f, 0), radius * 1.04f, radius * 1.04f, height * 0.25f, 8, band);
+        return m;
+    }
+
     /// <summary>A slatted wooden crate: the two dark bands make it read as a crate rather than a cube.</summary>
     public static MeshData Crate(Vector3 size, Color wood)
     {
@@ -178,19 +187,18 @@ internal static class LooksProps
         return m;
     }
 
-    /// <summary>A tall gas bottle with a grey cap and a coloured shoulder.</summary>
+    /// <summary>A tall gas bottle with a lighter domed shoulder.</summary>
     public static MeshData GasBottle(float radius, float height, Color body)
     {
         var m = new MeshData();
         m.Cyl(new(0, (height - 0.2f) / 2, 0), radius, height - 0.2f, 6, body);
-        m.Cyl(new(0, height - 0.15f, 0), radius, 0.1f, 6, Shade(body, 1.2f), topRadius: radius * 0.55f);
-        m.Block(new(0, height - 0.1f, 0), new(radius * 0.7f, 0.1f, radius * 0.7f), GreyLight);
+        m.Tube(new(0, height - 0.1f, 0), radius, 0, 0.2f, 6, Shade(body, 1.25f));
         return m;
     }
 
     /// <summary>A coiled hose: a fat ring is all it takes at yard scale.</summary>
     public static MeshData Coil(this MeshData m, Vector3 centre, float radius, Color c, Vector3 euler = default) =>
-        m.Ring(centre, radius, radius * 0.72f, radius * 0.3f, 7, c, euler);
+        m.Ring(centre, radius, radius * 0.72f, radius * 0.3f, 6, c, euler);
 
     /// <summary>
     /// A hose reel on an A-frame: two painted flanges with the wound hose showing between them, and the loose end
@@ -199,14 +207,11 @@ internal static class LooksProps
     public static MeshData HoseReel(Color frame, Color hose)
     {
         var m = new MeshData();
-        foreach (float x in new[] { -0.27f, 0.27f })
-        {
-            m.Bar(new(x, 0, -0.28f), new(x, 0.62f, 0), 0.06f, GreyDark);
-            m.Bar(new(x, 0, 0.28f), new(x, 0.62f, 0), 0.06f, GreyDark);
-            m.Cyl(new(x * 0.8f, 0.62f, 0), 0.38f, 0.04f, 8, frame, new(0, 0, 90));
-        }
-        m.Cyl(new(0, 0.62f, 0), 0.3f, 0.4f, 8, hose, new(0, 0, 90));
-        m.Path(new Vector3[] { new(0, 0.34f, 0.15f), new(0.05f, 0.03f, 0.45f), new(0.2f, 0.03f, 0.75f) }, 0.06f, hose);
+        m.Block(Vector3.Zero, new(0.7f, 0.12f, 0.6f), GreyDark);
+        foreach (float x in new[] { -0.22f, 0.22f })
+            m.Cyl(new(x, 0.5f, 0), 0.38f, 0.04f, 8, frame, new(0, 0, 90));
+        m.Cyl(new(0, 0.5f, 0), 0.3f, 0.4f, 8, hose, new(0, 0, 90));
+        m.Path(new Vector3[] { new(0, 0.22f, 0.2f), new(0.05f, 0.03f, 0.45f), new(0.2f, 0.03f, 0.75f) }, 0.06f, hose);
         return m;
     }
 
@@ -216,12 +221,12 @@ internal static class LooksProps
         var m = new MeshData();
         m.Block(new(0, 0.14f, 0), new(0.95f, 0.86f, 0.55f), body);
         m.Block(new(0, 1.0f, 0), new(1.0f, 0.05f, 0.6f), GreyDark);
-        for (int i = 0; i < 4; i++)
-            m.Block(new(0, 0.2f + i * 0.2f, 0.28f), new(0.88f, 0.16f, 0.03f), Shade(body, i % 2 == 0 ? 1.08f : 0.95f))
-             .Block(new(0, 0.3f + i * 0.2f, 0.31f), new(0.4f, 0.025f, 0.03f), Chrome);
-        m.Bar(new(-0.56f, 0.75f, -0.22f), new(-0.56f, 0.75f, 0.22f), 0.05f, Chrome);
-        foreach (var (x, z) in new[] { (-0.38f, -0.2f), (0.38f, -0.2f), (-0.38f, 0.2f), (0.38f, 0.2f) })
-            m.Block(new(x, 0, z), new(0.06f, 0.14f, 0.12f), Tyre);
+        for (int i = 0; i < 3; i++)
+            m.Block(new(0, 0.2f + i * 0.27f, 0.28f), new(0.88f, 0.22f, 0.03f), Shade(body, i % 2 == 0 ? 1.08f : 0.95f))
+             .Block(new(0, 0.34f + i * 0.27f, 0.31f), new(0.4f, 0.03f, 0.03f), Chrome);
+        m.Bar(new(-0.53f, 0.75f, -0.22f), new(-0.53f, 0.75f, 0.22f), 0.05f, Chrome);
+        foreach (float x in new[] { -0.38f, 0.38f })
+            m.Block(new(x, 0, 0), new(0.07f, 0.14f, 0.5f), Tyre);
         // A few tools left on top, which is what makes it a tool trolley and not a cupboard.
         m.Block(new(-0.2f, 1.05f, 0.05f), new(0.32f, 0.05f, 0.08f), Steel, 20);
         m.Block(new(0.22f, 1.05f, -0.08f), new(0.08f, 0.07f, 0.28f), Red, -10);

@@ -20,7 +20,6 @@ internal static class LooksStations
         var frame = level >= 3 ? Teal : SteelDark;
         const float hx = 1.5f, hz = 0.65f, topY = 0.95f;
         m.Block(new(0, topY, 0), new(hx * 2, 0.12f, hz * 2), Wood);
-        m.Block(new(0, topY + 0.12f, hz - 0.2f), new(hx * 2 - 0.1f, 0.01f, 0.3f), WoodLight);
         foreach (float x in new[] { -hx + 0.1f, hx - 0.1f })
             foreach (float z in new[] { -hz + 0.1f, hz - 0.1f })
                 m.Block(new(x, 0, z), new(0.12f, topY, 0.12f), frame);
@@ -46,8 +45,7 @@ internal static class LooksStations
         m.Block(at, new(0.34f, 0.1f, 0.3f), paint);
         m.Block(at + new Vector3(0, 0.1f, -0.08f), new(0.36f, 0.2f, 0.1f), paint);
         m.Block(at + new Vector3(0, 0.1f, 0.1f), new(0.36f, 0.2f, 0.1f), Shade(paint, 0.85f));
-        m.Bar(at + new Vector3(0, 0.2f, 0.15f), at + new Vector3(0, 0.2f, 0.45f), 0.05f, Chrome);
-        m.Bar(at + new Vector3(-0.18f, 0.2f, 0.45f), at + new Vector3(0.18f, 0.2f, 0.45f), 0.04f, Chrome);
+        m.Bar(at + new Vector3(-0.18f, 0.2f, 0.3f), at + new Vector3(0.18f, 0.2f, 0.3f), 0.05f, Chrome);
     }
 
     /// <summary>A pegboard on two posts with tool outlines: the "serious workshop" tell.</summary>
@@ -63,35 +61,32 @@ internal static class LooksStations
         m.Bar(P(-1.15f, 1.45f), P(-1.0f, 2.3f), 0.07f, SteelLight).Box(P(-1.0f, 2.33f), new(0.18f, 0.1f, 0.04f), SteelLight);
         m.Bar(P(-0.62f, 1.45f), P(-0.62f, 2.1f), 0.07f, WoodLight).Box(P(-0.62f, 2.15f), new(0.3f, 0.12f, 0.06f), GreyDark);
         m.Box(P(0.0f, 1.95f), new(0.7f, 0.28f, 0.03f), Chrome, new(0, 0, -8)).Box(P(-0.42f, 1.98f), new(0.18f, 0.22f, 0.06f), Red, new(0, 0, -8));
-        for (int i = 0; i < 4; i++)
-        {
-            float x = 0.55f + i * 0.16f;
-            m.Bar(P(x, 1.55f), P(x, 1.85f), 0.025f, Chrome).Box(P(x, 1.92f), new(0.06f, 0.16f, 0.05f), i % 2 == 0 ? Red : Yellow);
-        }
-        m.Bar(P(1.2f, 1.6f), P(1.1f, 2.2f), 0.05f, TealDark).Bar(P(1.2f, 1.6f), P(1.3f, 2.2f), 0.05f, TealDark);
+        Color[] handles = { Red, Yellow, Teal };
+        for (int i = 0; i < handles.Length; i++)
+            m.Box(P(0.6f + i * 0.2f, 1.85f), new(0.08f, 0.4f, 0.05f), handles[i]);
     }
 
     private static void Lamp(MeshData m, Vector3 foot, Color shade)
     {
-        m.Cyl(foot + new Vector3(0, 0.03f, 0), 0.14f, 0.06f, 6, GreyDark);
+        m.Block(foot, new(0.24f, 0.06f, 0.2f), GreyDark);
         var elbow = foot + new Vector3(0.05f, 0.65f, 0.05f);
         var head = foot + new Vector3(0.4f, 0.9f, 0.3f);
         m.Bar(foot, elbow, 0.04f, GreyDark).Bar(elbow, head, 0.04f, GreyDark);
-        m.Cyl(head - new Vector3(0, 0.12f, 0), 0.16f, 0.22f, 8, shade, topRadius: 0.07f);
+        m.Tube(head - new Vector3(0, 0.12f, 0), 0.16f, 0.07f, 0.22f, 8, shade);
         m.Gem(head - new Vector3(0, 0.25f, 0), 0.07f, Glow);
     }
 
     private static void DrillPress(MeshData m, Vector3 foot)
     {
         m.Block(foot, new(0.6f, 0.1f, 0.55f), GreyDark);
-        m.Rod(foot + new Vector3(0, 0.1f, -0.15f), foot + new Vector3(0, 2.0f, -0.15f), 0.06f, Chrome);
-        m.Cyl(foot + new Vector3(0, 1.0f, 0.05f), 0.22f, 0.06f, 8, GreyDark);
+        m.Bar(foot + new Vector3(0, 0.1f, -0.15f), foot + new Vector3(0, 2.0f, -0.15f), 0.11f, Chrome);
+        m.Block(foot + new Vector3(0, 0.97f, 0.05f), new(0.4f, 0.06f, 0.4f), GreyDark);
         m.Block(foot + new Vector3(0, 1.75f, 0), new(0.36f, 0.35f, 0.62f), Teal);
-        m.Cyl(foot + new Vector3(0, 2.05f, -0.2f), 0.15f, 0.3f, 8, TealDark);
-        m.Cyl(foot + new Vector3(0, 1.6f, 0.18f), 0.05f, 0.25f, 6, Chrome);
-        for (int i = 0; i < 3; i++)
+        m.Cyl(foot + new Vector3(0, 2.05f, -0.2f), 0.15f, 0.3f, 5, TealDark);
+        m.Block(foot + new Vector3(0, 1.45f, 0.18f), new(0.08f, 0.2f, 0.08f), Chrome);
+        for (int i = 0; i < 2; i++)
         {
-            float a = MathF.Tau * i / 3 + 0.4f;
+            float a = MathF.PI * i + 0.6f;
             var hub = foot + new Vector3(0.2f, 1.9f, 0.05f);
             m.Bar(hub, hub + new Vector3(0.25f, MathF.Cos(a) * 0.25f, MathF.Sin(a) * 0.25f), 0.03f, Chrome);
         }
@@ -120,7 +115,7 @@ internal static class LooksStations
         if (level >= 3)
         {
             Vending(m, new(-1.55f, 0, -0.05f));
-            Awning(m, -2.2f, 2.2f, -0.6f, 1.25f, 2.75f, 2.4f, Red, Cream);
+            Awning(m, -2.2f, 2.2f, -0.55f, 0.95f, 3.0f, 2.75f, Red, Cream);
         }
         return m;
     }
@@ -141,11 +136,11 @@ internal static class LooksStations
         m.Block(foot + new Vector3(-0.15f, 0.7f, 0.48f), new(0.68f, 1.25f, 0.03f), GlassDark);
         // Rows of cans behind the glass, in loud colours so the machine reads as "snacks".
         Color[] cans = { Red, Yellow, Orange, TealLight };
-        for (int row = 0; row < 3; row++)
+        for (int row = 0; row < 2; row++)
             for (int k = 0; k < 3; k++)
-                m.Block(foot + new Vector3(-0.38f + k * 0.23f, 0.8f + row * 0.4f, 0.5f), new(0.15f, 0.22f, 0.03f), cans[(row + k) % 4]);
+                m.Block(foot + new Vector3(-0.38f + k * 0.23f, 0.9f + row * 0.55f, 0.5f), new(0.15f, 0.26f, 0.03f), cans[(row + k) % 4]);
         m.Block(foot + new Vector3(0.38f, 0.8f, 0.48f), new(0.2f, 1.1f, 0.04f), GreyLight);
-        for (int i = 0; i < 3; i++) m.Gem(foot + new Vector3(0.38f, 1.55f - i * 0.16f, 0.51f), 0.04f, i == 0 ? Red : GreyDark);
+        m.Gem(foot + new Vector3(0.38f, 1.55f, 0.51f), 0.05f, Red);
         m.Block(foot + new Vector3(-0.15f, 0.2f, 0.48f), new(0.6f, 0.3f, 0.04f), OilBlack);
     }
 
@@ -181,8 +176,8 @@ internal static class LooksStations
         var m = new MeshData();
         const float postX = 2.15f, top = 3.5f;
         m.Block(new(0, 0, 0), new(postX * 2 - 0.3f, 0.06f, 0.7f), GreyDark);
-        for (int i = 0; i < 6; i++)
-            m.Block(new(-1.6f + i * 0.64f, 0.06f, 0.33f), new(0.32f, 0.01f, 0.05f), Safety);
+        for (int i = 0; i < 3; i++)
+            m.Block(new(-1.3f + i * 1.3f, 0.06f, 0.33f), new(0.6f, 0.01f, 0.05f), Safety);
         foreach (float side in new[] { -1f, 1f })
         {
             float x = side * postX;
@@ -196,18 +191,18 @@ internal static class LooksStations
                 var from = new Vector3(x - side * 0.36f, 0.5f, zs * 0.15f);
                 var to = new Vector3(x - side * 1.25f, 0.5f, zs * 1.65f);
                 m.Bar(from, to, 0.14f, Shade(Safety, 0.9f));
-                m.Cyl(to + new Vector3(0, 0.1f, 0), 0.14f, 0.1f, 6, Tyre);
+                m.Block(to + new Vector3(0, 0.05f, 0), new(0.26f, 0.1f, 0.26f), Tyre);
             }
         }
         // The overhead beam ties the posts together: the lift's silhouette from far away.
         m.Block(new(0, top - 0.22f, 0), new(postX * 2 + 0.45f, 0.22f, 0.35f), Safety);
         m.Block(new(-postX - 0.35f, 1.4f, 0.1f), new(0.25f, 0.5f, 0.3f), TealDark);
-        m.Cyl(new(-postX - 0.35f, 2.05f, 0.1f), 0.12f, 0.3f, 6, Teal);
+        m.Cyl(new(-postX - 0.35f, 2.05f, 0.1f), 0.12f, 0.3f, 5, Teal);
         if (level >= 2)
         {
             m.Put(LooksProps.ToolTrolley(Red), new(postX + 0.95f, 0, 1.2f), -15);
             m.Put(LooksProps.HoseReel(Teal, Safety), new(-postX - 0.65f, 0, -1.3f), 90);
-            m.Path(new Vector3[] { new(-postX - 0.65f, 0.3f, -1.05f), new(-postX - 0.55f, 0.04f, -0.5f), new(-postX - 0.1f, 0.04f, 0.6f), new(-postX + 0.6f, 0.04f, 1.3f) }, 0.05f, Safety, round: true);
+            m.Path(new Vector3[] { new(-postX + 0.1f, 0.03f, -1.25f), new(-postX + 0.2f, 0.03f, 0.6f), new(-postX + 0.8f, 0.03f, 1.3f) }, 0.05f, Safety);
         }
         return m;
     }
@@ -219,40 +214,44 @@ internal static class LooksStations
     {
         var m = new MeshData();
         float hx = level >= 2 ? 2.2f : 1.7f, hz = level >= 2 ? 1.6f : 1.4f;
-        Canopy(m, hx, hz, level >= 3 ? Teal : Olive);
-        m.Put(Table(), new(level >= 2 ? 0.5f : 0.1f, 0, 0.15f));
-        m.Put(Bench(1.8f), new(level >= 2 ? 0.5f : 0.1f, 0, 0.95f));
+        Canopy(m, hx, -hz, hz * 0.45f, level >= 3 ? Teal : Olive);
+        float seatX = level >= 2 ? 0.5f : 0.1f;
+        m.Put(Table(), new(seatX, 0, -0.25f));
+        m.Put(Bench(1.8f), new(seatX, 0, 0.6f));
         if (level >= 2)
         {
             m.Put(Sofa(Teal), new(-1.25f, 0, -0.55f), 90);
-            m.Put(LooksProps.Crate(new(0.5f, 0.45f, 0.45f), Wood), new(1.6f, 0, -1.0f));
+            m.Put(LooksProps.CardBox(new(0.55f, 0.45f, 0.45f)), new(1.6f, 0, -1.0f));
             Radio(m, new(1.6f, 0.45f, -1.0f));
         }
         if (level >= 3)
         {
             Barbecue(m, new(hx + 0.55f, 0, 0.6f));
-            StringLights(m, hx, hz);
+            StringLights(m, hx, -hz + 0.1f, hz * 0.45f - 0.1f);
         }
         return m;
     }
 
-    /// <summary>A canvas canopy on four wooden posts, sloping to the front. Light and high: a shade, not a house.</summary>
-    private static void Canopy(MeshData m, float hx, float hz, Color canvas)
+    /// <summary>
+    /// A canvas canopy on four wooden posts, sloping to the front and reaching only over the back of the
+    /// corner: a shade, not a house, and it leaves the seats in view.
+    /// </summary>
+    private static void Canopy(MeshData m, float hx, float zBack, float zFront, Color canvas)
     {
-        const float back = 2.75f, front = 2.45f;
+        const float back = 2.8f, front = 2.55f;
         foreach (float x in new[] { -hx + 0.1f, hx - 0.1f })
         {
-            m.Block(new(x, 0, -hz + 0.1f), new(0.14f, back, 0.14f), WoodDark);
-            m.Block(new(x, 0, hz - 0.1f), new(0.14f, front, 0.14f), WoodDark);
+            m.Block(new(x, 0, zBack + 0.1f), new(0.14f, back, 0.14f), WoodDark);
+            m.Block(new(x, 0, zFront - 0.1f), new(0.14f, front, 0.14f), WoodDark);
         }
         int panels = (int)MathF.Round(hx * 2 / 0.8f);
         float pw = hx * 2 / panels;
         for (int i = 0; i < panels; i++)
         {
             float x = -hx + i * pw;
-            m.Strip(new(x, back + 0.05f, -hz), new(x, front + 0.05f, hz), new(pw, 0, 0), i % 2 == 0 ? canvas : Shade(canvas, 1.15f));
+            m.Strip(new(x, back + 0.05f, zBack), new(x, front + 0.05f, zFront), new(pw, 0, 0), i % 2 == 0 ? canvas : Shade(canvas, 1.15f));
         }
-        m.Strip(new(-hx, front + 0.05f, hz), new(hx, front + 0.05f, hz), new(0, -0.2f, 0), Cream);
+        m.Strip(new(-hx, front + 0.05f, zFront), new(hx, front + 0.05f, zFront), new(0, -0.2f, 0), Cream);
     }
 
     private static MeshData Table()
@@ -260,7 +259,7 @@ internal static class LooksStations
         var m = new MeshData();
         m.Block(new(0, 0.9f, 0), new(1.7f, 0.08f, 0.9f), WoodLight);
         foreach (float x in new[] { -0.7f, 0.7f }) m.Block(new(x, 0, 0), new(0.1f, 0.9f, 0.6f), WoodDark);
-        m.Cyl(new(0.3f, 1.05f, 0.1f), 0.07f, 0.14f, 6, White);
+        m.Block(new(0.3f, 0.98f, 0.1f), new(0.12f, 0.14f, 0.12f), White);
         m.Block(new(-0.35f, 0.98f, -0.05f), new(0.4f, 0.03f, 0.3f), Cream, 12);
         return m;
     }
@@ -281,8 +280,6 @@ internal static class LooksStations
         m.Block(new(0, 0.08f, -0.35f), new(2.0f, 0.95f, 0.22f), Shade(fabric, 0.85f));
         foreach (float x in new[] { -0.92f, 0.92f }) m.Block(new(x, 0.08f, 0.04f), new(0.2f, 0.65f, 0.84f), Shade(fabric, 0.9f));
         foreach (float x in new[] { -0.41f, 0.41f }) m.Block(new(x, 0.48f, 0.08f), new(0.78f, 0.14f, 0.6f), Shade(fabric, 1.12f));
-        foreach (float x in new[] { -0.9f, 0.9f }) foreach (float z in new[] { -0.35f, 0.35f })
-            m.Block(new(x, 0, z), new(0.1f, 0.08f, 0.1f), WoodDark);
         m.Block(new(0.5f, 0.62f, 0.0f), new(0.36f, 0.3f, 0.14f), Orange, -12);
         return m;
     }
@@ -291,11 +288,8 @@ internal static class LooksStations
     {
         m.Block(foot, new(0.5f, 0.28f, 0.18f), OilBlack);
         foreach (float x in new[] { -0.14f, 0.14f })
-            m.Cyl(foot + new Vector3(x, 0.14f, 0.09f), 0.09f, 0.03f, 8, GreyLight, new(90, 0, 0));
-        m.Block(foot + new Vector3(0, 0.2f, 0.09f), new(0.08f, 0.05f, 0.02f), Glow);
-        m.Bar(foot + new Vector3(-0.18f, 0.28f, 0), foot + new Vector3(-0.18f, 0.36f, 0), 0.03f, Chrome)
-         .Bar(foot + new Vector3(0.18f, 0.28f, 0), foot + new Vector3(0.18f, 0.36f, 0), 0.03f, Chrome)
-         .Bar(foot + new Vector3(-0.18f, 0.36f, 0), foot + new Vector3(0.18f, 0.36f, 0), 0.03f, Chrome);
+            m.Cyl(foot + new Vector3(x, 0.14f, 0.09f), 0.09f, 0.03f, 5, GreyLight, new(90, 0, 0));
+        m.Bar(foot + new Vector3(-0.18f, 0.33f, 0), foot + new Vector3(0.18f, 0.33f, 0), 0.04f, Chrome);
         m.Bar(foot + new Vector3(0.2f, 0.28f, -0.05f), foot + new Vector3(0.35f, 0.75f, -0.05f), 0.015f, Chrome);
     }
 
@@ -308,33 +302,32 @@ internal static class LooksStations
             m.Bar(foot + new Vector3(x, 0, 0.25f), foot + new Vector3(x, 0.75f, 0), 0.05f, GreyDark);
         }
         // The drum lies along x; its lower half is the firebox, the upper half swings back as the lid.
-        m.Cyl(foot + new Vector3(0, 0.85f, 0), 0.3f, 0.9f, 8, OilBlack, new(0, 0, 90));
-        m.Block(foot + new Vector3(0, 1.0f, 0), new(0.88f, 0.02f, 0.56f), Glow);
-        m.Block(foot + new Vector3(0, 1.02f, 0), new(0.8f, 0.05f, 0.5f), Orange);
+        m.Cyl(foot + new Vector3(0, 0.85f, 0), 0.3f, 0.9f, 7, OilBlack, new(0, 0, 90));
+        m.Block(foot + new Vector3(0, 1.0f, 0), new(0.8f, 0.06f, 0.5f), Orange);
         m.Box(foot + new Vector3(0, 1.25f, -0.42f), new(0.92f, 0.5f, 0.06f), Red, new(-20, 0, 0));
-        for (int i = 0; i < 3; i++) m.Gem(foot + new Vector3(-0.25f + i * 0.25f, 1.1f, 0.05f), 0.07f, i == 1 ? Red : RustBrown);
+        m.Gem(foot + new Vector3(-0.15f, 1.1f, 0.05f), 0.09f, Red);
         m.Bar(foot + new Vector3(0.45f, 0.95f, 0), foot + new Vector3(0.75f, 0.95f, 0), 0.05f, WoodDark);
     }
 
     /// <summary>Bulbs on a sagging wire around the canopy's front and out to a pole by the barbecue.</summary>
-    private static void StringLights(MeshData m, float hx, float hz)
+    private static void StringLights(MeshData m, float hx, float zBack, float zFront)
     {
-        const float y = 2.35f;
-        var pole = new Vector3(hx + 1.0f, 0, hz + 0.4f);
+        const float y = 2.45f;
+        var pole = new Vector3(hx + 0.9f, 0, zFront + 1.0f);
         m.Block(pole, new(0.1f, 2.5f, 0.1f), WoodDark);
-        Vector3[] anchors = { new(-hx + 0.1f, y, hz - 0.1f), new(hx - 0.1f, y, hz - 0.1f), pole + new Vector3(0, 2.45f, 0), new(hx - 0.1f, y + 0.2f, -hz + 0.1f) };
+        Vector3[] anchors = { new(-hx + 0.1f, y, zFront), new(hx - 0.1f, y, zFront), pole + new Vector3(0, 2.45f, 0), new(hx - 0.1f, y + 0.2f, zBack) };
         Color[] bulbs = { Glow, Orange, Yellow, Glow, TealLight };
         int bulb = 0;
         for (int s = 0; s + 1 < anchors.Length; s++)
         {
             var a = anchors[s]; var b = anchors[s + 1];
-            const int segments = 5;
+            const int segments = 3;
             var prev = a;
             for (int k = 1; k <= segments; k++)
             {
                 float t = k / (float)segments;
                 var p = Vector3.Lerp(a, b, t) - new Vector3(0, 0.3f * MathF.Sin(MathF.PI * t), 0);
-                m.Bar(prev, p, 0.025f, OilBlack);
+                m.Strip(prev, p, new(0, 0.03f, 0), OilBlack);
                 if (k < segments) m.Gem(p - new Vector3(0, 0.08f, 0), 0.07f, bulbs[bulb++ % bulbs.Length]);
                 prev = p;
             }

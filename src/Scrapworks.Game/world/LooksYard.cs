@@ -18,9 +18,9 @@ internal static class LooksYard
     public static MeshData StartPoint()
     {
         var m = new MeshData();
-        m.Slab(LooksKit.Circle(0.7f, 14), 0, 0.035f, TealDark);
-        m.Ring(new(0, 0.04f, 0), 0.58f, 0.46f, 0.02f, 14, Safety);
-        m.Slab(LooksKit.Circle(0.16f, 8), 0.03f, 0.02f, Safety);
+        m.Slab(LooksKit.Circle(0.7f, 14), 0, 0.035f, TealDark, bottom: false);
+        m.Ring(new(0, 0.04f, 0), 0.58f, 0.46f, 0.02f, 14, Safety, bottom: false);
+        m.Slab(LooksKit.Circle(0.16f, 8), 0.03f, 0.02f, Safety, bottom: false);
         return m;
     }
 
@@ -45,8 +45,8 @@ internal static class LooksYard
     public static MeshData Puddle()
     {
         var m = new MeshData();
-        m.Slab(LooksKit.Blob(0.9f, 0.6f, 10, 21, 0.2f), 0, 0.015f, Water);
-        m.Slab(LooksKit.Blob(0.3f, 0.16f, 6, 22, 0.15f), 0.01f, 0.01f, WaterSheen, at: new(-0.2f, 0, -0.12f));
+        m.Slab(LooksKit.Blob(0.9f, 0.6f, 10, 21, 0.2f), 0, 0.015f, Water, bottom: false);
+        m.Slab(LooksKit.Blob(0.3f, 0.16f, 6, 22, 0.15f), 0.01f, 0.01f, WaterSheen, at: new(-0.2f, 0, -0.12f), bottom: false);
         return m;
     }
 
@@ -54,8 +54,8 @@ internal static class LooksYard
     public static MeshData GroundPatch()
     {
         var m = new MeshData();
-        m.Slab(LooksKit.Blob(2.9f, 2.7f, 14, 31, 0.22f), 0, 0.01f, SandDark);
-        m.Slab(LooksKit.Blob(1.3f, 1.0f, 9, 32, 0.3f), 0.01f, 0.01f, Shade(SandDark, 0.93f), at: new(0.6f, 0, 0.4f));
+        m.Slab(LooksKit.Blob(2.9f, 2.7f, 14, 31, 0.22f), 0, 0.01f, SandDark, bottom: false);
+        m.Slab(LooksKit.Blob(1.3f, 1.0f, 9, 32, 0.3f), 0.01f, 0.01f, Shade(SandDark, 0.93f), at: new(0.6f, 0, 0.4f), bottom: false);
         return m;
     }
 
@@ -64,8 +64,15 @@ internal static class LooksYard
     {
         var m = new MeshData();
         m.Block(Vector3.Zero, new(10, 0.015f, 10), LooksPalette.Asphalt);
-        m.Slab(LooksKit.Blob(1.4f, 0.9f, 8, 41, 0.3f), 0.015f, 0.005f, Shade(LooksPalette.Asphalt, 0.85f), at: new(-2.2f, 0, 1.8f));
-        m.Path(new Vector3[] { new(1.0f, 0.015f, -3.0f), new(1.8f, 0.015f, -2.2f), new(1.6f, 0.015f, -1.0f), new(2.6f, 0.015f, 0.2f) }, 0.05f, Shade(LooksPalette.Asphalt, 0.75f));
+        m.Slab(LooksKit.Blob(1.4f, 0.9f, 8, 41, 0.3f), 0.015f, 0.005f, Shade(LooksPalette.Asphalt, 0.85f), at: new(-2.2f, 0, 1.8f), bottom: false);
+        Vector2[] crack = { new(1.0f, -3.0f), new(1.8f, -2.2f), new(1.6f, -1.0f), new(2.6f, 0.2f) };
+        for (int i = 0; i + 1 < crack.Length; i++)
+        {
+            var d = crack[i + 1] - crack[i];
+            var mid = (crack[i] + crack[i + 1]) / 2;
+            float yaw = -MathF.Atan2(d.Y, d.X) * 180 / MathF.PI;
+            m.Block(new(mid.X, 0.015f, mid.Y), new(d.Length() + 0.05f, 0.005f, 0.05f), Shade(LooksPalette.Asphalt, 0.75f), yaw);
+        }
         return m;
     }
 
@@ -119,8 +126,8 @@ internal static class LooksYard
         {
             m.Block(new(x, 0, 0), new(0.8f, 0.3f, 0.8f), Concrete);
             m.Block(new(x, 0.3f, 0), new(0.7f, 2.9f, 0.7f), Rust);
-            for (int i = 0; i < 4; i++)
-                m.Block(new(x, 0.75f + i * 0.7f, 0), new(0.74f, 0.08f, 0.74f), RustDark);
+            for (int i = 0; i < 3; i++)
+                m.Block(new(x, 0.9f + i * 0.8f, 0), new(0.74f, 0.08f, 0.74f), RustDark);
             m.Block(new(x, 3.2f, 0), new(0.85f, 0.12f, 0.85f), Concrete);
             m.Cyl(new(x, 3.45f, 0), 0.14f, 0.3f, 6, Glow);
             m.Block(new(x, 3.6f, 0), new(0.36f, 0.06f, 0.36f), GreyDark);
@@ -129,16 +136,12 @@ internal static class LooksYard
         m.Block(new(0, 3.05f, 0), new(4.4f, 1.0f, 0.12f), Teal);
         m.Block(new(0, 3.12f, 0.065f), new(4.2f, 0.86f, 0.02f), Cream);
         m.Block(new(0, 3.12f, -0.065f), new(4.2f, 0.86f, 0.02f), Cream);
-        foreach (float z in new[] { 0.08f, -0.08f })
-        {
-            m.Slab(LooksKit.GearOutline(8, 0.3f, 0.38f), 0, 0.03f, Orange, at: new(0, 3.55f, z), euler: new(90, 0, 0));
-            for (int i = 0; i < 2; i++)
-            {
-                float s = i == 0 ? -1 : 1;
-                for (int k = 0; k < 4; k++)
-                    m.Box(new(s * (0.75f + k * 0.35f), 3.55f, z), new(0.24f, 0.4f - (k % 2) * 0.12f, 0.03f), Shade(Rust, 0.9f + 0.06f * k));
-            }
-        }
+        // The gear emblem on both faces; blocky "letters" either side go right through the board.
+        foreach (float side in new[] { 1f, -1f })
+            m.Slab(LooksKit.GearOutline(6, 0.3f, 0.4f), 0.075f, 0.03f, Orange, at: new(0, 3.55f, 0), euler: new(side * 90, 0, 0), bottom: false);
+        foreach (float s in new[] { -1f, 1f })
+            for (int k = 0; k < 4; k++)
+                m.Box(new(s * (0.75f + k * 0.35f), 3.55f, 0), new(0.24f, 0.4f - (k % 2) * 0.12f, 0.17f), Shade(Rust, 0.9f + 0.06f * k));
         return m;
     }
 
@@ -147,7 +150,6 @@ internal static class LooksYard
     {
         var m = new MeshData();
         m.Cyl(new(0, 1.2f, 0), 0.24f, 2.4f, 6, Bark, topRadius: 0.16f);
-        m.Bar(new(0, 1.8f, 0), new(0.7f, 2.7f, 0.2f), 0.12f, Bark);
         m.Ball(new(0, 3.3f, 0), new(1.4f, 1.2f, 1.4f), Leaf, 1);
         m.Ball(new(0.7f, 3.0f, 0.45f), new(0.8f, 0.7f, 0.8f), LeafLight);
         m.Ball(new(-0.55f, 3.9f, -0.3f), new(0.8f, 0.75f, 0.8f), LeafDark);
@@ -193,5 +195,5 @@ internal static class LooksYard
 
     public static MeshData Crate() => LooksProps.Crate(new(1, 1, 1), Wood);
 
-    public static MeshData Tire() => LooksProps.TyreFlat(0.5f, 0.34f, 12);
+    public static MeshData Tire() => LooksProps.TyreFlat(0.5f, 0.34f, 10, bottom: false);
 }

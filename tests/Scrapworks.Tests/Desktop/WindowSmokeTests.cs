@@ -18,11 +18,10 @@ public class WindowSmokeTests
         return d?.FullName ?? throw new InvalidOperationException("repository root not found");
     }
 
-    /// <summary>The desktop build made alongside the tests, in the same configuration.</summary>
+    /// <summary>The desktop build, copied beside the tests by the project reference.</summary>
     internal static string DesktopDll()
     {
-        var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Parent!.Name; // bin/<config>/net10.0
-        var dll = Path.Combine(RepoRoot(), "src", "Scrapworks.Desktop", "bin", config, "net10.0", "scrapworks.dll");
+        var dll = Path.Combine(AppContext.BaseDirectory, "scrapworks.dll");
         return File.Exists(dll) ? dll : throw new FileNotFoundException("build the solution first", dll);
     }
 

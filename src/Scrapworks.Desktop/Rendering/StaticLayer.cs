@@ -1,0 +1,176 @@
+using System.Numerics;
+using Raylib_cs;
+using Scrapworks.Engine;
+using Color = Scrapworks.Engine.Color;
+
+namespace Scrapworks.Desktop.Rendering;
+
+/// <summary>
+/// A picture of the yard's static part (ground, racks, piles and their shadows) with its depth, kept while the
+/// camera rests. The yard's camera stands still most of the time, and on a software rasteriser every vertex
+/// costs the frame: re-using the picture turns hundreds of static models into one full-window copy. The copy
+/// writes depth too, so moving models still hide behind a rack. It is rendered at twice the resolution when
+/// the window is small, which smooths the static edges as the window's own multisampling would.
+/// </summary>
+internal sealed unsafe class StaticLayer : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec2 vertexPosition;
+        void main() { gl_Position = vec4(vertexPosition, 0.0, 1.0); }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        uniform sampler2D colorTexture;
+        uniform sampler2D depthTexture;
+        uniform vec2 viewportSize;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = gl_FragCoord.xy / viewportSize;
+            finalColor = vec4(texture(colorTexture, uv).rgb, 1.0);
+            gl_FragDepth = texture(depthTexture, uv).r;
+        }
+        """;
+
+    // Twice the window's pixels stays affordable up to about this many window pixels; beyond, once is enough.
+    private const int SupersampleUpTo = 1280 * 1024;
+
+    private readonly Shader shader;
+    private readonly int colorLoc, depthLoc, viewportLoc;
+    private readonly uint vao, vbo;
+    private uint fbo, colorTexture, depthTexture;
+    private int width, height, viewportWidth, viewportHeight;
+    private StaticLayerKey held;
+    private bool valid;
+
+    public StaticLayer()
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        colorLoc = Raylib.GetShaderLocation(shader, "colorTexture");
+        depthLoc = Raylib.GetShaderLocation(shader, "depthTexture");
+        viewportLoc = Raylib.GetShaderLocation(shader, "viewportSize");
+        int position = Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
+        Span<Vector2> quad = stackalloc Vector2[] { new(-1, -1), new(1, -1), new(1, 1), new(-1, -1), new(1, 1), new(-1, 1) };
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        fixed (Vector2* q = quad) vbo = Rlgl.LoadVertexBuffer(q, quad.Length * sizeof(Vector2), false);
+        if (position >= 0)
+        {
+            Rlgl.SetVertexAttribute((uint)position, 2, Rlgl.FLOAT, false, sizeof(Vector2), 0);
+            Rlgl.EnableVertexAttribute((uint)position);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    /// <summary>False once the GPU refused the offscreen target; the world is then drawn directly every frame.</summary>
+    public bool usable { get; private set; } = true;
+
+    public int captures { get; private set; }
+
+    public bool Holds(in StaticLayerKey key) => valid && held == key;
+
+    /// <summary>Points drawing at the offscreen picture, cleared to the background. Draw the static part, then call <see cref="EndCapture"/>.</summary>
+    public bool BeginCapture(int windowWidth, int windowHeight, Color background)
+    {
+        if (!usable) return false;
+        int scale = windowWidth * windowHeight <= SupersampleUpTo ? 2 : 1;
+        if (!EnsureTarget(windowWidth * scale, windowHeight * scale)) return false;
+        viewportWidth = windowWidth; viewportHeight = windowHeight;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.ClearColor(Byte(background.r), Byte(background.g), Byte(background.b), 255);
+        Rlgl.ClearScreenBuffers();
+        return true;
+    }
+
+    public void EndCapture(in StaticLayerKey key)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, viewportWidth, viewportHeight);
+        held = key;
+        valid = true;
+        captures++;
+    }
+
+    public void Invalidate() => valid = false;
+
+    /// <summary>Copies the picture and its depth into the window's frame.</summary>
+    public void Composite(int renderWidth, int renderHeight)
+    {
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableShader(shader.Id);
+        int colorUnit = 0, depthUnit = 1;
+        Rlgl.SetUniform(colorLoc, &colorUnit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(depthLoc, &depthUnit, (int)ShaderUniformDataType.Int, 1);
+        var size = new Vector2(renderWidth, renderHeight);
+        Rlgl.SetUniform(viewportLoc, &size, (int)ShaderUniformDataType.Vec2, 1);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(depthTexture);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(colorTexture);
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.DrawVertexArray(0, 6);
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
+    }
+
+    private bool EnsureTarget(int w, int h)
+    {
+        if (fbo != 0 && w == width && h == height) return true;
+        ReleaseTarget();
+        fbo = Rlgl.LoadFramebuffer();
+        colorTexture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        // Bilinear reads of a twice-as-big picture at the window's pixel centres average four texels: a box filter.
+        Rlgl.TextureParameters(colorTexture, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(colorTexture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(colorTexture, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(colorTexture, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        depthTexture = Rlgl.LoadTextureDepth(w, h, false);
+        Rlgl.FramebufferAttach(fbo, colorTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete || colorTexture == 0 || depthTexture == 0)
+        {
+            ReleaseTarget();
+            usable = false;
+            return false;
+        }
+        width = w; height = h;
+        return true;
+    }
+
+    private void ReleaseTarget()
+    {
+        // Unloading the framebuffer deletes its depth texture along with it.
+        if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+        else if (depthTexture != 0) Rlgl.UnloadTexture(depthTexture);
+        if (colorTexture != 0) Rlgl.UnloadTexture(colorTexture);
+        fbo = colorTexture = depthTexture = 0;
+        width = height = 0;
+        valid = false;
+    }
+
+    private static byte Byte(float v) => (byte)(v <= 0 ? 0 : v >= 1 ? 255 : (int)(v * 255f + 0.5f));
+
+    public void Dispose()
+    {
+        ReleaseTarget();
+        Rlgl.UnloadVertexArray(vao);
+        Rlgl.UnloadVertexBuffer(vbo);
+        Raylib.UnloadShader(shader);
+    }
+}
