@@ -37,7 +37,7 @@ public static class DesktopHost
             system = new DesktopSystemInfo(Environment.GetEnvironmentVariable),
             application = new DesktopApplication(),
         };
-        var session = new Session(services, options.seed ?? Environment.TickCount);
+        var session = new Session(services, options.seed ?? Environment.TickCount) { drawing = true };
         session.log.AddSink(logFile.Write);
         session.SceneChanged += s => session.log.Write($"scene: {s.name} is showing");
         session.log.Write($"data: {dataDir}; language: {services.system.systemLanguage}{(options.language is int l ? $" (shown: {TextTable.LanguageCodes[l]})" : "")}");

@@ -79,8 +79,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDamageAwareStore, IDi
             if (File.Exists(lastGoodPath) || ProgressStoreFile.SidecarsExist(path))
                 return Replace("is missing", moveMain: ProgressStoreFile.SidecarsExist(path));
 
-            ProgressStoreFile.WriteAtomically(path, values);
-            var (fresh, freshProblem) = TryOpenMain();
+            var (fresh, freshProblem) = TryOpenNew(values);
             if (fresh != null) return RunInMemory(Failure.Unavailable, freshProblem);
             RefreshLastGood();
             return (ProgressStoreOpenResult.Created, null);
@@ -88,9 +87,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDamageAwareStore, IDi
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or SqliteException)
         {
             // Setting a bad file aside or writing its replacement failed: the folder itself is in trouble.
-            return RunInMemory(Failure.Unavailable, ex is SqliteException se ? ProgressStoreFile.Describe(se) : ex.Message);
+            return RunInMemory(Failure.Unavailable, Text(ex));
         }
     }
+
+    // A new main file is written whole beside the old name and renamed into place, so a crash here leaves
+    // either no file (and the last good copy) or a complete one.
+    private (Failure?, string) TryOpenNew(IReadOnlyDictionary<string, ProgressStoreValue> start)
+    {
+        ProgressStoreFile.WriteAtomically(path, start);
+        return TryOpenMain();
+    }
+
+    private static string Text(Exception ex) => ex is SqliteException se ? ProgressStoreFile.Describe(se) : ex.Message;
 
     // The main file cannot be used: set it (and whatever SQLite kept beside it) aside, then go on from the
     // last good copy if that reads, else from nothing, in a new main file.
@@ -117,14 +126,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDamageAwareStore, IDi
             good = new Dictionary<string, ProgressStoreValue>(StringComparer.Ordinal);
             result = ProgressStoreOpenResult.StartedFresh;
         }
-        ProgressStoreFile.WriteAtomically(path, good);
-        var (failure, problem) = TryOpenMain();
-        if (failure != null)
-        {
-            values = good;
-            return (ProgressStoreOpenResult.Unavailable, $"{line}; but the new file cannot be opened either ({problem}), running in memory and saving nothing");
-        }
-        return (result, line);
+        // The bad file is already aside, so a failure from here on must still say where it went.
+        Failure? failure;
+        string problem;
+        try { (failure, problem) = TryOpenNew(good); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or SqliteException) { (failure, problem) = (Failure.Unavailable, Text(ex)); }
+        if (failure == null) return (result, line);
+        values = good;
+        return (ProgressStoreOpenResult.Unavailable, $"{line}; but no new file can be used ({problem}), running in memory and saving nothing");
     }
 
     // Nothing of this run may reach the file. Read what it holds if a plain reader may (another program's
@@ -156,9 +165,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDamageAwareStore, IDi
             using var c = ProgressStoreFile.Connect(file, SqliteOpenMode.ReadOnly, 1);
             return (ProgressStoreFile.Read(c), null);
         }
-        catch (ProgressStoreDamageException ex) { return (null, ex.Message); }
-        catch (SqliteException ex) { return (null, ProgressStoreFile.Describe(ex)); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return (null, ex.Message); }
+        catch (Exception ex) when (ex is ProgressStoreDamageException or SqliteException or IOException or UnauthorizedAccessException) { return (null, Text(ex)); }
     }
 
     private (Failure? failure, string problem) TryOpenMain()
@@ -218,7 +225,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDamageAwareStore, IDi
         try { ProgressStoreFile.WriteAtomically(lastGoodPath, values); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or SqliteException)
         {
-            log($"store: could not refresh the last good copy {lastGoodPath} ({(ex is SqliteException se ? ProgressStoreFile.Describe(se) : ex.Message)}); the older one stays");
+            log($"store: could not refresh the last good copy {lastGoodPath} ({Text(ex)}); the older one stays");
         }
     }
 
@@ -306,7 +313,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDamageAwareStore, IDi
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or SqliteException)
         {
-            kept = $"no copy could be kept ({(ex is SqliteException se ? ProgressStoreFile.Describe(se) : ex.Message)})";
+            kept = $"no copy could be kept ({Text(ex)})";
         }
         log($"store: {path} {problem}; {kept}");
     }

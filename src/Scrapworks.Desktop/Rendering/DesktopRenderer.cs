@@ -35,6 +35,12 @@ public sealed class DesktopRenderer : IDisposable
     /// <summary>Height of the ground blob shadows lie on (the yard's floor is at 0).</summary>
     public float shadowPlaneHeight { get => world.shadowPlaneHeight; set => world.shadowPlaneHeight = value; }
 
+    /// <summary>
+    /// Keep a picture of the static part of the yard while the camera rests and reuse it every frame (on by
+    /// default). Off, every static model is drawn every frame; only worth it to measure the difference.
+    /// </summary>
+    public bool cacheStaticLayer { get => world.cacheStatic; set => world.cacheStatic = value; }
+
     /// <summary>The font measurements labels are laid out with, for anything else that wants to measure text the same way.</summary>
     public IGlyphMetrics textMetrics => ui.metrics;
 

@@ -38,17 +38,27 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // With the static layer held, the static part's depth is a texture rather than the depth buffer: a
+    // fragment behind it is dropped here. The small bias keeps a shadow lying on the ground from flickering.
     private const string FragmentSource = """
         #version 330
         in vec4 fragColor;
+        uniform sampler2D staticDepth;
+        uniform vec2 viewportSize;
+        uniform float staticDepthOn;
         out vec4 finalColor;
-        void main() { finalColor = fragColor; }
+        void main()
+        {
+            if (staticDepthOn > 0.5 && gl_FragCoord.z > texture(staticDepth, gl_FragCoord.xy / viewportSize).r + 0.00002) discard;
+            finalColor = fragColor;
+        }
         """;
 
     public readonly Shader shader;
     public readonly int positionAttribute, normalAttribute, colorAttribute;
     private readonly int mvpLoc, normalMatrixLoc, tintLoc, emissiveLoc, flatColorLoc, flatMixLoc;
     private readonly int sunDirectionLoc, sunColorLoc, skyColorLoc, groundColorLoc;
+    private readonly int staticDepthLoc, viewportSizeLoc, staticDepthOnLoc;
 
     public LitShader()
     {
@@ -68,11 +78,26 @@ internal sealed unsafe class LitShader : IDisposable
         sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
         skyColorLoc = Raylib.GetShaderLocation(shader, "skyColor");
         groundColorLoc = Raylib.GetShaderLocation(shader, "groundColor");
+        staticDepthLoc = Raylib.GetShaderLocation(shader, "staticDepth");
+        viewportSizeLoc = Raylib.GetShaderLocation(shader, "viewportSize");
+        staticDepthOnLoc = Raylib.GetShaderLocation(shader, "staticDepthOn");
     }
 
-    public void Begin(in WorldLighting light)
+    /// <summary>Makes the shader current; with a static depth texture, fragments behind the static layer are dropped.</summary>
+    public void Begin(in WorldLighting light, uint staticDepth = 0, Vector2 viewport = default)
     {
         Rlgl.EnableShader(shader.Id);
+        float on = staticDepth != 0 ? 1f : 0f;
+        Rlgl.SetUniform(staticDepthOnLoc, &on, (int)ShaderUniformDataType.Float, 1);
+        if (staticDepth != 0)
+        {
+            int unit = 1;
+            Rlgl.SetUniform(staticDepthLoc, &unit, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.SetUniform(viewportSizeLoc, &viewport, (int)ShaderUniformDataType.Vec2, 1);
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(staticDepth);
+            Rlgl.ActiveTextureSlot(0);
+        }
         var sun = light.sunDirection.LengthSquared() > 0 ? Vector3.Normalize(light.sunDirection) : Vector3.UnitY;
         Vec3(sunDirectionLoc, sun);
         Vec3(sunColorLoc, Rgb(light.sunColor));
@@ -82,7 +107,13 @@ internal sealed unsafe class LitShader : IDisposable
         SetFlat(default, 0);
     }
 
-    public void End() => Rlgl.DisableShader();
+    public void End()
+    {
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
 
     /// <summary>Sets the matrices for the next draw: row-vector model and view-projection, as the engine keeps them.</summary>
     public void SetMatrices(in Matrix4x4 model, in Matrix4x4 viewProjection)

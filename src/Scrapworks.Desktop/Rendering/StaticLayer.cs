@@ -6,11 +6,13 @@ using Color = Scrapworks.Engine.Color;
 namespace Scrapworks.Desktop.Rendering;
 
 /// <summary>
-/// A picture of the yard's static part (ground, racks, piles and their shadows) with its depth, kept while the
+/// A picture of the yard's static part (ground, racks, piles and their shadows) and its depth, kept while the
 /// camera rests. The yard's camera stands still most of the time, and on a software rasteriser every vertex
-/// costs the frame: re-using the picture turns hundreds of static models into one full-window copy. The copy
-/// writes depth too, so moving models still hide behind a rack. It is rendered at twice the resolution when
-/// the window is small, which smooths the static edges as the window's own multisampling would.
+/// and every pixel costs the frame: re-using the picture turns hundreds of static models into one plain
+/// full-window copy of colour. The depth stays in a texture that moving things test themselves against
+/// (<see cref="depthTexture"/>), so a worker still walks behind a rack, without writing depth for the whole
+/// window every frame. The picture is rendered at twice the resolution when the window is small, which smooths
+/// the static edges as the window's own multisampling would.
 /// </summary>
 internal sealed unsafe class StaticLayer : IDisposable
 {
@@ -23,24 +25,18 @@ internal sealed unsafe class StaticLayer : IDisposable
     private const string FragmentSource = """
         #version 330
         uniform sampler2D colorTexture;
-        uniform sampler2D depthTexture;
         uniform vec2 viewportSize;
         out vec4 finalColor;
-        void main()
-        {
-            vec2 uv = gl_FragCoord.xy / viewportSize;
-            finalColor = vec4(texture(colorTexture, uv).rgb, 1.0);
-            gl_FragDepth = texture(depthTexture, uv).r;
-        }
+        void main() { finalColor = vec4(texture(colorTexture, gl_FragCoord.xy / viewportSize).rgb, 1.0); }
         """;
 
     // Twice the window's pixels stays affordable up to about this many window pixels; beyond, once is enough.
     private const int SupersampleUpTo = 1280 * 1024;
 
     private readonly Shader shader;
-    private readonly int colorLoc, depthLoc, viewportLoc;
+    private readonly int colorLoc, viewportLoc;
     private readonly uint vao, vbo;
-    private uint fbo, colorTexture, depthTexture;
+    private uint fbo, colorTexture, depthTex;
     private int width, height, viewportWidth, viewportHeight;
     private StaticLayerKey held;
     private bool valid;
@@ -49,7 +45,6 @@ internal sealed unsafe class StaticLayer : IDisposable
     {
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         colorLoc = Raylib.GetShaderLocation(shader, "colorTexture");
-        depthLoc = Raylib.GetShaderLocation(shader, "depthTexture");
         viewportLoc = Raylib.GetShaderLocation(shader, "viewportSize");
         int position = Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
         Span<Vector2> quad = stackalloc Vector2[] { new(-1, -1), new(1, -1), new(1, 1), new(-1, -1), new(1, 1), new(-1, 1) };
@@ -69,6 +64,9 @@ internal sealed unsafe class StaticLayer : IDisposable
     public bool usable { get; private set; } = true;
 
     public int captures { get; private set; }
+
+    /// <summary>Depth of the held picture, for moving things to test against; 0 when there is none.</summary>
+    public uint depthTexture => valid ? depthTex : 0;
 
     public bool Holds(in StaticLayerKey key) => valid && held == key;
 
@@ -99,31 +97,25 @@ internal sealed unsafe class StaticLayer : IDisposable
 
     public void Invalidate() => valid = false;
 
-    /// <summary>Copies the picture and its depth into the window's frame.</summary>
+    /// <summary>Copies the picture into the window's frame, over everything; depth is left as cleared.</summary>
     public void Composite(int renderWidth, int renderHeight)
     {
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
         Rlgl.EnableShader(shader.Id);
-        int colorUnit = 0, depthUnit = 1;
+        int colorUnit = 0;
         Rlgl.SetUniform(colorLoc, &colorUnit, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.SetUniform(depthLoc, &depthUnit, (int)ShaderUniformDataType.Int, 1);
         var size = new Vector2(renderWidth, renderHeight);
         Rlgl.SetUniform(viewportLoc, &size, (int)ShaderUniformDataType.Vec2, 1);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(depthTexture);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(colorTexture);
         Rlgl.EnableVertexArray(vao);
         Rlgl.DrawVertexArray(0, 6);
         Rlgl.DisableVertexArray();
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        Rlgl.EnableDepthTest();
         Rlgl.EnableColorBlend();
     }
 
@@ -138,12 +130,12 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.TextureParameters(colorTexture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(colorTexture, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(colorTexture, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        depthTexture = Rlgl.LoadTextureDepth(w, h, false);
+        depthTex = Rlgl.LoadTextureDepth(w, h, false);
         Rlgl.FramebufferAttach(fbo, colorTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(fbo, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depthTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
-        if (!complete || colorTexture == 0 || depthTexture == 0)
+        if (!complete || colorTexture == 0 || depthTex == 0)
         {
             ReleaseTarget();
             usable = false;
@@ -157,9 +149,9 @@ internal sealed unsafe class StaticLayer : IDisposable
     {
         // Unloading the framebuffer deletes its depth texture along with it.
         if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
-        else if (depthTexture != 0) Rlgl.UnloadTexture(depthTexture);
+        else if (depthTex != 0) Rlgl.UnloadTexture(depthTex);
         if (colorTexture != 0) Rlgl.UnloadTexture(colorTexture);
-        fbo = colorTexture = depthTexture = 0;
+        fbo = colorTexture = depthTex = 0;
         width = height = 0;
         valid = false;
     }

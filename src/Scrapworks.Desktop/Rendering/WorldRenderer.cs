@@ -18,11 +18,16 @@ internal sealed class WorldRenderer : IDisposable
     private const float ShadowLift = 0.03f;
 
     private readonly LitShader shader = new();
+    private readonly SpriteShader spriteShader = new();
     private readonly SoftSprites sprites = new();
     private readonly StaticWorld statics = new();
     private readonly DynamicMeshCache dynamicMeshes;
     private readonly StaticLayer layer = new();
     private StaticLayerKey lastKey;
+    private bool staticShadowsPending;
+    // The static layer's depth texture while its picture stands in for the static part this frame, else 0.
+    private uint staticDepth;
+    private Vector2 viewport;
 
     private readonly List<Model> allModels = new();
     private readonly List<Model> staticModels = new();
@@ -36,6 +41,7 @@ internal sealed class WorldRenderer : IDisposable
     private static readonly Camera3D PlaceholderCamera = new(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
 
     private Matrix4x4 viewProjection;
+    private ViewVolume volume;
     private Vector3 cameraRight, cameraUp;
 
     public WorldRenderer() { dynamicMeshes = new DynamicMeshCache(shader); }
@@ -44,7 +50,7 @@ internal sealed class WorldRenderer : IDisposable
     public float shadowPlaneHeight;
 
     /// <summary>Keep a picture of the static part while the camera rests (on by default).</summary>
-    public bool cacheStatic = Environment.GetEnvironmentVariable("RNOCACHE") != "1";
+    public bool cacheStatic = true;
 
     public int staticCaptures => layer.captures;
 
@@ -63,12 +69,15 @@ internal sealed class WorldRenderer : IDisposable
         var view = CameraMatrices.View(t.position, cameraRight, cameraUp, t.forward);
         var projection = CameraMatrices.Projection(camera);
         viewProjection = view * projection;
+        volume = new ViewVolume(camera);
 
         int renderWidth = Math.Max(1, Raylib.GetRenderWidth()), renderHeight = Math.Max(1, Raylib.GetRenderHeight());
         var key = new StaticLayerKey(viewProjection, statics.rebuilds, light, camera.backgroundColor, shadowPlaneHeight, renderWidth, renderHeight);
         // Only a camera that held still since the last frame is worth a picture; while it pans, draw directly.
         bool still = key == lastKey;
         lastKey = key;
+        viewport = new Vector2(renderWidth, renderHeight);
+        staticDepth = 0;
 
         Raylib.BeginMode3D(PlaceholderCamera);
         // The batch (shadows, particles) reads these; transposed because Raylib keeps column-vector matrices.
@@ -77,22 +86,34 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        if (still && cacheStatic && layer.usable)
+        // With nothing static the cleared background is the whole static part; a picture of it would be waste.
+        bool anyStatic = statics.drawCalls > 0 || statics.shadowCount > 0;
+        staticShadowsPending = false;
+        if (anyStatic && still && cacheStatic && layer.usable)
         {
             if (!layer.Holds(key) && layer.BeginCapture(renderWidth, renderHeight, camera.backgroundColor))
             {
-                DrawStaticPart(light);
+                DrawStaticPart(light, withShadows: true);
                 layer.EndCapture(key);
             }
-            if (layer.Holds(key)) layer.Composite(renderWidth, renderHeight);
-            else DrawStaticPart(light);
+            staticShadowsPending = !layer.Holds(key);
+            if (layer.Holds(key))
+            {
+                layer.Composite(renderWidth, renderHeight);
+                staticDepth = layer.depthTexture;
+            }
+            else DrawStaticPart(light, withShadows: false);
         }
-        else DrawStaticPart(light);
+        else if (anyStatic)
+        {
+            DrawStaticPart(light, withShadows: false);
+            staticShadowsPending = true;
+        }
 
         float pulse = 0.5f + 0.5f * MathF.Sin(session.clock.unscaledTime * 5f);
         // Solid geometry replaces what is behind it; blending it would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
-        shader.Begin(light);
+        shader.Begin(light, staticDepth, viewport);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         dynamicDrawn = 0;
@@ -105,7 +126,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             // See-through models blend over everything solid and must not hide one another.
             Rlgl.DisableDepthMask();
-            shader.Begin(light);
+            shader.Begin(light, staticDepth, viewport);
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
             DrawModels(seeThroughModels, frame);
@@ -116,6 +137,7 @@ internal sealed class WorldRenderer : IDisposable
         // Shadows and particles share one batch: a second flush would rewrite the batch's buffer while the
         // first is still queued, and a software rasteriser makes the CPU wait for that.
         BeginSprites();
+        if (staticShadowsPending) DrawStaticShadows(light.shadowStrength);
         DrawDynamicShadows(light.shadowStrength, frame);
         DrawParticles(scene);
         EndSprites();
@@ -153,6 +175,7 @@ internal sealed class WorldRenderer : IDisposable
             var model = models[i];
             var gpu = dynamicMeshes.Get(model.Mesh!, frame);
             var m = model.transform.localToWorldMatrix;
+            if (!volume.Intersects(WorldBounds.Transform(gpu.bounds, m))) continue;
             bool mirrored = m.GetDeterminant() < 0;
             if (mirrored) Rlgl.SetCullFace(CullBack);
             shader.SetMatrices(m, viewProjection);
@@ -184,6 +207,7 @@ internal sealed class WorldRenderer : IDisposable
                 if (!model.Enabled || mesh == null || mesh.vertexCount == 0) continue;
                 var gpu = dynamicMeshes.Get(mesh, frame);
                 var m = model.transform.localToWorldMatrix;
+                if (!volume.Intersects(WorldBounds.Transform(gpu.bounds, m))) continue;
                 var s = WorldBounds.Shell(gpu.bounds, m, MathF.Max(0.005f, outline.width));
                 bool mirrored = s.GetDeterminant() < 0;
                 // The shell shows only its far side, which peeks out around the model's silhouette.
@@ -197,8 +221,8 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
     }
 
-    /// <summary>Ground, racks and piles with their shadows: what the static layer holds.</summary>
-    private void DrawStaticPart(in WorldLighting light)
+    /// <summary>Ground, racks and piles, and with a capture their shadows too: what the static layer holds.</summary>
+    private void DrawStaticPart(in WorldLighting light, bool withShadows)
     {
         Rlgl.DisableColorBlend();
         shader.Begin(light);
@@ -208,11 +232,17 @@ internal sealed class WorldRenderer : IDisposable
         statics.Draw();
         shader.End();
         Rlgl.EnableColorBlend();
-        if (light.shadowStrength <= 0 || statics.shadowCount == 0) return;
+        if (!withShadows) return;
         BeginSprites();
-        Rlgl.SetTexture(sprites.blob.Id);
-        for (int i = 0; i < statics.shadowCount; i++) Blob(statics.Shadow(i), light.shadowStrength);
+        DrawStaticShadows(light.shadowStrength);
         EndSprites();
+    }
+
+    private void DrawStaticShadows(float strength)
+    {
+        if (strength <= 0 || statics.shadowCount == 0) return;
+        Rlgl.SetTexture(sprites.blob.Id);
+        for (int i = 0; i < statics.shadowCount; i++) Blob(statics.Shadow(i), strength);
     }
 
     private void DrawDynamicShadows(float strength, long frame)
@@ -223,17 +253,19 @@ internal sealed class WorldRenderer : IDisposable
         DrawDynamicShadows(seeThroughModels, strength, frame);
     }
 
-    private static void BeginSprites()
+    private void BeginSprites()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        spriteShader.Begin(staticDepth, viewport);
     }
 
-    private static void EndSprites()
+    private void EndSprites()
     {
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        spriteShader.End();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -259,6 +291,7 @@ internal sealed class WorldRenderer : IDisposable
         float hx = b.extents.X * grow + 0.12f, hz = b.extents.Z * grow + 0.12f;
         float y = shadowPlaneHeight + ShadowLift;
         var c = b.center;
+        if (!volume.Intersects(new Bounds(new Vector3(c.X, y, c.Z), new Vector3(2 * hx, 0, 2 * hz)))) return;
         byte a = (byte)Math.Clamp((int)(strength * fade * 255f), 0, 255);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
@@ -314,6 +347,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         statics.Dispose();
         layer.Dispose();
+        spriteShader.Dispose();
         dynamicMeshes.Dispose();
         sprites.Dispose();
         shader.Dispose();

@@ -26,13 +26,17 @@ public sealed class AnimationClip
 {
     public AnimationClip(string name, float duration, bool loop = false, params AnimationTrack[] tracks)
     {
-        this.name = name; this.duration = duration; this.loop = loop; this.tracks = tracks;
+        this.name = name; this.duration = duration; this.loop = loop; trackArray = tracks;
     }
 
     public string name { get; }
     public float duration { get; }
     public bool loop { get; }
-    public IReadOnlyList<AnimationTrack> tracks { get; }
+    private readonly AnimationTrack[] trackArray;
+    public IReadOnlyList<AnimationTrack> tracks => trackArray;
+    public int trackCount => trackArray.Length;
+    /// <summary>Track by index; players loop with it so a frame allocates no enumerator.</summary>
+    public AnimationTrack Track(int i) => trackArray[i];
 
     public static float Apply(Ease e, float t)
     {

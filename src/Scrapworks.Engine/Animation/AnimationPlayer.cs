@@ -19,6 +19,17 @@ public sealed class AnimationPlayer : Component
     public bool unscaledTime = true;
 
     public void Add(AnimationClip clip) => clips[clip.name] = clip;
+
+    // Named children found once: a looping clip would otherwise search the subtree every frame.
+    private Dictionary<string, GameObject?>? children;
+
+    private GameObject? Child(string childName)
+    {
+        children ??= new Dictionary<string, GameObject?>();
+        if (!children.TryGetValue(childName, out var go) || go == null || go.destroyed)
+            children[childName] = go = transform.FindDeep(childName)?.gameObject;
+        return go;
+    }
     public bool Has(string clipName) => clips.ContainsKey(clipName);
     public string? playing => current?.name;
     public bool isPlaying => current != null;
@@ -32,6 +43,7 @@ public sealed class AnimationPlayer : Component
         var copy = new Dictionary<string, AnimationClip>(src.clips);
         typeof(AnimationPlayer).GetField(nameof(clips), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(this, copy);
         typeof(AnimationPlayer).GetField(nameof(fired), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(this, new HashSet<AnimationTrack>());
+        children = null;
     }
 
     /// <summary>Starts a clip from its beginning; an unknown name is ignored.</summary>
@@ -86,9 +98,10 @@ public sealed class AnimationPlayer : Component
     {
         var clip = current;
         if (clip == null) return;
-        foreach (var tr in clip.tracks)
+        for (int ti = 0; ti < clip.trackCount; ti++)
         {
-            var target = tr.child == null ? gameObject : transform.FindDeep(tr.child)?.gameObject;
+            var tr = clip.Track(ti);
+            var target = tr.child == null ? gameObject : Child(tr.child);
             if (target == null) continue;
             if (tr.kind == TrackKind.Activate)
             {

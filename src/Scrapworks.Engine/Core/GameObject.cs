@@ -14,6 +14,9 @@ public sealed class GameObject
     }
 
     public string name { get; set; }
+
+    /// <summary>The enabled collider on this object, told when the object moves so physics re-files only what moved.</summary>
+    internal Collider? movedCollider;
     public Transform transform { get; }
     public Scene? scene { get; internal set; }
     public bool destroyed { get; internal set; }

@@ -45,6 +45,9 @@ public sealed class Session
     /// <summary>Changes whenever a static model appears, disappears or changes; the merged static meshes follow it.</summary>
     public int staticVersion { get; internal set; }
 
+    /// <summary>Something draws this session's scenes (the window); headless runs skip work that only shows.</summary>
+    public bool drawing { get; set; }
+
     /// <summary>Frames per second the host should aim for; set by the game at start.</summary>
     public int targetFrameRate { get; set; } = 60;
 
@@ -103,14 +106,14 @@ public sealed class Session
             fixedAccumulator -= step;
             clock.SetFixedTime(fixedBase);
             fixedBase += step;
-            Guard(scene.RunFixedUpdate, "physics step");
+            try { scene.RunFixedUpdate(); } catch (Exception ex) { Report(ex, null); }
             physics.StepTriggers();
         }
 
-        Guard(scene.RunUpdate, "frame update");
-        scheduler.RunDue(Report);
-        coroutines.RunFrame(Report);
-        Guard(scene.RunLateUpdate, "after-frame update");
+        try { scene.RunUpdate(); } catch (Exception ex) { Report(ex, null); }
+        scheduler.RunDue(report);
+        coroutines.RunFrame(report);
+        try { scene.RunLateUpdate(); } catch (Exception ex) { Report(ex, null); }
         scene.EndFrame();
         scenes.Step();
         input.EndFrame();
@@ -129,14 +132,11 @@ public sealed class Session
         catch (Exception ex) { Report(ex, null); }
     }
 
-    private void Guard(Action a, string where)
-    {
-        // One faulty callback must not stop the whole frame; later ones in the list still run next frame.
-        try { a(); }
-        catch (Exception ex) { Report(ex, null); }
-    }
-
     internal void ReportError(Exception ex, Component? owner) => Report(ex, owner);
+
+    // Made once: a method group passed each frame would allocate a delegate each frame.
+    private Action<Exception, Component>? reportCache;
+    private Action<Exception, Component> report => reportCache ??= Report;
 
     private void Report(Exception ex, Component? owner)
     {

@@ -152,6 +152,7 @@ public sealed class Transform
     private void Touch()
     {
         version++;
+        gameObject.movedCollider?.MarkMoved();
         foreach (var c in children) c.Touch();
     }
 

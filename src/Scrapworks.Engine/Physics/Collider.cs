@@ -29,9 +29,38 @@ public sealed class Collider : Component
     // Broad-phase bookkeeping of the physics world.
     internal int stamp, hashVersion = -1, hx0, hz0, hx1, hz1;
     internal bool hashed;
+    internal List<Collider> contacts = new(4);
 
-    protected internal override void OnEnable() => ownerScene!.session.physics.Add(this);
-    protected internal override void OnDisable() => ownerScene?.session.physics.Remove(this);
+    protected internal override void OnCloned(Component original, Func<object?, object?> remap)
+    {
+        // A copy starts outside the physics world, touching nothing.
+        contacts = new List<Collider>(4);
+        hashed = false; moved = false; hashVersion = -1; physicsIndex = -1; world = null; cachedVersion = -1;
+    }
+
+    protected internal override void OnEnable()
+    {
+        world = ownerScene!.session.physics;
+        world.Add(this);
+        gameObject.movedCollider ??= this;
+    }
+
+    protected internal override void OnDisable()
+    {
+        ownerScene?.session.physics.Remove(this);
+        if (gameObject.movedCollider == this) gameObject.movedCollider = null;
+        world = null;
+    }
+
+    private Physics? world;
+    internal bool moved;
+
+    internal void MarkMoved()
+    {
+        if (moved || world == null) return;
+        moved = true;
+        world.Moved(this);
+    }
 
     private Bounds cachedBounds;
     private int cachedVersion = -1;

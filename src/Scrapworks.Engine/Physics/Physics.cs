@@ -6,9 +6,8 @@ public sealed class Physics
     private readonly Session session;
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> dynamics = new();
-    // Pairs overlapping at the last step, keyed by both colliders.
-    private readonly HashSet<(Collider, Collider)> touching = new();
-    private readonly List<(Collider, Collider)> scratch = new();
+    // Who touches whom lives on the colliders themselves (a short list each): cheaper than a set of pairs.
+    private readonly List<Collider> scratch = new();
 
     internal Physics(Session session) { this.session = session; }
 
@@ -21,6 +20,7 @@ public sealed class Physics
         colliders.Add(c);
         if (c.dynamic) dynamics.Add(c);
         c.hashVersion = -1;
+        if (!c.dynamic) { c.moved = false; c.MarkMoved(); }
     }
 
     internal void Remove(Collider c)
@@ -34,11 +34,11 @@ public sealed class Physics
         // A volume that disappears is left by whatever was inside it, and the components still listening on
         // the volume's own object hear it too (only the collider went), so enters and leaves stay paired.
         scratch.Clear();
-        foreach (var p in touching) if (p.Item1 == c || p.Item2 == c) scratch.Add(p);
-        foreach (var p in scratch)
+        scratch.AddRange(c.contacts);
+        c.contacts.Clear();
+        foreach (var other in scratch)
         {
-            touching.Remove(p);
-            var other = p.Item1 == c ? p.Item2 : p.Item1;
+            other.contacts.Remove(c);
             if (!other.IsDestroyed) Deliver(other, c, enter: false);
             Deliver(c, other, enter: false);
         }
@@ -46,7 +46,8 @@ public sealed class Physics
 
     internal void Reset()
     {
-        colliders.Clear(); dynamics.Clear(); touching.Clear(); grid.Clear();
+        foreach (var c in colliders) c.contacts.Clear();
+        colliders.Clear(); dynamics.Clear(); grid.Clear(); movedList.Clear();
     }
 
     /// <summary>Nearest collider the ray hits within maxDistance.</summary>
@@ -71,11 +72,16 @@ public sealed class Physics
     internal void StepTriggers()
     {
         // Colliders that do not move by themselves live in a coarse grid; re-file the ones that moved.
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < movedList.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.dynamic && c.hashVersion != c.transform.version) Rehash(c);
+            var c = movedList[i];
+            c.moved = false;
+            // Only the first collider of an object hears that it moved; re-file any others with it.
+            var comps = c.gameObject.Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Collider o && !o.dynamic && o.physicsIndex >= 0 && o.hashVersion != o.transform.version) Rehash(o);
         }
+        movedList.Clear();
         for (int i = 0; i < dynamics.Count; i++)
         {
             var a = dynamics[i];
@@ -99,15 +105,12 @@ public sealed class Physics
             for (int j = i + 1; j < dynamics.Count; j++) { dynamics[j].stamp = stamp; Test(a, dynamics[j]); }
             // Pairs that were touching but are no longer even near: they have left.
             scratch.Clear();
-            foreach (var p in touching)
+            foreach (var other in a.contacts)
+                if (other.stamp != stamp && !(other.dynamic && dynamics.IndexOf(other) < i)) scratch.Add(other);
+            foreach (var other in scratch)
             {
-                var other = p.Item1 == a ? p.Item2 : p.Item2 == a ? p.Item1 : null;
-                if (other != null && other.stamp != stamp && !(other.dynamic && dynamics.IndexOf(other) < i)) scratch.Add(p);
-            }
-            foreach (var p in scratch)
-            {
-                touching.Remove(p);
-                var other = p.Item1 == a ? p.Item2 : p.Item1;
+                a.contacts.Remove(other);
+                other.contacts.Remove(a);
                 Deliver(a, other, false);
                 Deliver(other, a, false);
             }
@@ -117,22 +120,25 @@ public sealed class Physics
     private void Test(Collider a, Collider b)
     {
         if (a == b || (!a.isTrigger && !b.isTrigger) || a.gameObject == b.gameObject) return;
-        var key = Key(a, b);
         bool now = a.Overlaps(b);
-        bool was = touching.Contains(key);
+        bool was = a.contacts.Contains(b);
         if (now && !was)
         {
-            touching.Add(key);
+            a.contacts.Add(b); b.contacts.Add(a);
             Deliver(a, b, true);
             Deliver(b, a, true);
         }
         else if (!now && was)
         {
-            touching.Remove(key);
+            a.contacts.Remove(b); b.contacts.Remove(a);
             Deliver(a, b, false);
             Deliver(b, a, false);
         }
     }
+
+    private readonly List<Collider> movedList = new();
+
+    internal void Moved(Collider c) => movedList.Add(c);
 
     private const float CellSize = 8f;
     private readonly Dictionary<long, List<Collider>> grid = new();
@@ -168,8 +174,6 @@ public sealed class Physics
         c.hashVersion = -1;
     }
 
-    private static (Collider, Collider) Key(Collider a, Collider b) =>
-        System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a) <= System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b) ? (a, b) : (b, a);
 
     private void Deliver(Collider to, Collider other, bool enter)
     {

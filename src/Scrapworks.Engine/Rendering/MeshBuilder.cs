@@ -82,7 +82,7 @@ public static class MeshBuilder
             f = next;
         }
         foreach (var (a, b, c) in f)
-            m.Triangle(Vector3.Normalize(v[a]) * radius, Vector3.Normalize(v[c]) * radius, Vector3.Normalize(v[b]) * radius, color);
+            m.Triangle(Vector3.Normalize(v[a]) * radius, Vector3.Normalize(v[b]) * radius, Vector3.Normalize(v[c]) * radius, color);
         m.MarkChanged();
         return m;
     }

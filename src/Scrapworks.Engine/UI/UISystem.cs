@@ -30,7 +30,7 @@ public sealed class UISystem
     internal UISystem(Session session) { this.session = session; }
 
     public IReadOnlyList<Canvas> Canvases => canvases;
-    /// <summary>The pointer is over an element that catches it.</summary>
+    /// <summary>At the pointer's last press, release, drag or wheel turn, it was over an element that catches it.</summary>
     public bool pointerOverUI { get; private set; }
     /// <summary>The current press began on the UI; the world ignores its movement and release.</summary>
     public bool pressIsOnUI => pressOnUI;
@@ -114,61 +114,73 @@ public sealed class UISystem
     internal void ProcessInput()
     {
         var input = session.input;
+        wheelOverUI = false;
+        // Walking the canvases costs; only pointer events need to know what is under the pointer.
+        bool moved = input.pointerHeld && pressed != null && input.pointerDelta != Vector2.Zero;
+        if (!input.pointerPressed && !input.pointerReleased && input.wheel == 0 && !moved) return;
         var p = ToCanvas(input.pointerPosition);
         var hit = HitTest(p);
         pointerOverUI = hit != null;
-        wheelOverUI = false;
 
-        if (input.pointerPressed)
-        {
-            pressPoint = p;
-            pressOnUI = hit != null;
-            pressed = null; dragCandidate = null; worldPressed = null;
-            if (hit != null)
-            {
-                pressed = SelectableFor(hit);
-                dragCandidate = ScrollFor(hit);
-                if (pressed != null) { pressed.isPressed = true; Safe(() => pressed.OnPress(p), pressed); }
-                else if (dragCandidate != null) { pressed = dragCandidate; pressed.isPressed = true; Safe(() => dragCandidate.OnPress(p), dragCandidate); }
-            }
-            else WorldPress(input.pointerPosition);
-        }
-        else if (input.pointerHeld && pressed != null && input.pointerDelta != Vector2.Zero)
-        {
-            var d = ToCanvas(input.pointerPosition) - ToCanvas(input.pointerPosition - input.pointerDelta);
-            if (pressed is not ScrollRect && dragCandidate != null && pressed is not Slider && Vector2.Distance(p, pressPoint) > dragThreshold)
-            {
-                // The press turns into a scroll: the button under the finger no longer clicks.
-                pressed.isPressed = false;
-                pressed = dragCandidate;
-                pressed.isPressed = true;
-                var sp = pressed;
-                Safe(() => sp.OnPress(p), sp);
-            }
-            var target = pressed;
-            Safe(() => target.OnDrag(p, d), target);
-        }
+        // Each event has its own method: their callbacks capture locals, and a capture in this method
+        // would cost an allocation every frame even when nothing happens.
+        if (input.pointerPressed) Pressed(input, p, hit);
+        else if (input.pointerHeld && pressed != null && input.pointerDelta != Vector2.Zero) Dragged(input, p);
+        if (input.pointerReleased) Released(input, p, hit);
+        if (input.wheel != 0 && hit != null) Wheel(input, hit);
+    }
 
-        if (input.pointerReleased)
+    private void Pressed(InputState input, Vector2 p, Graphic? hit)
+    {
+        pressPoint = p;
+        pressOnUI = hit != null;
+        pressed = null; dragCandidate = null; worldPressed = null;
+        if (hit != null)
         {
-            if (pressed != null)
-            {
-                var s = pressed;
-                bool over = hit != null && IsWithin(hit, s);
-                s.isPressed = false;
-                pressed = null;
-                Safe(() => s.OnRelease(p, over), s);
-            }
-            else if (!pressOnUI) WorldRelease(input.pointerPosition);
-            dragCandidate = null;
+            pressed = SelectableFor(hit);
+            dragCandidate = ScrollFor(hit);
+            if (pressed != null) { var s = pressed; s.isPressed = true; Safe(() => s.OnPress(p), s); }
+            else if (dragCandidate != null) { var s = dragCandidate; pressed = s; s.isPressed = true; Safe(() => s.OnPress(p), s); }
         }
+        else WorldPress(input.pointerPosition);
+    }
 
-        if (input.wheel != 0 && hit != null)
+    private void Dragged(InputState input, Vector2 p)
+    {
+        var d = ToCanvas(input.pointerPosition) - ToCanvas(input.pointerPosition - input.pointerDelta);
+        if (pressed is not ScrollRect && dragCandidate != null && pressed is not Slider && Vector2.Distance(p, pressPoint) > dragThreshold)
         {
-            wheelOverUI = true;
-            var scroll = ScrollFor(hit);
-            if (scroll != null) Safe(() => scroll.OnWheel(input.wheel), scroll);
+            // The press turns into a scroll: the button under the finger no longer clicks.
+            pressed!.isPressed = false;
+            pressed = dragCandidate;
+            pressed.isPressed = true;
+            var sp = pressed;
+            Safe(() => sp.OnPress(p), sp);
         }
+        var target = pressed!;
+        Safe(() => target.OnDrag(p, d), target);
+    }
+
+    private void Released(InputState input, Vector2 p, Graphic? hit)
+    {
+        if (pressed != null)
+        {
+            var s = pressed;
+            bool over = hit != null && IsWithin(hit, s);
+            s.isPressed = false;
+            pressed = null;
+            Safe(() => s.OnRelease(p, over), s);
+        }
+        else if (!pressOnUI) WorldRelease(input.pointerPosition);
+        dragCandidate = null;
+    }
+
+    private void Wheel(InputState input, Graphic hit)
+    {
+        wheelOverUI = true;
+        var scroll = ScrollFor(hit);
+        float steps = input.wheel;
+        if (scroll != null) Safe(() => scroll.OnWheel(steps), scroll);
     }
 
     private Collider? RaycastWorld(Vector2 screen)

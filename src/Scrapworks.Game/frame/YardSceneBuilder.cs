@@ -85,8 +85,9 @@ public static class YardSceneBuilder
             managers.AddComponent(new carManager { carParts = content.carParts });
             save = managers.AddComponent(new saveManager { items = content.items, upgrade = content.upgrades, carParts = content.carParts });
             playerC = managers.AddComponent(new player());
-            var g = yard.ground;
-            scene.session.navigation.Configure(new Vector2(g.min[0], g.min[1]), new Vector2(g.max[0], g.max[1]), 0.5f, 0.45f);
+            // Workers stay inside the fence: the walkable map need not be larger than it.
+            var f = yard.fence;
+            scene.session.navigation.Configure(new Vector2(f.min[0] - 6, f.min[1] - 6), new Vector2(f.max[0] + 6, f.max[1] + 6), 0.5f, 0.45f);
         }
 
         private player playerC = null!;
@@ -120,7 +121,8 @@ public static class YardSceneBuilder
             var go = scene.Create(name, parent);
             go.transform.position = startPoint.transform.position;
             var agent = go.AddComponent(new NavAgent { speed = 7f });
-            go.AddComponent(new Collider { shape = ColliderShape.Sphere, radius = 0.5f, center = new Vector3(0, 0.9f, 0), isTrigger = true, dynamic = true, raycastTarget = false });
+            // The worker's body meets the trigger volumes of piles, stores, stations and start points.
+            go.AddComponent(new Collider { shape = ColliderShape.Sphere, radius = 0.5f, center = new Vector3(0, 0.9f, 0), isTrigger = false, dynamic = true, raycastTarget = false });
             var animator = go.AddComponent(new Animator());
             Model Part(string look, Transform p, Vector3 at, Color tint)
             {
@@ -390,7 +392,8 @@ public static class YardSceneBuilder
         private GameObject Pickup(Transform parent, string tag, string look, Vector3 at, int amount)
         {
             var go = Prop(tag.Replace("Available", ""), look, at, (at.X * 37 + at.Z * 11) % 360, parent, isStatic: false, tag: tag);
-            go.AddComponent(new Collider { shape = ColliderShape.Sphere, radius = 0.6f, center = new Vector3(0, 0.3f, 0), isTrigger = true, raycastTarget = false });
+            // Workers reach pickups by closeness, not contact: a solid (non-trigger) body keeps them out of trigger tests.
+            go.AddComponent(new Collider { shape = ColliderShape.Sphere, radius = 0.6f, center = new Vector3(0, 0.3f, 0), isTrigger = false, raycastTarget = false });
             go.AddComponent(new Outline { Enabled = false });
             if (amount > 0) go.AddComponent(new value { itemValue = amount });
             return go;

@@ -16,7 +16,8 @@ public sealed class WorkerPose : Component
 
     protected override void LateUpdate()
     {
-        if (animator == null || body == null) return;
+        // A pose only shows; without a window there is nothing to pose for.
+        if (animator == null || body == null || !session.drawing) return;
         int s = animator.GetInteger("state");
         float t = animator.phase;
         float swing = 0, armSwing = 0, bob = 0, lean = 0, armBase = 0, headNod = 0;

@@ -309,26 +309,39 @@ public sealed class character : Component
     {
         var list = player?.collectParts;
         if (list == null) return (null, 0);
+        int inHands = player!.allPartsInHands();
+        // Whether anything qualifies depends only on the list's entries and the amounts, not on where the
+        // worker stands: when none did and none of that changed, none does now.
+        var key = (list.Count, global.parts + inHands, global.maxParts, global.oil, global.maxOil, global.fuel, global.maxFuel,
+                   handsItems.Count * 4 + (handOilValue != 0 ? 1 : 0) + (handFuelValue != 0 ? 2 : 0));
+        if (nothingFitsValid && nothingFitsKey == key) return (null, 0);
         float best = 9999999f; int bestIndex = 0; bool found = false;
         var here = transform.position;
-        int inHands = player!.allPartsInHands();
         bool noOil = handOilValue == 0, noFuel = handFuelValue == 0, noParts = handsItems.Count == 0;
+        bool partsFit = noOil && noFuel && (global.parts + inHands < global.maxParts || global.maxParts == 0);
+        bool oilFits = noParts && noFuel && global.oil < global.maxOil;
+        bool fuelFits = noParts && noOil && global.fuel < global.maxFuel;
         for (int i = 0; i < list.Count; i++)
         {
             var e = list[i];
             if (Gone(e)) continue;
-            float d = Vector3.Distance(here, e.transform.position);
-            bool candidate = e.CompareTag("Parts") && noOil && noFuel && (global.parts + inHands < global.maxParts || global.maxParts == 0);
+            bool candidate = partsFit && e.CompareTag("Parts");
             if (!candidate && found) continue;
             if (!candidate)
-                candidate = (e.CompareTag("Oil") && noParts && noFuel && global.oil < global.maxOil)
-                         || (e.CompareTag("Fuel") && noParts && noOil && global.fuel < global.maxFuel);
+                candidate = (oilFits && e.CompareTag("Oil")) || (fuelFits && e.CompareTag("Fuel"));
             if (!candidate) continue;
             found = true;
+            // Distances only for candidates: the list is long and mostly of things that do not fit now.
+            float d = Vector3.Distance(here, e.transform.position);
             if (best > d) { best = d; bestIndex = i; }
         }
+        nothingFitsValid = !found;
+        nothingFitsKey = key;
         return found ? (list[bestIndex], bestIndex) : (null, 0);
     }
+
+    private bool nothingFitsValid;
+    private (int, int, int, int, int, int, int, int) nothingFitsKey;
 
     // ---------- periodic checks ----------
 
@@ -513,7 +526,13 @@ public sealed class character : Component
         checkTasksPause = false;
         oilCan?.SetActive(false);
         fuelCan?.SetActive(false);
-        if (takeItem != null && !takeItem.destroyed) Hold(takeItem);
+        if (takeItem != null && !takeItem.destroyed)
+        {
+            // In the hands it is a load, no longer something lying in the yard.
+            var body = takeItem.GetComponent<Collider>();
+            if (body != null) body.Enabled = false;
+            Hold(takeItem);
+        }
         else session.log.Write("!!!TAKE ITEM NULL!!!");
         takeItem = null;
         if (tasks.Count > 0) tasks.RemoveAt(0);

@@ -75,7 +75,7 @@ internal static class LooksBuildings
     public static MeshData WarehouseRoof()
     {
         var m = new MeshData();
-        const float hx = 3.95f, hz = 1.95f, backTop = 4.45f, frontTop = 4.1f;
+        const float hx = 3.95f, hz = 1.95f, backTop = 4.45f, frontTop = 4.1f, TinEdge = -0.35f;
         float Y(float z) => backTop + (frontTop - backTop) * (z + hz) / (hz * 2);
         foreach (float x in new[] { -hx, 0f, hx })
         {
@@ -87,7 +87,7 @@ internal static class LooksBuildings
         }
         foreach (float z in new[] { -hz, hz })
             m.Bar(new(-hx, Y(z) - 0.1f, z), new(hx, Y(z) - 0.1f, z), 0.12f, SteelDark);
-        for (int i = 1; i < 4; i++)
+        for (int i = 2; i < 4; i++)
         {
             float z = -hz + i * hz / 2;
             m.Bar(new(-hx, Y(z), z), new(hx, Y(z), z), 0.06f, SteelLight);
@@ -98,9 +98,9 @@ internal static class LooksBuildings
         for (int i = 0; i < sheets; i++)
         {
             float x = -hx + i * sw - 0.05f;
-            m.Strip(new(x, Y(-hz - 0.2f) + 0.04f, -hz - 0.2f), new(x, Y(-0.1f) + 0.04f, -0.1f), new(sw + 0.1f, 0, 0), i % 2 == 0 ? GreyLight : Shade(GreyLight, 1.08f));
+            m.Strip(new(x, Y(-hz - 0.2f) + 0.04f, -hz - 0.2f), new(x, Y(TinEdge) + 0.04f, TinEdge), new(sw + 0.1f, 0, 0), i % 2 == 0 ? GreyLight : Shade(GreyLight, 1.08f));
         }
-        m.Strip(new(-hx - 0.05f, Y(-0.1f) + 0.04f, -0.1f), new(hx + 0.05f, Y(-0.1f) + 0.04f, -0.1f), new(0, -0.12f, 0), Safety);
+        m.Strip(new(-hx - 0.05f, Y(TinEdge) + 0.04f, TinEdge), new(hx + 0.05f, Y(TinEdge) + 0.04f, TinEdge), new(0, -0.12f, 0), Safety);
         return m;
     }
 }

@@ -4,8 +4,8 @@ using Scrapworks.Engine;
 namespace Scrapworks.Game;
 
 /// <summary>
-/// The handful of shapes every yard look is assembled from: blocks, bars between two points, drums, rings,
-/// extruded outlines and lumps. Positions are in the look's own space (y up, front towards +z).
+/// The handful of shapes every yard look is assembled from: blocks, bars between two points, cylinders and open
+/// tubes, rings, extruded outlines and lumps. Positions are in the look's own space (y up, front towards +z).
 /// </summary>
 internal static class LooksKit
 {
@@ -72,10 +72,6 @@ internal static class LooksKit
         return m;
     }
 
-    /// <summary>A cone standing on its base centre.</summary>
-    public static MeshData Cone(this MeshData m, Vector3 baseCentre, float radius, float height, int sides, Color c) =>
-        m.Cyl(baseCentre + new Vector3(0, height / 2, 0), radius, height, sides, c, topRadius: 0);
-
     /// <summary>
     /// The wall of an upright tube, no caps, from radius r0 at the bottom to r1 at the top: bands and hoops on
     /// drums, stripes on cones, where caps would be hidden inside something anyway.
@@ -95,10 +91,15 @@ internal static class LooksKit
         return m;
     }
 
-    /// <summary>A squashed low-poly ball: crowns, bushes, cushions, the grill's bowl.</summary>
+    /// <summary>A squashed low-poly ball: tree crowns.</summary>
     public static MeshData Ball(this MeshData m, Vector3 centre, Vector3 radii, Color c, int subdivisions = 0, Vector3 euler = default)
     {
-        m.Append(MeshBuilder.Sphere(1, c, subdivisions: subdivisions), Pose(centre, euler, radii));
+        // The engine's sphere comes out wound inwards; every face is turned to look away from the middle.
+        var sphere = MeshBuilder.Sphere(1, c, subdivisions: subdivisions);
+        var part = new MeshData();
+        for (int i = 0; i < sphere.indices.Count; i += 3)
+            part.Facing(sphere.positions[sphere.indices[i]], sphere.positions[sphere.indices[i + 1]], sphere.positions[sphere.indices[i + 2]], Vector3.Zero, c);
+        m.Append(part, Pose(centre, euler, radii));
         return m;
     }
 
@@ -197,18 +198,18 @@ internal static class LooksKit
     /// </summary>
     public static MeshData Lay(this MeshData m, MeshData part, float x, float floor, float z, Vector3 euler)
     {
+        if (part.positions.Count == 0) return m;
         var pose = Pose(Vector3.Zero, euler);
         float low = float.MaxValue;
         foreach (var p in part.positions) low = MathF.Min(low, Vector3.Transform(p, pose).Y);
-        if (part.positions.Count == 0) return m;
         m.Append(part, pose * Matrix4x4.CreateTranslation(x, floor - low, z));
         return m;
     }
 
     /// <summary>Appends a part at a pose, turned about y; for reusing whole props inside larger looks.</summary>
-    public static MeshData Put(this MeshData m, MeshData part, Vector3 at, float yaw = 0, float scale = 1)
+    public static MeshData Put(this MeshData m, MeshData part, Vector3 at, float yaw = 0)
     {
-        m.Append(part, Pose(at, new Vector3(0, yaw, 0), new Vector3(scale)));
+        m.Append(part, Pose(at, new Vector3(0, yaw, 0)));
         return m;
     }
 
@@ -260,13 +261,13 @@ internal static class LooksKit
         return o;
     }
 
-    /// <summary>A regular polygon, optionally turned; circles on the ground.</summary>
-    public static Vector2[] Circle(float r, int points, float turn = 0)
+    /// <summary>A regular polygon: mats, lids, dots.</summary>
+    public static Vector2[] Circle(float r, int points)
     {
         var o = new Vector2[points];
         for (int i = 0; i < points; i++)
         {
-            float a = MathF.Tau * i / points + turn;
+            float a = MathF.Tau * i / points;
             o[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
         return o;

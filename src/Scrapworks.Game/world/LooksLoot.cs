@@ -10,15 +10,19 @@ namespace Scrapworks.Game;
 /// </summary>
 internal static class LooksLoot
 {
-    /// <summary>A fat gear stood on edge and tipped back so its teeth face the sky and the camera alike.</summary>
+    /// <summary>
+    /// A fat gear lying nearly flat, propped on a bolt, with an orange hub: a pickup is seen from every side, and a
+    /// gear lying down shows its teeth to the camera whichever way the yard turns it.
+    /// </summary>
     public static MeshData Part()
     {
         var m = new MeshData();
         var gear = new MeshData();
         gear.Slab(LooksKit.GearOutline(8, 0.24f, 0.3f), -0.08f, 0.16f, Chrome, SteelLight);
-        gear.Cyl(Vector3.Zero, 0.12f, 0.22f, 8, Orange);
-        gear.Cyl(Vector3.Zero, 0.05f, 0.26f, 6, GreyDark);
-        m.Lay(gear, 0, 0, 0, new(60, 0, 0));
+        gear.Cyl(Vector3.Zero, 0.12f, 0.24f, 8, Orange);
+        gear.Cyl(Vector3.Zero, 0.05f, 0.28f, 6, GreyDark);
+        m.Lay(gear, 0, 0, 0, new(14, 0, 8));
+        m.Cyl(new(0.2f, 0.06f, 0.22f), 0.07f, 0.12f, 6, Orange, new(0, 0, 90));
         return m;
     }
 

@@ -154,7 +154,8 @@ internal static class LooksMachines
         if (level >= 2)
         {
             m.Put(LooksProps.HoseReel(accent, OilBlack), new(px + 0.95f, 0, -0.15f));
-            Sign(m, new(px - 0.95f, 0, -0.1f), body, accent);
+            // Once there is a roof, the sign goes up on a pylon so it still shows above it.
+            Sign(m, new(px - 0.95f, 0, -0.1f), level >= 3 ? 1.3f : 0, body, accent);
         }
         if (level >= 3)
         {
@@ -170,9 +171,10 @@ internal static class LooksMachines
     }
 
     /// <summary>A board on a post with a big drop on it: "oil here" or "fuel here" without words.</summary>
-    private static void Sign(MeshData m, Vector3 foot, Color board, Color drop)
+    private static void Sign(MeshData m, Vector3 foot, float lift, Color board, Color drop)
     {
-        m.Block(foot, new(0.1f, 1.8f, 0.1f), GreyDark);
+        m.Block(foot, new(0.1f, 1.8f + lift, 0.1f), GreyDark);
+        foot += new Vector3(0, lift, 0);
         m.Block(foot + new Vector3(0, 1.55f, 0.06f), new(0.75f, 0.75f, 0.06f), board);
         m.Block(foot + new Vector3(0, 1.5f, 0.05f), new(0.82f, 0.05f, 0.08f), drop);
         var c = foot + new Vector3(0, 1.84f, 0.1f);

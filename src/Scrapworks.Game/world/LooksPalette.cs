@@ -64,8 +64,6 @@ internal static class LooksPalette
     public static readonly Color LeafDark = Hex(0x55702F);
     public static readonly Color LeafLight = Hex(0x8FA64A);
     public static readonly Color Bark = Hex(0x6B4A32);
-    public static readonly Color Glass = Hex(0x86BCCB);
     public static readonly Color GlassDark = Hex(0x3F5560);
     public static readonly Color Glow = Hex(0xFFE6A0);
-    public static readonly Color Fabric = Hex(0x8C6A4A);
 }

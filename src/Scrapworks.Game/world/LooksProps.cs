@@ -10,7 +10,10 @@ namespace Scrapworks.Game;
 /// </summary>
 internal static class LooksProps
 {
-    /// <summary>A 200-litre drum: a painted body, one bright band so oil and fuel tell apart at a glance, a lid rim.</summary>
+    /// <summary>
+    /// A 200-litre drum: painted body, two rolling hoops, one bright band so oil and fuel tell apart at a glance,
+    /// and a paler lid with its bung so it still reads as a drum from straight above.
+    /// </summary>
     public static MeshData Drum(Color body, Color band, float radius = 0.55f, float height = 1.4f)
     {
         var m = new MeshData();
@@ -42,7 +45,7 @@ internal static class LooksProps
         var banded = new Vector3(size.X + 0.04f, band, size.Z + 0.04f);
         m.Block(new(0, size.Y * 0.06f, 0), banded, Shade(wood, 0.72f));
         m.Block(new(0, size.Y * 0.94f - band, 0), banded, Shade(wood, 0.72f));
-        // A diagonal slat on the two faces the camera sees most.
+        // A diagonal slat on the front and on one side.
         m.Bar(new(-size.X / 2 + 0.05f, band * 1.4f, size.Z / 2 + 0.02f), new(size.X / 2 - 0.05f, size.Y - band * 1.4f, size.Z / 2 + 0.02f), 0.07f, Shade(wood, 0.8f));
         m.Bar(new(-size.X / 2 - 0.02f, band * 1.4f, -size.Z / 2 + 0.05f), new(-size.X / 2 - 0.02f, size.Y - band * 1.4f, size.Z / 2 - 0.05f), 0.07f, Shade(wood, 0.8f));
         return m;

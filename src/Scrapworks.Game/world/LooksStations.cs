@@ -7,7 +7,7 @@ namespace Scrapworks.Game;
 /// <summary>
 /// The big workstations, level by level. Each level keeps everything of the one before and adds something
 /// the player can spot from across the yard, so an upgrade is visible without reading a label. Tall
-/// additions go to the back (-z) and left (-x), so they never stand between the camera and the work.
+/// additions go to the back (-z) or the left (-x), so they do not stand in front of the work.
 /// </summary>
 internal static class LooksStations
 {
@@ -57,7 +57,7 @@ internal static class LooksStations
         m.Box(foot + new Vector3(0, (y0 + y1) / 2, 0), new(w - 0.1f, y1 - y0, 0.05f), board);
         float z = foot.Z + 0.04f;
         Vector3 P(float x, float y) => new(x, y, z);
-        // Wrench, hammer, saw, screwdrivers, pliers: silhouettes big enough to read, no more.
+        // Wrench, hammer, saw, screwdrivers: silhouettes big enough to read, no more.
         m.Bar(P(-1.15f, 1.45f), P(-1.0f, 2.3f), 0.07f, SteelLight).Box(P(-1.0f, 2.33f), new(0.18f, 0.1f, 0.04f), SteelLight);
         m.Bar(P(-0.62f, 1.45f), P(-0.62f, 2.1f), 0.07f, WoodLight).Box(P(-0.62f, 2.15f), new(0.3f, 0.12f, 0.06f), GreyDark);
         m.Box(P(0.0f, 1.95f), new(0.7f, 0.28f, 0.03f), Chrome, new(0, 0, -8)).Box(P(-0.42f, 1.98f), new(0.18f, 0.22f, 0.06f), Red, new(0, 0, -8));
@@ -213,28 +213,29 @@ internal static class LooksStations
     public static MeshData Lounge(int level)
     {
         var m = new MeshData();
-        float hx = level >= 2 ? 2.2f : 1.7f, hz = level >= 2 ? 1.6f : 1.4f;
-        Canopy(m, hx, -hz, hz * 0.45f, level >= 3 ? Teal : Olive);
+        float hx = level >= 2 ? 2.2f : 1.7f;
+        const float zBack = -1.25f, zFront = 0.6f;
+        Canopy(m, hx, zBack, zFront, level >= 3 ? Teal : Olive);
         float seatX = level >= 2 ? 0.5f : 0.1f;
-        m.Put(Table(), new(seatX, 0, -0.25f));
+        m.Put(Table(), new(seatX, 0, -0.3f));
         m.Put(Bench(1.8f), new(seatX, 0, 0.6f));
         if (level >= 2)
         {
-            m.Put(Sofa(Teal), new(-1.25f, 0, -0.55f), 90);
+            m.Put(Sofa(Teal), new(-1.25f, 0, -0.25f), 90);
             m.Put(LooksProps.CardBox(new(0.55f, 0.45f, 0.45f)), new(1.6f, 0, -1.0f));
             Radio(m, new(1.6f, 0.45f, -1.0f));
         }
         if (level >= 3)
         {
             Barbecue(m, new(hx + 0.55f, 0, 0.6f));
-            StringLights(m, hx, -hz + 0.1f, hz * 0.45f - 0.1f);
+            StringLights(m, hx, zBack + 0.1f, zFront - 0.1f);
         }
         return m;
     }
 
     /// <summary>
     /// A canvas canopy on four wooden posts, sloping to the front and reaching only over the back of the
-    /// corner: a shade, not a house, and it leaves the seats in view.
+    /// corner: a shade, not a house, and it leaves the bench in view.
     /// </summary>
     private static void Canopy(MeshData m, float hx, float zBack, float zFront, Color canvas)
     {
@@ -293,7 +294,7 @@ internal static class LooksStations
         m.Bar(foot + new Vector3(0.2f, 0.28f, -0.05f), foot + new Vector3(0.35f, 0.75f, -0.05f), 0.015f, Chrome);
     }
 
-    /// <summary>A half-drum barbecue on legs, lid up, coals glowing.</summary>
+    /// <summary>A drum barbecue on legs with its lid up and the coals showing: somebody is grilling.</summary>
     private static void Barbecue(MeshData m, Vector3 foot)
     {
         foreach (float x in new[] { -0.35f, 0.35f })
@@ -301,7 +302,7 @@ internal static class LooksStations
             m.Bar(foot + new Vector3(x, 0, -0.25f), foot + new Vector3(x, 0.75f, 0), 0.05f, GreyDark);
             m.Bar(foot + new Vector3(x, 0, 0.25f), foot + new Vector3(x, 0.75f, 0), 0.05f, GreyDark);
         }
-        // The drum lies along x; its lower half is the firebox, the upper half swings back as the lid.
+        // The drum lies along x, coals on top and the lid standing open behind.
         m.Cyl(foot + new Vector3(0, 0.85f, 0), 0.3f, 0.9f, 7, OilBlack, new(0, 0, 90));
         m.Block(foot + new Vector3(0, 1.0f, 0), new(0.8f, 0.06f, 0.5f), Orange);
         m.Box(foot + new Vector3(0, 1.25f, -0.42f), new(0.92f, 0.5f, 0.06f), Red, new(-20, 0, 0));
@@ -328,7 +329,7 @@ internal static class LooksStations
                 float t = k / (float)segments;
                 var p = Vector3.Lerp(a, b, t) - new Vector3(0, 0.3f * MathF.Sin(MathF.PI * t), 0);
                 m.Strip(prev, p, new(0, 0.03f, 0), OilBlack);
-                if (k < segments) m.Gem(p - new Vector3(0, 0.08f, 0), 0.07f, bulbs[bulb++ % bulbs.Length]);
+                if (k < segments) m.Gem(p - new Vector3(0, 0.1f, 0), 0.1f, bulbs[bulb++ % bulbs.Length]);
                 prev = p;
             }
         }

@@ -132,8 +132,11 @@ public sealed class item : Component
 
     public void checkLootState()
     {
+        // Loot still inside a closed pile cannot be taken: nothing to look at until it opens.
+        if (complete || opened)
         for (int i = 0; i < lootItems.Length; i++)
         {
+            if (!lootItemsState[i]) continue; // taken loot never comes back
             var l = lootItems[i];
             if (l == null || l.destroyed || !l.ActiveSelf || l.transform.parent?.gameObject.name != "Loot")
                 lootItemsState[i] = false;

@@ -1,0 +1,25 @@
+namespace Scrapworks.Bench;
+
+/// <summary>
+/// Benchmarks run by hand, not in CI: <c>dotnet run -c Release --project bench/Scrapworks.Bench -- store|frame|all</c>.
+/// Each prints plain lines, one a measurement.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var which = args.Length > 0 ? args[0] : "all";
+        switch (which)
+        {
+            case "store": return StoreBench.Run();
+            case "frame": return FrameBench.Run();
+            case "all":
+                int store = StoreBench.Run();
+                int frame = FrameBench.Run();
+                return Math.Max(store, frame);
+            default:
+                Console.Error.WriteLine("usage: Scrapworks.Bench [store|frame|all]");
+                return 2;
+        }
+    }
+}

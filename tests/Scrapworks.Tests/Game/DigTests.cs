@@ -1,0 +1,81 @@
+using System.Numerics;
+using Scrapworks.Engine;
+using Scrapworks.Game;
+
+namespace Scrapworks.Tests.Game;
+
+/// <summary>The player taps a pile, confirms "Grab", a worker walks there, searches it and its loot comes out.</summary>
+public class DigTests
+{
+    private static void Tap(GameHarness h, Vector2 screen)
+    {
+        var input = h.session.input;
+        input.SetPointer(screen); h.Tick();
+        input.SetPointerButton(true); h.Tick();
+        input.SetPointerButton(false); h.Tick();
+    }
+
+    private static Vector2 ScreenOf(GameHarness h, GameObject o)
+    {
+        var p = h.session.mainCamera!.WorldToScreenPoint(o.transform.position + new Vector3(0, 0.5f, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    [Fact]
+    public void A_tapped_pile_is_searched_by_a_worker_and_releases_its_loot()
+    {
+        var h = new GameHarness();
+        h.Run(2);
+        var pileGo = h.Find("Pile02"); // the first toolbox pile, free of requirements
+        var pile = pileGo.GetComponent<item>()!;
+        // Put the camera over it, as a pan would.
+        var rig = h.Find("CameraRig");
+        var p = pileGo.transform.position;
+        h.Get<control>().newPos = new Vector3(p.X - 100, rig.transform.position.Y, p.Z - 101);
+        h.Run(1);
+        Assert.True(pile.isAvailable);
+
+        Tap(h, ScreenOf(h, pileGo));
+        var pop = h.Get<ui>().popup!;
+        Assert.True(pop.gameObject.ActiveSelf);
+        Assert.Equal("Grab", pop.button!.Text);
+        Assert.True(global.uiOverlaps);
+        h.Run(0.5f);
+        var action = pop.transform.FindDeep("Action")!.gameObject;
+        Tap(h, ScreenOf2(h, action));
+        h.Run(0.3f);
+        Assert.False(global.uiOverlaps);
+
+        var worker = h.Get<player>().chars[0];
+        h.TickUntil(() => worker.moveTarget == pileGo, 5, "a worker takes the dig job");
+        h.TickUntil(() => pile.opened, 40, "the pile is searched");
+        Assert.True(pile.loot!.ActiveSelf);
+        Assert.True(h.Get<itemsManager>().getItemByID(40)!.available); // this pile holds the toolbox
+        Assert.True(h.Get<ui>().craftButtonEnabled);
+        Assert.NotEmpty(h.Get<player>().collectParts);
+        h.AssertNoErrors();
+    }
+
+    /// <summary>A canvas element's centre in window pixels.</summary>
+    private static Vector2 ScreenOf2(GameHarness h, GameObject uiObject)
+    {
+        var rt = uiObject.GetComponent<Scrapworks.Engine.UI.RectTransform>()!;
+        var canvas = h.session.ui.Canvases[0];
+        return canvas.CanvasToScreen(rt.worldRect.center, h.session.screenWidth, h.session.screenHeight);
+    }
+
+    [Fact]
+    public void A_pile_with_missing_requirements_says_what_is_needed_and_stays_selectable()
+    {
+        var h = new GameHarness();
+        h.Run(2);
+        var gate = h.Get<saveManager>().trashItems.First(t => t.requiredItems.Length > 0);
+        gate.action();
+        var pop = h.Get<ui>().popup!;
+        Assert.Equal("Ok", pop.button!.Text);
+        Assert.StartsWith("You need <color=red>", pop.text!.Text);
+        Assert.Contains("to use this item", pop.text.Text);
+        pop.close();
+        Assert.True(gate.isActive);
+    }
+}
