@@ -55,7 +55,7 @@ public sealed class FrameLoop
     private void ScreenshotToDataDir()
     {
         var dir = Path.Combine(dataDir, "Screenshots");
-        pendingShot = Path.Combine(dir, $"scrapworks-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+        pendingShot = Path.Combine(dir, $"scrapworks-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 
     private string? pendingShot;

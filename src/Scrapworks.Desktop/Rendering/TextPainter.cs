@@ -14,6 +14,9 @@ internal sealed class TextPainter
     private readonly UiBatch batch;
     private readonly ShapePainter shapes;
 
+    /// <summary>Framebuffer pixels per window pixel.</summary>
+    public float pixelDensity = 1f;
+
     public TextPainter(FontLibrary fonts, UiBatch batch, ShapePainter shapes)
     {
         this.fonts = fonts; this.batch = batch; this.shapes = shapes;
@@ -23,6 +26,7 @@ internal sealed class TextPainter
     public void Prepare(LabelText text, float pixelScale)
     {
         var layout = text.layout;
+        pixelScale *= pixelDensity;
         if (layout.version == text.preparedVersion && pixelScale == text.preparedScale) return;
         text.preparedVersion = layout.version;
         text.preparedScale = pixelScale;
@@ -63,10 +67,10 @@ internal sealed class TextPainter
             ref readonly var g = ref glyphs[i];
             float em = g.size * ky;
             var face = fonts.Face(g.codePoint, g.bold);
-            var atlas = face.Atlas(FontLibrary.SizeIndexFor(em));
+            var atlas = face.Atlas(FontLibrary.SizeIndexFor(em * pixelDensity));
             if (atlas == null) continue;
             float x = left + g.x * kx;
-            float baseline = MathF.Round(top + g.baseline * ky);
+            float baseline = MathF.Round((top + g.baseline * ky) * pixelDensity) / pixelDensity;
             if (!atlas.TryGetQuad(g.codePoint, x, baseline, em, out var dst, out var src)) continue;
             uint rgba = only is Color s ? Rgba.Pack(s, alpha) : GlyphColor(g.color, label.color, alpha);
             if (Rgba.IsInvisible(rgba)) continue;

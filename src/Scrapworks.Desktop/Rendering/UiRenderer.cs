@@ -48,6 +48,8 @@ internal sealed class UiRenderer : IDisposable
         var canvases = session.ui.Canvases;
 
         drawing = false;
+        // A high-density display has more pixels than the window reports; glyphs are rasterised for the real ones.
+        text.pixelDensity = MathF.Max(1f, Raylib_cs.Raylib.GetRenderWidth() / (float)Math.Max(1, width));
         for (int i = 0; i < canvases.Count; i++) VisitCanvas(canvases[i], width, height);
         if (fonts.dirty) fonts.Commit();
 
@@ -82,7 +84,8 @@ internal sealed class UiRenderer : IDisposable
                 case CanvasGroup g: alpha *= g.alpha; break;
                 case RectTransform r: rt = r; break;
                 case Mask: clips = true; break;
-                case ScrollRect s: clips = true; control ??= s; break;
+                // A scroll view clips its content; it has no pressed look of its own.
+                case ScrollRect: clips = true; break;
                 case Selectable s: control ??= s; break;
                 // A canvas inside a canvas is drawn on its own turn, in its own sorting order.
                 case Canvas when go != root: return;
@@ -93,7 +96,8 @@ internal sealed class UiRenderer : IDisposable
 
         if (rt != null)
         {
-            if (drawing && control is Slider slider) SizeSliderFill(slider);
+            // Sized before anything below it is laid out, so a label on the fill sees this frame's size.
+            if (!drawing && control is Slider slider) SizeSliderFill(slider);
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed) continue;

@@ -34,6 +34,8 @@ public sealed class YardData
         public TargetData target = new();
         public PlaceData broken = new();
         public PlaceData roof = new();
+        /// <summary>One light roof over each rack.</summary>
+        public float[][] roofs = Array.Empty<float[]>();
     }
     public sealed class TankData { public float[] pad = { 0, 0 }; public float[][] barrels = Array.Empty<float[]>(); public TargetData target = new(); }
     public sealed class StationData

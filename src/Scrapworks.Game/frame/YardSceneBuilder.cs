@@ -265,7 +265,7 @@ public static class YardSceneBuilder
                         ordered.Add(places[(ri * w.shelfHeights.Length + si) * w.placesPerShelf + pi]);
             var broken = Prop("BrokenRacks", "rack-broken", At(w.broken.at), w.broken.rot, racks.transform);
             broken.SetActive(false);
-            if (w.roof.look.Length > 0 || YardLooks.Has("warehouse-roof")) Prop("WarehouseRoof", "warehouse-roof", At(w.roof.at), w.roof.rot, racks.transform);
+            foreach (var r in w.roofs) Prop("WarehouseRoof", "warehouse-roof", At(r), w.rot, racks.transform);
             wm.shelves = shelves.ToArray();
             wm.places = ordered.ToArray();
             wm.broken = broken;
