@@ -18,7 +18,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 normalMatrix;
         uniform vec4 tint;
-        uniform vec3 emissive;
         uniform vec4 flatColor;
         uniform float flatMix;
         uniform vec3 sunDirection;
@@ -32,7 +31,7 @@ internal sealed unsafe class LitShader : IDisposable
             float diffuse = max(dot(n, sunDirection), 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec4 baseColor = vertexColor * tint;
-            vec4 lit = vec4(baseColor.rgb * (ambient + sunColor * diffuse) + emissive, baseColor.a);
+            vec4 lit = vec4(baseColor.rgb * (ambient + sunColor * diffuse), baseColor.a);
             fragColor = mix(lit, flatColor, flatMix);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -56,7 +55,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public readonly Shader shader;
     public readonly int positionAttribute, normalAttribute, colorAttribute;
-    private readonly int mvpLoc, normalMatrixLoc, tintLoc, emissiveLoc, flatColorLoc, flatMixLoc;
+    private readonly int mvpLoc, normalMatrixLoc, tintLoc, flatColorLoc, flatMixLoc;
     private readonly int sunDirectionLoc, sunColorLoc, skyColorLoc, groundColorLoc;
     private readonly int staticDepthLoc, viewportSizeLoc, staticDepthOnLoc;
 
@@ -71,7 +70,6 @@ internal sealed unsafe class LitShader : IDisposable
         mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
         normalMatrixLoc = Raylib.GetShaderLocation(shader, "normalMatrix");
         tintLoc = Raylib.GetShaderLocation(shader, "tint");
-        emissiveLoc = Raylib.GetShaderLocation(shader, "emissive");
         flatColorLoc = Raylib.GetShaderLocation(shader, "flatColor");
         flatMixLoc = Raylib.GetShaderLocation(shader, "flatMix");
         sunDirectionLoc = Raylib.GetShaderLocation(shader, "sunDirection");
@@ -103,7 +101,7 @@ internal sealed unsafe class LitShader : IDisposable
         Vec3(sunColorLoc, Rgb(light.sunColor));
         Vec3(skyColorLoc, Rgb(light.skyColor));
         Vec3(groundColorLoc, Rgb(light.groundColor));
-        SetSurface(Engine.Color.white, Vector3.Zero);
+        SetTint(Engine.Color.white);
         SetFlat(default, 0);
     }
 
@@ -125,13 +123,14 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.SetUniformMatrix(normalMatrixLoc, inverse);
     }
 
-    public void SetSurface(Engine.Color tint, Vector3 emissive)
+    /// <summary>Multiplies the vertex colours of the next draws (a model's tint).</summary>
+    public void SetTint(Engine.Color tint)
     {
         var t = new Vector4(tint.r, tint.g, tint.b, tint.a);
         Rlgl.SetUniform(tintLoc, &t, (int)ShaderUniformDataType.Vec4, 1);
-        Vec3(emissiveLoc, emissive);
     }
 
+    /// <summary>With mix 1 the next draws come out in one unlit colour (outline shells); 0 lights them as usual.</summary>
     public void SetFlat(Engine.Color color, float mix)
     {
         var c = new Vector4(color.r, color.g, color.b, color.a);

@@ -39,7 +39,7 @@ internal sealed unsafe class StaticLayer : IDisposable
     private uint fbo, colorTexture, depthTex;
     private int width, height, viewportWidth, viewportHeight;
     private StaticLayerKey held;
-    private bool valid;
+    private bool valid, capturing;
 
     public StaticLayer()
     {
@@ -82,20 +82,33 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearColor(Byte(background.r), Byte(background.g), Byte(background.b), 255);
         Rlgl.ClearScreenBuffers();
+        capturing = true;
         return true;
     }
 
     public void EndCapture(in StaticLayerKey key)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, viewportWidth, viewportHeight);
+        Release();
         held = key;
         valid = true;
         captures++;
     }
 
-    public void Invalidate() => valid = false;
+    /// <summary>Points drawing back at the window if a capture was cut short; the half-made picture is not kept.</summary>
+    public void Abandon()
+    {
+        if (!capturing) return;
+        Release();
+        valid = false;
+    }
+
+    private void Release()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, viewportWidth, viewportHeight);
+        capturing = false;
+    }
 
     /// <summary>Copies the picture into the window's frame, over everything; depth is left as cleared.</summary>
     public void Composite(int renderWidth, int renderHeight)

@@ -80,9 +80,29 @@ internal sealed class WorldRenderer : IDisposable
         staticDepth = 0;
 
         Raylib.BeginMode3D(PlaceholderCamera);
-        // The batch (shadows, particles) reads these; transposed because Raylib keeps column-vector matrices.
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        try
+        {
+            // The batch (shadows, particles) reads these; transposed because Raylib keeps column-vector matrices.
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            DrawPasses(scene, key, still, camera.backgroundColor, light, session.clock.unscaledTime, frame);
+        }
+        finally
+        {
+            // A fault in one frame must not leave the next one culling the wrong side or drawing without blending.
+            layer.Abandon();
+            Raylib.EndMode3D();
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableColorBlend();
+            Rlgl.EnableDepthMask();
+        }
+        dynamicMeshes.Sweep(frame);
+    }
+
+    private void DrawPasses(Scene scene, in StaticLayerKey key, bool still, EColor background, in WorldLighting light, float time, long frame)
+    {
+        int renderWidth = key.width, renderHeight = key.height;
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
@@ -91,7 +111,7 @@ internal sealed class WorldRenderer : IDisposable
         staticShadowsPending = false;
         if (anyStatic && still && cacheStatic && layer.usable)
         {
-            if (!layer.Holds(key) && layer.BeginCapture(renderWidth, renderHeight, camera.backgroundColor))
+            if (!layer.Holds(key) && layer.BeginCapture(renderWidth, renderHeight, background))
             {
                 DrawStaticPart(light, withShadows: true);
                 layer.EndCapture(key);
@@ -110,7 +130,7 @@ internal sealed class WorldRenderer : IDisposable
             staticShadowsPending = true;
         }
 
-        float pulse = 0.5f + 0.5f * MathF.Sin(session.clock.unscaledTime * 5f);
+        float pulse = 0.5f + 0.5f * MathF.Sin(time * 5f);
         // Solid geometry replaces what is behind it; blending it would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
         shader.Begin(light, staticDepth, viewport);
@@ -141,11 +161,6 @@ internal sealed class WorldRenderer : IDisposable
         DrawDynamicShadows(light.shadowStrength, frame);
         DrawParticles(scene);
         EndSprites();
-
-        Raylib.EndMode3D();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.EnableBackfaceCulling();
-        dynamicMeshes.Sweep(frame);
     }
 
     private void Gather(Scene scene)
@@ -179,12 +194,12 @@ internal sealed class WorldRenderer : IDisposable
             bool mirrored = m.GetDeterminant() < 0;
             if (mirrored) Rlgl.SetCullFace(CullBack);
             shader.SetMatrices(m, viewProjection);
-            shader.SetSurface(model.Tint, Vector3.Zero);
+            shader.SetTint(model.Tint);
             gpu.Draw();
             if (mirrored) Rlgl.SetCullFace(CullFront);
             dynamicDrawn++;
         }
-        shader.SetSurface(EColor.white, Vector3.Zero);
+        shader.SetTint(EColor.white);
     }
 
     private void DrawOutlines(long frame, float pulse)

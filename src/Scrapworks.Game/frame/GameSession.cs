@@ -30,6 +30,10 @@ public static class GameSession
     {
         try
         {
+            // What changed since the last save (food made meanwhile, say) is kept too; but never before the
+            // progress was read, or the authored start would overwrite the player's game.
+            var save = session.activeScene.FindObjectOfType<saveManager>();
+            if (save != null && save.hasLoaded) save.saveData();
             session.services.store.Flush();
         }
         catch (Exception ex)

@@ -76,8 +76,12 @@ public sealed class saveManager : Component
         saveCount++;
     }
 
+    /// <summary>The stored progress has been read (or found absent) this run; only then may a save replace it.</summary>
+    public bool hasLoaded { get; private set; }
+
     public void loadData()
     {
+        hasLoaded = true;
         var s = store;
         if (s.GetInt("notFirstLoad", 0) != 1) return;
         var problems = new List<string>();

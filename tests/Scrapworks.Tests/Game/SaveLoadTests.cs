@@ -77,6 +77,25 @@ public class SaveLoadTests
     }
 
     [Fact]
+    public void Quitting_keeps_what_changed_since_the_last_save_but_never_writes_before_the_load()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("notFirstLoad", 1);
+        store.SetInt("parts", 30);
+        var early = new GameHarness(startInYard: false, store: store);
+        early.Tick(2);
+        GameSession.Quit(early.session);           // still in the start-up scene: nothing is written
+        Assert.Equal(30, store.GetInt("parts"));
+
+        var h = new GameHarness(store: store);
+        h.Run(1);
+        global.food = 9;                              // food made since the last save
+        GameSession.Quit(h.session);
+        Assert.Equal(9, store.GetInt("food"));
+        Assert.Equal(30, store.GetInt("parts"));
+    }
+
+    [Fact]
     public void The_blueprint_progress_round_trips_as_a_float()
     {
         var store = new MemoryKeyValueStore();
@@ -148,5 +167,42 @@ public class SaveLoadTests
         Assert.True(sm2.trashItems[1].lootItems[1]!.ActiveSelf);
         Assert.False(sm2.trashItems[1].isAvailable);
         again.AssertNoErrors();
+    }
+}
+
+public class SaveLoadOnDiskTests
+{
+    [Fact]
+    public void A_restart_on_the_same_store_file_finds_levels_availability_piles_and_amounts()
+    {
+        var dir = Directory.CreateTempSubdirectory("scrapworks-restart").FullName;
+        var path = Path.Combine(dir, "progress.db");
+        var log = new List<string>();
+        using (var store = new Scrapworks.Desktop.SqliteKeyValueStore(path, log.Add))
+        {
+            var h = new GameHarness(store: store);
+            h.Run(1);
+            var sm = h.Get<saveManager>();
+            sm.items[0].level = 2; sm.items[9].available = true; sm.carParts[0].level = 1;
+            sm.trashItems[3].opened = true; sm.trashItems[3].lootItemsState[2] = false;
+            global.parts = 33; global.fuel = 12; global.newBlueprintValue = 0.6f;
+            sm.saveData();
+        }
+        global.ResetAll();
+        using (var store = new Scrapworks.Desktop.SqliteKeyValueStore(path, log.Add))
+        {
+            var h = new GameHarness(store: store);
+            h.Run(1);
+            var sm = h.Get<saveManager>();
+            Assert.Equal(2, sm.items[0].level);
+            Assert.True(sm.items[9].available);
+            Assert.Equal(1, sm.carParts[0].level);
+            Assert.True(sm.trashItems[3].opened);
+            Assert.False(sm.trashItems[3].lootItemsState[2]);
+            Assert.True(sm.trashItems[3].lootItemsState[1]);
+            Assert.Equal((33, 12, 0.6f), (global.parts, global.fuel, global.newBlueprintValue));
+            h.AssertNoErrors();
+        }
+        Assert.DoesNotContain(log, l => l.Contains("not a valid"));
     }
 }
