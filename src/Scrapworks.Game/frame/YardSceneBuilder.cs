@@ -85,6 +85,7 @@ public static class YardSceneBuilder
             managers.AddComponent(new carManager { carParts = content.carParts });
             save = managers.AddComponent(new saveManager { items = content.items, upgrade = content.upgrades, carParts = content.carParts });
             playerC = managers.AddComponent(new player());
+            scene.Create("Levels").AddComponent(new levelManager());
             // Workers stay inside the fence: the walkable map need not be larger than it.
             var f = yard.fence;
             scene.session.navigation.Configure(new Vector2(f.min[0] - 6, f.min[1] - 6), new Vector2(f.max[0] + 6, f.max[1] + 6), 0.5f, 0.45f);

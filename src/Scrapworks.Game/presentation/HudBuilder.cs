@@ -22,6 +22,9 @@ public static class HudBuilder
         hud.m_actionProgress = ProgressTemplate(scene, canvas.transform);
         hud.m_waitHint = WaitHintTemplate(scene, canvas.transform);
         hud.popup = Popup(scene, canvas.transform);
+        hud.levelNum = UiKit.Text<Label>(scene, canvas.transform, "LevelNum", "", new(0.5f, 1f), new(0, -200), new(500, 80), 54, UiKit.Cream, bold: true);
+        hud.levelNum.shadowColor = new Color(0, 0, 0, 0.5f);
+        hud.levelNum.gameObject.SetActive(false);
         foreach (var station in scene.FindGameObjectsWithTag("craftObject"))
         {
             var co = station.GetComponent<craftObject>();

@@ -27,6 +27,16 @@ public sealed class ui : Component
 
     public static ui? Instance => Single<ui>.Get();
 
+    /// <summary>The level label, shown once a level template is built.</summary>
+    public Scrapworks.Engine.UI.Label? levelNum;
+
+    public void setLevelNum(int num)
+    {
+        if (levelNum == null) return;
+        levelNum.Text = "LEVEL " + num.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelNum.gameObject.SetActive(true);
+    }
+
     public void hideObjectHint()
     {
         global.objectHintActive = false;

@@ -29,10 +29,7 @@ public sealed class fuelManager : Component
 
     public void fill(int amount)
     {
-        int o = global.fuel;
-        global.fuel = o + amount;
-        if (global.fuel > global.maxFuel) global.fuel = global.maxFuel;
-        if (amount >= 1 && o < global.fuel && global.fuel == global.maxFuel)
+        if (StoreMath.Fill(ref global.fuel, global.maxFuel, amount))
         {
             langManager ??= langManager.Instance;
             ui ??= ui.Instance;
@@ -45,8 +42,7 @@ public sealed class fuelManager : Component
 
     public void release(int amount)
     {
-        global.fuel -= amount;
-        if (global.fuel < 0) global.fuel = 0;
+        StoreMath.Release(ref global.fuel, amount);
         updateTanks();
     }
 
@@ -59,7 +55,6 @@ public sealed class fuelManager : Component
 
     public void updateTanks()
     {
-        double n = Math.Ceiling(global.maxFuel / 25.0);
-        for (int i = 0; i < fuelTanks.Length; i++) fuelTanks[i]?.SetActive(n > i);
+        StoreMath.Show(fuelTanks, global.maxFuel / 25.0);
     }
 }

@@ -29,10 +29,7 @@ public sealed class oilManager : Component
 
     public void fill(int amount)
     {
-        int o = global.oil;
-        global.oil = o + amount;
-        if (global.oil > global.maxOil) global.oil = global.maxOil;
-        if (amount >= 1 && o < global.oil && global.oil == global.maxOil)
+        if (StoreMath.Fill(ref global.oil, global.maxOil, amount))
         {
             langManager ??= langManager.Instance;
             ui ??= ui.Instance;
@@ -45,8 +42,7 @@ public sealed class oilManager : Component
 
     public void release(int amount)
     {
-        global.oil -= amount;
-        if (global.oil < 0) global.oil = 0;
+        StoreMath.Release(ref global.oil, amount);
         updateTanks();
     }
 
@@ -59,7 +55,6 @@ public sealed class oilManager : Component
 
     public void updateTanks()
     {
-        double n = Math.Ceiling(global.maxOil / 25.0);
-        for (int i = 0; i < oilTanks.Length; i++) oilTanks[i]?.SetActive(n > i);
+        StoreMath.Show(oilTanks, global.maxOil / 25.0);
     }
 }

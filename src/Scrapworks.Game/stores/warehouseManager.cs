@@ -37,10 +37,7 @@ public sealed class warehouseManager : Component
 
     public void fill(int amount)
     {
-        int o = global.parts;
-        global.parts = o + amount;
-        if (global.parts > global.maxParts) global.parts = global.maxParts;
-        if (amount >= 1 && o < global.parts && global.parts == global.maxParts)
+        if (StoreMath.Fill(ref global.parts, global.maxParts, amount))
         {
             langManager ??= langManager.Instance;
             ui ??= ui.Instance;
@@ -54,8 +51,7 @@ public sealed class warehouseManager : Component
 
     public void release(int amount)
     {
-        global.parts -= amount;
-        if (global.parts < 0) global.parts = 0;
+        StoreMath.Release(ref global.parts, amount);
         updateShelves();
         updatePlaces();
     }
@@ -70,13 +66,11 @@ public sealed class warehouseManager : Component
 
     public void updateShelves()
     {
-        double s = Math.Ceiling(global.maxParts / 24.0);
-        for (int i = 0; i < shelves.Length; i++) shelves[i]?.SetActive(s > i);
+        StoreMath.Show(shelves, global.maxParts / 24.0);
     }
 
     public void updatePlaces()
     {
-        double p = Math.Ceiling(global.parts * 0.5);
-        for (int i = 0; i < places.Length; i++) places[i]?.SetActive(p > i);
+        StoreMath.Show(places, global.parts * 0.5);
     }
 }
