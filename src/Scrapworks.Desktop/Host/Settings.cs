@@ -65,7 +65,7 @@ public sealed class Settings
         return this;
     }
 
-    /// <summary>How the key may appear in a log: its length and last four characters only.</summary>
+    /// <summary>How the key may appear in a log: its length only.</summary>
     public static string Redact(string key) =>
-        key.Length <= 4 ? $"({key.Length} chars)" : $"…{key[^4..]} ({key.Length} chars)";
+        $"({key.Length} characters, not shown)";
 }

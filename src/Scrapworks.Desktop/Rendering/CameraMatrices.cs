@@ -30,7 +30,7 @@ internal static class CameraMatrices
         {
             float halfH = MathF.Max(orthographicSize, 1e-5f), halfW = halfH * aspect;
             return new Matrix4x4(
-                1 / halfH, 0, 0, 0,
+                1 / halfW, 0, 0, 0,
                 0, 1 / halfH, 0, 0,
                 0, 0, 2 / depthRange, 0,
                 0, 0, -(far + near) / depthRange, 1);

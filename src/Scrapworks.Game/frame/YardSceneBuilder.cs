@@ -92,6 +92,7 @@ public static class YardSceneBuilder
         }
 
         private player playerC = null!;
+        private GameObject? brokenRacks;
         private readonly List<GameObject> startPoints = new();
 
         /// <summary>Worker colours: each one's shirt, so the player can tell them apart.</summary>
@@ -270,6 +271,7 @@ public static class YardSceneBuilder
             wm.shelves = shelves.ToArray();
             wm.places = ordered.ToArray();
             wm.broken = broken;
+            brokenRacks = broken;
             wm.warehouseTarget = Target(w.target);
 
             var om = managers.AddComponent(new oilManager());
@@ -309,7 +311,8 @@ public static class YardSceneBuilder
                 go.transform.position = At(s.at);
                 go.transform.LocalEulerAngles = new Vector3(0, s.rot, 0);
                 Trigger(go, new Vector3(s.size[0], s.size[1], s.size[2]));
-                var co = go.AddComponent(new craftObject { id = s.id, rackCraft = s.rackCraft });
+                // The rack station's broken look is the collapsed racks themselves: repairing clears them away.
+                var co = go.AddComponent(new craftObject { id = s.id, rackCraft = s.rackCraft, broken = s.rackCraft ? brokenRacks : null });
                 var states = new GameObject?[Math.Max(6, s.looks.Length)];
                 for (int k = 0; k < s.looks.Length; k++)
                 {

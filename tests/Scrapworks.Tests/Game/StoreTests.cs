@@ -91,15 +91,21 @@ public class StoreTests
     }
 
     [Fact]
-    public void The_broken_racks_show_half_a_second_in_while_no_rack_is_repaired()
+    public void The_broken_racks_show_from_the_start_while_no_rack_is_repaired_and_not_once_one_is()
     {
         var h = new GameHarness();
         var wm = h.Get<warehouseManager>();
-        h.Tick(25);
-        Assert.False(wm.broken!.ActiveSelf);
-        h.Tick(10);
-        Assert.True(wm.broken.ActiveSelf);
+        h.Tick(35); // past the racks' own check at 0.5 s
+        Assert.True(wm.broken!.ActiveSelf);
         Assert.Equal(0, Shown(h, wm.shelves));
+
+        var store = h.memoryStore!;
+        h.Get<itemsManager>().getItemByID(10)!.level = 1;
+        h.Get<saveManager>().saveData();
+        var again = new GameHarness(store: store);
+        again.Tick(35);
+        Assert.False(again.Get<warehouseManager>().broken!.ActiveSelf);
+        Assert.Equal(1, Shown(again, again.Get<warehouseManager>().shelves));
     }
 
     [Fact]
