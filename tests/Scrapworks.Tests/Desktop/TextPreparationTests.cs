@@ -1,0 +1,58 @@
+using Scrapworks.Desktop.Rendering;
+using Scrapworks.Engine.UI;
+
+namespace Scrapworks.Tests.Desktop;
+
+/// <summary>What a label's text becomes before layout, and which font files and sizes draw it.</summary>
+public class TextPreparationTests
+{
+    // Rows: text, rich, bold, markup the layout gets. A plain label must show tags as typed; bold is a tag
+    // around the whole text so rich tags inside still nest.
+    [Theory]
+    [InlineData("a <b>x</b>", false, false, "a <\u200Cb>x<\u200C/b>")]
+    [InlineData("a <b>x</b>", true, false, "a <b>x</b>")]
+    [InlineData("Hi", false, true, "<b>Hi</b>")]
+    [InlineData("<size=50%>s</size>", true, true, "<b><size=50%>s</size></b>")]
+    public void Label_text_becomes_markup(string text, bool rich, bool bold, string markup)
+    {
+        Label label = rich ? new RichLabel() : new Label();
+        label.bold = bold;
+        label.Text = text;
+        Assert.Equal(markup, new LabelText().Markup(label));
+    }
+
+    [Fact]
+    public void A_new_text_version_rebuilds_the_markup()
+    {
+        var label = new Label { Text = "one" };
+        var text = new LabelText();
+        Assert.Equal("one", text.Markup(label));
+        label.Text = "two";
+        Assert.Equal("two", text.Markup(label));
+    }
+
+    [Fact]
+    public void Atlas_sizes_are_never_far_from_the_size_drawn()
+    {
+        for (float want = 8; want < 190; want += 0.5f)
+        {
+            float got = FontLibrary.EmSizes[FontLibrary.SizeIndexFor(want)];
+            // Drawn at most a little bigger than rasterised (blur) and at most a quarter smaller (shimmer).
+            Assert.InRange(got, want * 0.97f, want * 1.3f);
+        }
+    }
+
+    [Fact]
+    public void Font_files_answer_for_the_scripts_the_game_shows()
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "fonts");
+        var latin = TrueTypeFile.Load(Path.Combine(dir, "NotoSans-Regular.ttf"));
+        var thai = TrueTypeFile.Load(Path.Combine(dir, "NotoSansThai-Regular.ttf"));
+        Assert.True(latin.HasGlyph('A') && latin.HasGlyph('Ж') && latin.HasGlyph('ệ'));
+        Assert.False(latin.HasGlyph('ก'));
+        Assert.True(thai.HasGlyph('ก'));
+        Assert.True(latin.AdvanceEm('W') > latin.AdvanceEm('i'));
+        // A tone mark sits over its consonant: it must not push the next letter along.
+        Assert.True(thai.AdvanceEm('\u0E48') < 0.05f);
+    }
+}
