@@ -54,8 +54,9 @@ public sealed class DesktopRenderer : IDisposable
         frame++;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = session.mainCamera;
-        Raylib.ClearBackground(ToRaylib(camera?.backgroundColor ?? EmptyBackground));
-        if (camera != null) world.Draw(session, camera, lighting, frame);
+        // The world clears for itself: when its still picture covers the window, colour needs no clearing.
+        if (camera != null) world.Draw(session, camera, lighting, frame, ToRaylib(camera.backgroundColor));
+        else Raylib.ClearBackground(ToRaylib(EmptyBackground));
         ui.Draw(session, width, height, frame);
     }
 

@@ -58,8 +58,10 @@ internal sealed class WorldRenderer : IDisposable
     public int staticDrawCalls => statics.drawCalls;
     public int dynamicDrawn { get; private set; }
 
-    public void Draw(Session session, Camera camera, in WorldLighting light, long frame)
+    public void Draw(Session session, Camera camera, in WorldLighting light, long frame, Raylib_cs.Color background)
     {
+        clearColor = background;
+        lastFrame = frame;
         var scene = session.activeScene;
         Gather(scene);
         statics.Sync(scene, session.staticVersion, staticModels, shader);
@@ -119,16 +121,19 @@ internal sealed class WorldRenderer : IDisposable
             staticShadowsPending = !layer.Holds(key);
             if (layer.Holds(key))
             {
+                ClearWindow(pictureCovers: true);
                 layer.Composite(renderWidth, renderHeight);
                 staticDepth = layer.depthTexture;
             }
-            else DrawStaticPart(light, withShadows: false);
+            else { ClearWindow(false); DrawStaticPart(light, withShadows: false); }
         }
         else if (anyStatic)
         {
+            ClearWindow(false);
             DrawStaticPart(light, withShadows: false);
             staticShadowsPending = true;
         }
+        else ClearWindow(false);
 
         float pulse = 0.5f + 0.5f * MathF.Sin(time * 5f);
         // Solid geometry replaces what is behind it; blending it would only cost a read of every pixel.
@@ -137,7 +142,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         dynamicDrawn = 0;
-        DrawModels(opaqueModels, frame);
+        DrawModelsBatched(opaqueModels, frame);
         DrawOutlines(frame, pulse);
         shader.End();
         Rlgl.EnableColorBlend();
@@ -183,6 +188,33 @@ internal sealed class WorldRenderer : IDisposable
         scene.FindObjectsOfType(outlines);
     }
 
+    private readonly DynamicBatch batch = new();
+
+    /// <summary>Solid moving models in one batched draw; any that does not fit the batch draws on its own.</summary>
+    private void DrawModelsBatched(List<Model> models, long frame)
+    {
+        batch.Begin();
+        for (int i = 0; i < models.Count; i++)
+        {
+            var model = models[i];
+            var gpu = dynamicMeshes.Get(model.Mesh!, frame);
+            var m = model.transform.localToWorldMatrix;
+            if (!volume.Intersects(WorldBounds.Transform(gpu.bounds, m))) continue;
+            if (batch.Add(model.Mesh!, m, model.Tint)) { dynamicDrawn++; continue; }
+            bool mirrored = m.GetDeterminant() < 0;
+            if (mirrored) Rlgl.SetCullFace(CullBack);
+            shader.SetMatrices(m, viewProjection);
+            shader.SetTint(model.Tint);
+            gpu.Draw();
+            if (mirrored) Rlgl.SetCullFace(CullFront);
+            shader.SetTint(EColor.white);
+            dynamicDrawn++;
+        }
+        shader.SetMatrices(Matrix4x4.Identity, viewProjection);
+        shader.SetTint(EColor.white);
+        batch.Draw(shader);
+    }
+
     private void DrawModels(List<Model> models, long frame)
     {
         for (int i = 0; i < models.Count; i++)
@@ -219,7 +251,8 @@ internal sealed class WorldRenderer : IDisposable
             {
                 var model = outlineScratch[i];
                 var mesh = model.Mesh;
-                if (!model.Enabled || mesh == null || mesh.vertexCount == 0) continue;
+                // Shells of static models are part of the static picture (steady colour, no breathing).
+                if (!model.Enabled || model.IsStatic || mesh == null || mesh.vertexCount == 0) continue;
                 var gpu = dynamicMeshes.Get(mesh, frame);
                 var m = model.transform.localToWorldMatrix;
                 if (!volume.Intersects(WorldBounds.Transform(gpu.bounds, m))) continue;
@@ -236,6 +269,46 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
     }
 
+    /// <summary>Highlight shells around static models: drawn with them, so a still camera pays nothing for them.</summary>
+    private void DrawStaticOutlines()
+    {
+        for (int o = 0; o < outlines.Count; o++)
+        {
+            var outline = outlines[o];
+            if (!outline.Enabled) continue;
+            outlineScratch.Clear();
+            outline.gameObject.GetComponentsInChildren(outlineScratch);
+            var c = outline.color;
+            var shell = new EColor(c.r, c.g, c.b, 1f);
+            for (int i = 0; i < outlineScratch.Count; i++)
+            {
+                var model = outlineScratch[i];
+                var mesh = model.Mesh;
+                if (!model.Enabled || !model.IsStatic || mesh == null || mesh.vertexCount == 0) continue;
+                var gpu = dynamicMeshes.Get(mesh, lastFrame);
+                var m = model.transform.localToWorldMatrix;
+                var sh = WorldBounds.Shell(gpu.bounds, m, MathF.Max(0.005f, outline.width));
+                Rlgl.SetCullFace(sh.GetDeterminant() < 0 ? CullFront : CullBack);
+                shader.SetMatrices(sh, viewProjection);
+                shader.SetFlat(shell, 1f);
+                gpu.Draw();
+            }
+        }
+        shader.SetFlat(default, 0f);
+        shader.SetMatrices(Matrix4x4.Identity, viewProjection);
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private long lastFrame;
+    private Raylib_cs.Color clearColor;
+
+    /// <summary>Clears the window for this frame: depth only when the static picture is about to cover every pixel.</summary>
+    private void ClearWindow(bool pictureCovers)
+    {
+        if (pictureCovers && GlDirect.ClearDepth()) return;
+        Raylib.ClearBackground(clearColor);
+    }
+
     /// <summary>Ground, racks and piles, and with a capture their shadows too: what the static layer holds.</summary>
     private void DrawStaticPart(in WorldLighting light, bool withShadows)
     {
@@ -245,6 +318,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         shader.SetMatrices(Matrix4x4.Identity, viewProjection);
         statics.Draw();
+        DrawStaticOutlines();
         shader.End();
         Rlgl.EnableColorBlend();
         if (!withShadows) return;
@@ -360,6 +434,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        batch.Dispose();
         statics.Dispose();
         layer.Dispose();
         spriteShader.Dispose();

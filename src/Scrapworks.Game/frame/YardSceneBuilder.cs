@@ -343,7 +343,8 @@ public static class YardSceneBuilder
             {
                 var go = scene.Create(p.name, root.transform, "trash");
                 go.transform.position = At(p.at);
-                var heap = Prop("Heap", p.look, Vector3.Zero, p.rot, go.transform, isStatic: false);
+                // A closed heap never moves: it draws with the merged scenery until it starts to shrink away.
+                var heap = Prop("Heap", p.look, Vector3.Zero, p.rot, go.transform, isStatic: true);
                 var fp = YardLooks.Get(p.look).bounds.size;
                 Trigger(go, new Vector3(MathF.Max(2.5f, fp.X), MathF.Max(1.5f, fp.Y), MathF.Max(2.5f, fp.Z)), raycast: true);
                 go.AddComponent(new Outline { Enabled = false });

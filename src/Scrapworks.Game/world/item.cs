@@ -225,6 +225,9 @@ public sealed class item : Component
         loot?.SetActive(true);
         hideObj = true;
         complete = true;
+        // The heap leaves the merged scenery so it can shrink away frame by frame.
+        var heapModel = obj?.GetComponent<Model>();
+        if (heapModel != null) heapModel.IsStatic = false;
         player?.checkAvailableParts();
         if (extraItem > 0)
         {
