@@ -25,6 +25,18 @@ internal sealed unsafe class FontAtlas : IDisposable
         Unload();
         int baseSize = Math.Max(4, (int)MathF.Round(emSize * metrics.heightPerEm));
         font = Raylib.LoadFontEx(path, baseSize, codePoints, count);
+        // Raylib guesses the atlas size from the glyphs' area; a few tall glyphs (Thai, say) can overflow the
+        // guess, and the glyphs that did not fit come back with rectangles outside the texture. More glyphs
+        // make a bigger guess: retry with the printable ASCII range added.
+        for (int attempt = 0; attempt < 3 && font.Texture.Id != 0 && !AllPacked(); attempt++)
+        {
+            Raylib.UnloadFont(font);
+            var padded = new List<int>(codePoints.AsSpan(0, count).ToArray());
+            for (int c = 0x21; c <= 0x7E; c++) if (!padded.Contains(c)) padded.Add(c);
+            // Each further attempt also nudges the size, which changes Raylib's guess as well.
+            var all = padded.ToArray();
+            font = Raylib.LoadFontEx(path, baseSize + attempt, all, all.Length);
+        }
         if (font.Texture.Id == 0 || font.GlyphCount == 0) { font = default; return; }
         // Bilinear and no mipmaps: the atlas is always drawn within a quarter of its own size.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -32,8 +44,22 @@ internal sealed unsafe class FontAtlas : IDisposable
         float pixelsPerUnit = baseSize / (float)(metrics.ascender - metrics.descender);
         emPixels = metrics.unitsPerEm * pixelsPerUnit;
         ascentPixels = (int)(metrics.ascender * pixelsPerUnit);
-        for (int i = 0; i < font.GlyphCount; i++) indexOf[font.Glyphs[i].Value] = i;
+        for (int i = 0; i < font.GlyphCount; i++)
+            if (Packed(i)) indexOf[font.Glyphs[i].Value] = i; // a glyph that never made it into the atlas is not drawn
         setVersion = version;
+    }
+
+    private bool Packed(int i)
+    {
+        var r = font.Recs[i];
+        return r.X >= 0 && r.Y >= 0 && r.Width >= 0 && r.Height >= 0
+            && r.X + r.Width <= font.Texture.Width && r.Y + r.Height <= font.Texture.Height;
+    }
+
+    private bool AllPacked()
+    {
+        for (int i = 0; i < font.GlyphCount; i++) if (!Packed(i)) return false;
+        return true;
     }
 
     /// <summary>
