@@ -86,11 +86,13 @@ public static class HudBuilder
         go.GetComponent<RectTransform>()!.Fill();
         go.AddComponent(new Image { color = new Color(0, 0, 0, 0.45f), sprite = "rect" });
         go.AddComponent(new CanvasGroup());
-        var card = UiKit.Panel(scene, go.transform, "Card", new(0.5f, 0.5f), new(0, 0), new(860, 820), UiKit.Cream, "panel", 48);
-        var form1 = UiKit.Node(scene, card.transform, "Form1", new(0.5f, 0.5f), Vector2.Zero, new(860, 820));
-        var form2 = UiKit.Node(scene, card.transform, "Form2", new(0.5f, 0.5f), Vector2.Zero, new(860, 820));
+        // Two layouts share the title and buttons: the tall one carries a text, the short one (its top lower
+        // down, where the title and close button move to) only asks "Grab".
+        var card = UiKit.Node(scene, go.transform, "Card", new(0.5f, 0.5f), new(0, 0), new(860, 820));
+        var form1 = UiKit.Panel(scene, card.transform, "Form1", new(0.5f, 0.5f), Vector2.Zero, new(860, 820), UiKit.Cream, "panel", 48).gameObject;
+        var form2 = UiKit.Panel(scene, card.transform, "Form2", new(0.5f, 0f), new(0, 0), new(860, 600), UiKit.Cream, "panel", 48).gameObject;
         var text = UiKit.Text<RichLabel>(scene, form1.transform, "Text", "", new(0.5f, 0.5f), new(0, 40), new(760, 380), 50, UiKit.Ink);
-        UiKit.Panel(scene, form2.transform, "Icon", new(0.5f, 0.5f), new(0, 60), new(260, 260), UiKit.Rust, "hand");
+        UiKit.Panel(scene, form2.transform, "Icon", new(0.5f, 0.5f), new(0, 10), new(150, 150), UiKit.Rust, "hand").raycastTarget = false;
         var titleObj = UiKit.Node(scene, card.transform, "TitleObj", new(0.5f, 1f), new(0, -137), new(700, 110));
         var title = titleObj.AddComponent(new RichLabel { fontSize = 70, color = UiKit.Ink, bold = true, autoSize = true });
         var close = UiKit.Panel(scene, card.transform, "CloseBtn", new(1f, 1f), new(-160, -135), new(96, 96), UiKit.Rust, "circle");
