@@ -84,6 +84,20 @@ internal sealed class IconPainter
                 Rect(0.16f, 0.2f, 0.84f, 0.84f, 0.05f, rgba); Rect(0.16f, 0.2f, 0.84f, 0.36f, 0.05f, dark); Rect(0.44f, 0.2f, 0.56f, 0.84f, 0.0f, dark); return true;
             case "hand": case "tap": case "pointer":
                 Dot(0.5f, 0.62f, 0.24f, rgba); Line(0.42f, 0.2f, 0.42f, 0.58f, 0.13f, rgba); return true;
+            case "toolbox":
+                Line(0.36f, 0.3f, 0.64f, 0.3f, 0.07f, dark); Line(0.36f, 0.3f, 0.36f, 0.44f, 0.07f, dark); Line(0.64f, 0.3f, 0.64f, 0.44f, 0.07f, dark);
+                Rect(0.12f, 0.42f, 0.88f, 0.84f, 0.06f, rgba); Rect(0.12f, 0.42f, 0.88f, 0.54f, 0.04f, dark); Rect(0.44f, 0.5f, 0.56f, 0.62f, 0.02f, dark);
+                return true;
+            case "blueprint":
+                Rect(0.14f, 0.16f, 0.86f, 0.84f, 0.04f, rgba);
+                Line(0.26f, 0.34f, 0.74f, 0.34f, 0.035f, dark); Line(0.26f, 0.48f, 0.56f, 0.48f, 0.035f, dark);
+                Ring(0.64f, 0.62f, 0.11f, 0.035f, dark); Line(0.26f, 0.7f, 0.46f, 0.7f, 0.035f, dark);
+                return true;
+            case "hourglass": case "wait":
+                Line(0.26f, 0.14f, 0.74f, 0.14f, 0.07f, dark); Line(0.26f, 0.86f, 0.74f, 0.86f, 0.07f, dark);
+                Tri(0.3f, 0.18f, 0.7f, 0.18f, 0.5f, 0.5f, rgba); Tri(0.5f, 0.5f, 0.3f, 0.82f, 0.7f, 0.82f, rgba);
+                return true;
+            case "burst":
             case "glow": case "soft": case "shadow":
                 shapes.Box(r, MathF.Min(r.width, r.height) / 2, rgba, -MathF.Min(r.width, r.height) * 0.25f); return true;
             case "ring": case "circle_outline":

@@ -148,7 +148,8 @@ public static class HudBuilder
         _ = cg;
         var card = UiKit.Panel(scene, group.transform, "Card", new(0.5f, 0.5f), new(0, 60), new(820, 760), UiKit.Cream, "panel", 48);
         var glow = UiKit.Panel(scene, card.transform, "Glow", new(0.5f, 0.5f), new(0, 90), new(380, 380), new Color(1f, 0.82f, 0.35f, 0.55f), "burst");
-        var icon = UiKit.Panel(scene, card.transform, "Icon", new(0.5f, 0.5f), new(0, 90), new(260, 260), Color.white, name == "NewBlueprint" ? "blueprint" : "toolbox");
+        var icon = UiKit.Panel(scene, card.transform, "Icon", new(0.5f, 0.5f), new(0, 90), new(260, 260),
+            name == "NewBlueprint" ? new Color(0.25f, 0.5f, 0.85f) : UiKit.Rust, name == "NewBlueprint" ? "blueprint" : "toolbox");
         var title = UiKit.Text<RichLabel>(scene, card.transform, "Title", "", new(0.5f, 1f), new(0, -80), new(760, 100), 60, UiKit.Ink, bold: true);
         title.gameObject.AddComponent(new lang { id = titleId, textMP = title });
         var itemName = UiKit.Text<RichLabel>(scene, card.transform, "Name", "", new(0.5f, 0f), new(0, 200), new(760, 90), 52, UiKit.Rust, bold: true);
