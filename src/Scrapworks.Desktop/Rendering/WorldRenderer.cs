@@ -200,14 +200,7 @@ internal sealed class WorldRenderer : IDisposable
             var gpu = dynamicMeshes.Get(model.Mesh!, frame);
             var m = model.transform.localToWorldMatrix;
             if (!volume.Intersects(WorldBounds.Transform(gpu.bounds, m))) continue;
-            if (batch.Add(model.Mesh!, m, model.Tint)) { dynamicDrawn++; continue; }
-            bool mirrored = m.GetDeterminant() < 0;
-            if (mirrored) Rlgl.SetCullFace(CullBack);
-            shader.SetMatrices(m, viewProjection);
-            shader.SetTint(model.Tint);
-            gpu.Draw();
-            if (mirrored) Rlgl.SetCullFace(CullFront);
-            shader.SetTint(EColor.white);
+            if (!batch.Add(model.Mesh!, m, model.Tint)) DrawOne(model, gpu, m);
             dynamicDrawn++;
         }
         shader.SetMatrices(Matrix4x4.Identity, viewProjection);
@@ -223,20 +216,42 @@ internal sealed class WorldRenderer : IDisposable
             var gpu = dynamicMeshes.Get(model.Mesh!, frame);
             var m = model.transform.localToWorldMatrix;
             if (!volume.Intersects(WorldBounds.Transform(gpu.bounds, m))) continue;
-            bool mirrored = m.GetDeterminant() < 0;
-            if (mirrored) Rlgl.SetCullFace(CullBack);
-            shader.SetMatrices(m, viewProjection);
-            shader.SetTint(model.Tint);
-            gpu.Draw();
-            if (mirrored) Rlgl.SetCullFace(CullFront);
+            DrawOne(model, gpu, m);
             dynamicDrawn++;
         }
+    }
+
+    private void DrawOne(Model model, GpuModel gpu, in Matrix4x4 m)
+    {
+        bool mirrored = m.GetDeterminant() < 0;
+        if (mirrored) Rlgl.SetCullFace(CullBack);
+        shader.SetMatrices(m, viewProjection);
+        shader.SetTint(model.Tint);
+        gpu.Draw();
+        if (mirrored) Rlgl.SetCullFace(CullFront);
         shader.SetTint(EColor.white);
     }
 
     private void DrawOutlines(long frame, float pulse)
     {
-        if (outlines.Count == 0) return;
+        // A gentle breathing of the colour: the eye finds a moving highlight faster than a still one.
+        float k = 0.8f + 0.2f * pulse;
+        DrawShells(staticOnes: false, k, frame);
+    }
+
+    /// <summary>Highlight shells around static models: drawn with them, so a still camera pays nothing for them.</summary>
+    private void DrawStaticOutlines()
+    {
+        DrawShells(staticOnes: true, 1f, lastFrame);
+        shader.SetMatrices(Matrix4x4.Identity, viewProjection);
+    }
+
+    /// <summary>
+    /// Shells around the outlined models of one kind: moving ones breathe (k below 1 greys the colour a
+    /// little), static ones are part of the static picture and keep a steady colour.
+    /// </summary>
+    private void DrawShells(bool staticOnes, float k, long frame)
+    {
         for (int o = 0; o < outlines.Count; o++)
         {
             var outline = outlines[o];
@@ -244,58 +259,24 @@ internal sealed class WorldRenderer : IDisposable
             outlineScratch.Clear();
             outline.gameObject.GetComponentsInChildren(outlineScratch);
             var c = outline.color;
-            // A gentle breathing of the colour: the eye finds a moving highlight faster than a still one.
-            float k = 0.8f + 0.2f * pulse;
             var shell = new EColor(c.r * k + (1 - k) * 0.5f, c.g * k + (1 - k) * 0.5f, c.b * k + (1 - k) * 0.5f, 1f);
             for (int i = 0; i < outlineScratch.Count; i++)
             {
                 var model = outlineScratch[i];
                 var mesh = model.Mesh;
-                // Shells of static models are part of the static picture (steady colour, no breathing).
-                if (!model.Enabled || model.IsStatic || mesh == null || mesh.vertexCount == 0) continue;
+                if (!model.Enabled || model.IsStatic != staticOnes || mesh == null || mesh.vertexCount == 0) continue;
                 var gpu = dynamicMeshes.Get(mesh, frame);
                 var m = model.transform.localToWorldMatrix;
-                if (!volume.Intersects(WorldBounds.Transform(gpu.bounds, m))) continue;
+                if (!staticOnes && !volume.Intersects(WorldBounds.Transform(gpu.bounds, m))) continue;
                 var s = WorldBounds.Shell(gpu.bounds, m, MathF.Max(0.005f, outline.width));
-                bool mirrored = s.GetDeterminant() < 0;
                 // The shell shows only its far side, which peeks out around the model's silhouette.
-                Rlgl.SetCullFace(mirrored ? CullFront : CullBack);
+                Rlgl.SetCullFace(s.GetDeterminant() < 0 ? CullFront : CullBack);
                 shader.SetMatrices(s, viewProjection);
                 shader.SetFlat(shell, 1f);
                 gpu.Draw();
             }
         }
         shader.SetFlat(default, 0f);
-        Rlgl.SetCullFace(CullFront);
-    }
-
-    /// <summary>Highlight shells around static models: drawn with them, so a still camera pays nothing for them.</summary>
-    private void DrawStaticOutlines()
-    {
-        for (int o = 0; o < outlines.Count; o++)
-        {
-            var outline = outlines[o];
-            if (!outline.Enabled) continue;
-            outlineScratch.Clear();
-            outline.gameObject.GetComponentsInChildren(outlineScratch);
-            var c = outline.color;
-            var shell = new EColor(c.r, c.g, c.b, 1f);
-            for (int i = 0; i < outlineScratch.Count; i++)
-            {
-                var model = outlineScratch[i];
-                var mesh = model.Mesh;
-                if (!model.Enabled || !model.IsStatic || mesh == null || mesh.vertexCount == 0) continue;
-                var gpu = dynamicMeshes.Get(mesh, lastFrame);
-                var m = model.transform.localToWorldMatrix;
-                var sh = WorldBounds.Shell(gpu.bounds, m, MathF.Max(0.005f, outline.width));
-                Rlgl.SetCullFace(sh.GetDeterminant() < 0 ? CullFront : CullBack);
-                shader.SetMatrices(sh, viewProjection);
-                shader.SetFlat(shell, 1f);
-                gpu.Draw();
-            }
-        }
-        shader.SetFlat(default, 0f);
-        shader.SetMatrices(Matrix4x4.Identity, viewProjection);
         Rlgl.SetCullFace(CullFront);
     }
 

@@ -352,7 +352,6 @@ public static class YardSceneBuilder
 
                 var loot = scene.Create("Loot", go.transform);
                 var lootItems = new List<GameObject?>();
-                int total = p.parts + p.oil.Length + p.fuel.Length;
                 float radius = MathF.Max(fp.X, fp.Z) * 0.5f + 1.6f;
                 int n = 0;
                 Vector3 Spot()
@@ -366,7 +365,6 @@ public static class YardSceneBuilder
                 for (int i = 0; i < p.parts; i++) lootItems.Add(Pickup(loot.transform, "AvailableParts", "loot-part", Spot(), 0));
                 foreach (var v in p.oil) lootItems.Add(Pickup(loot.transform, "AvailableOil", "loot-oil", Spot(), v));
                 foreach (var v in p.fuel) lootItems.Add(Pickup(loot.transform, "AvailableFuel", "loot-fuel", Spot(), v));
-                _ = total;
                 loot.SetActive(false);
 
                 var pile = go.AddComponent(new item

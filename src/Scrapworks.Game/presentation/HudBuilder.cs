@@ -49,8 +49,7 @@ public static class HudBuilder
             return i.gameObject;
         }
         group.raycastTarget = false;
-        var ap = go.AddComponent(new actionProgress { progress = slider, objGroup = group.gameObject, craftIcon = Icon("Craft", "hammer"), repairIcon = Icon("Repair", "wrench"), grabIcon = Icon("Grab", "hand") });
-        _ = ap;
+        go.AddComponent(new actionProgress { progress = slider, objGroup = group.gameObject, craftIcon = Icon("Craft", "hammer"), repairIcon = Icon("Repair", "wrench"), grabIcon = Icon("Grab", "hand") });
         go.SetActive(false);
         return go;
     }
@@ -72,8 +71,7 @@ public static class HudBuilder
     private static craftRequirements RequirementHint(Scene scene, Transform root, GameObject station)
     {
         var go = UiKit.Node(scene, root, "Requirements " + station.name, new(0.5f, 0.5f), Vector2.Zero, new(300, 170));
-        var bg = go.AddComponent(new Image { color = new Color(1f, 0.96f, 0.88f, 0.92f), sprite = "panel", cornerRadius = 28, raycastTarget = false });
-        _ = bg;
+        go.AddComponent(new Image { color = new Color(1f, 0.96f, 0.88f, 0.92f), sprite = "panel", cornerRadius = 28, raycastTarget = false });
         var text = UiKit.Text<RichLabel>(scene, go.transform, "Text", "", new(0.5f, 0.5f), Vector2.Zero, new(270, 150), 40, UiKit.Ink, bold: true);
         go.AddComponent(new ScreenFollower { target = station, worldOffset = new Vector3(0, 4f, 0), offset = new Vector2(0, 60) });
         go.SetActive(false);
@@ -124,8 +122,7 @@ public static class HudBuilder
     {
         var strip = UiKit.Node(scene, root, "ShortMessage", new(0.5f, 1f), new(0, -330), new(900, 120));
         strip.AddComponent(new CanvasGroup { alpha = 0, blocksRaycasts = false });
-        var bg = strip.AddComponent(new Image { color = new Color(0.16f, 0.13f, 0.11f, 0.85f), sprite = "pill", cornerRadius = 60, raycastTarget = false });
-        _ = bg;
+        strip.AddComponent(new Image { color = new Color(0.16f, 0.13f, 0.11f, 0.85f), sprite = "pill", cornerRadius = 60, raycastTarget = false });
         var txt = UiKit.Text<RichLabel>(scene, strip.transform, "Text", "", new(0.5f, 0.5f), Vector2.Zero, new(840, 100), 46, UiKit.Cream, bold: true);
         var anim = strip.AddComponent(new AnimationPlayer());
         anim.Add(new AnimationClip("showShortMessage", 0.25f, false,
@@ -144,10 +141,9 @@ public static class HudBuilder
         var group = UiKit.Node(scene, root, name, new(0.5f, 0.5f), Vector2.Zero, new(1080, 1920));
         group.GetComponent<RectTransform>()!.Fill();
         group.AddComponent(new Image { color = new Color(0, 0, 0, 0.55f), sprite = "rect" });
-        var cg = group.AddComponent(new CanvasGroup());
-        _ = cg;
+        group.AddComponent(new CanvasGroup());
         var card = UiKit.Panel(scene, group.transform, "Card", new(0.5f, 0.5f), new(0, 60), new(820, 760), UiKit.Cream, "panel", 48);
-        var glow = UiKit.Panel(scene, card.transform, "Glow", new(0.5f, 0.5f), new(0, 90), new(380, 380), new Color(1f, 0.82f, 0.35f, 0.55f), "burst");
+        UiKit.Panel(scene, card.transform, "Glow", new(0.5f, 0.5f), new(0, 90), new(380, 380), new Color(1f, 0.82f, 0.35f, 0.55f), "burst");
         var icon = UiKit.Panel(scene, card.transform, "Icon", new(0.5f, 0.5f), new(0, 90), new(260, 260),
             name == "NewBlueprint" ? new Color(0.25f, 0.5f, 0.85f) : UiKit.Rust, name == "NewBlueprint" ? "blueprint" : "toolbox");
         var title = UiKit.Text<RichLabel>(scene, card.transform, "Title", "", new(0.5f, 1f), new(0, -80), new(760, 100), 60, UiKit.Ink, bold: true);
@@ -165,7 +161,6 @@ public static class HudBuilder
             new AnimationTrack(TrackKind.Rotate, 0, 6f, Vector3.Zero, new Vector3(360, 0, 0), Ease.Linear, "Glow")));
         var banner = group.AddComponent(new newItem { anim = anim, group = group, icon = icon, title = title, name = itemName });
         btn.onClick += banner.hideMe;
-        _ = glow;
         group.SetActive(false);
         return banner;
     }

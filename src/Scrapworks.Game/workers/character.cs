@@ -60,7 +60,7 @@ public sealed class character : Component
 
     // Cached delegates: the checks re-schedule themselves for the whole game.
     private readonly Action checkPartsCall, checkTasksCall, nextTaskCall, takePartCall, takeOilCall, takeFuelCall,
-        stopMoveCall, restoreCheckPartsCall, saveDataCall, fixWalkCall;
+        stopMoveCall, restoreCheckPartsCall, saveDataCall, fixWalkCall, destroySourcesCall, goToStartCall;
     private readonly List<GameObject> destroyLater = new();
 
     public character()
@@ -68,6 +68,7 @@ public sealed class character : Component
         checkPartsCall = checkParts; checkTasksCall = checkTasks; nextTaskCall = nextTask;
         takePartCall = takePart; takeOilCall = takeOil; takeFuelCall = takeFuel; stopMoveCall = stopMove;
         restoreCheckPartsCall = restoreCheckParts; saveDataCall = SaveNow; fixWalkCall = fixWalk;
+        destroySourcesCall = DestroySources; goToStartCall = goToStart;
     }
 
     protected override void OnCloned(Component original, Func<object?, object?> remap)
@@ -120,8 +121,7 @@ public sealed class character : Component
 
     /// <summary>The worker's own decision step and way home, for the stations and piles that schedule them on it.</summary>
     public Action NextTaskCall => nextTaskCall;
-    public Action GoToStartCall => goToStartCall ??= goToStart;
-    private Action? goToStartCall;
+    public Action GoToStartCall => goToStartCall;
 
     // ---------- carrying ----------
 
@@ -421,7 +421,7 @@ public sealed class character : Component
             var o = other.GetComponent<Outline>(); if (o != null) o.Enabled = false;
             pendingSource = other;
             destroyLater.Add(other);
-            Invoke(DestroySourcesCall, 1.01f);
+            Invoke(destroySourcesCall, 1.01f);
             Invoke(other.CompareTag("Oil") ? takeOilCall : takeFuelCall, 1f);
             checkTasksPause = true;
             Invoke(stopMoveCall, 0.01f);
@@ -457,8 +457,6 @@ public sealed class character : Component
     }
 
     private GameObject? pendingSource;
-    private Action DestroySourcesCall => destroySources ??= DestroySources;
-    private Action? destroySources;
 
     private void DestroySources()
     {

@@ -80,7 +80,6 @@ public sealed class control : Component
         var ui = session.ui;
         if (!ui.pressIsOnUI || !Input.pointerHeld) panGesture?.Feed(Input);
         if (!ui.wheelOverUI) scaleGesture?.Feed(Input);
-        else if (Input.wheel == 0) scaleGesture?.Feed(Input);
 
         if (slowZoomTarget > 0) camScale += (slowZoomTarget - camScale) * Math.Clamp(Time.timeScale * 0.05f, 0f, 1f);
         player ??= player.Instance;

@@ -255,7 +255,7 @@ public sealed class item : Component
     {
         // A release on the HUD belongs to the HUD, never to the pile behind it.
         if (isAvailable && !global.uiOverlaps && Input.pointerReleased && !global.panned && !session.ui.pressIsOnUI
-            && TappedObject() == gameObject && isActive && !global.uiOverlaps)
+            && isActive && TappedObject() == gameObject)
             action();
         if (!hideObj) return;
         float f = Math.Clamp(Time.deltaTime * (animateMe ? 2f : 8f), 0f, 1f);
