@@ -22,7 +22,8 @@ public static class DesktopHost
         }
 
         using var logFile = new LineFile(Path.Combine(dataDir, "scrapworks.log"), echo: true);
-        using var analyticsFile = new LineFile(Path.Combine(dataDir, "analytics.log"), echo: false);
+        using var analyticsSink = new JsonLinesAnalytics(Path.Combine(dataDir, "analytics.jsonl"), logFile.Write);
+        using var appEventsSink = new JsonLinesAppEvents(Path.Combine(dataDir, "app-events.jsonl"), logFile.Write);
         var settings = Settings.LoadOrCreate(dataDir, logFile.Write);
 
         using var store = new SqliteKeyValueStore(Path.Combine(dataDir, "progress.db"), logFile.Write);
@@ -31,8 +32,8 @@ public static class DesktopHost
         {
             store = store,
             ads = ads,
-            analytics = new RecordingAnalytics(line => analyticsFile.Write("analytics " + line)),
-            appEvents = new RecordingAnalytics(line => analyticsFile.Write("appevent " + line)),
+            analytics = analyticsSink,
+            appEvents = appEventsSink,
             haptics = new DesktopHaptics(),
             system = new DesktopSystemInfo(Environment.GetEnvironmentVariable),
             application = new DesktopApplication(),

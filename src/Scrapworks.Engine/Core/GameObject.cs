@@ -125,5 +125,6 @@ public sealed class GameObject
         return null;
     }
 
-    public override string ToString() => name;
+    /// <summary>The engine's text form of an object: its name and, in parentheses, its type.</summary>
+    public override string ToString() => $"{name} (GameObject)";
 }

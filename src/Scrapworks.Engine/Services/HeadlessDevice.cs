@@ -28,13 +28,12 @@ public static class HeadlessServices
 {
     public static Services Create(IKeyValueStore? store = null, string language = "English", SimulatedAdvertising? ads = null)
     {
-        var analytics = new RecordingAnalytics();
         return new Services
         {
             store = store ?? new MemoryKeyValueStore(),
             ads = ads ?? new SimulatedAdvertising(),
-            analytics = analytics,
-            appEvents = analytics,
+            analytics = new RecordingAnalytics(),
+            appEvents = new RecordingAppEvents(),
             haptics = new CountingHaptics(),
             system = new FixedSystemInfo(language),
             application = new FlagApplication(),

@@ -1,7 +1,11 @@
 namespace Scrapworks.Engine;
 
-/// <summary>Named events with parameter maps.</summary>
+/// <summary>An analytics service: takes named events with parameter maps, buffers them and sends them when told.</summary>
 public interface IAnalytics
 {
-    void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters = null);
+    /// <summary>Adds one event to the service's buffer.</summary>
+    void LogEvent(string name, IReadOnlyDictionary<string, object> parameters);
+
+    /// <summary>Sends the buffered events now instead of waiting for the service's own schedule.</summary>
+    void Flush();
 }

@@ -5,5 +5,7 @@ public interface IAppEvents
 {
     void Start();
     bool isInitialized { get; }
-    void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters = null);
+
+    /// <summary>Logs an app event; <paramref name="valueToSum"/> is the amount the platform adds up, none for a plain count.</summary>
+    void LogAppEvent(string name, float? valueToSum, IReadOnlyDictionary<string, object> parameters);
 }

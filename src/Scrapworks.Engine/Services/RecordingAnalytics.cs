@@ -1,33 +1,26 @@
 namespace Scrapworks.Engine;
 
-/// <summary>Keeps every event it is given, and hands each to an optional sink (a log file).</summary>
-public sealed class RecordingAnalytics : IAnalytics, IAppEvents, ITickedService
+/// <summary>
+/// An analytics service in memory: every event it is given, and which of them a <see cref="Flush"/> has sent,
+/// so a test can tell an event that was sent at once from one left waiting in the buffer.
+/// </summary>
+public sealed class RecordingAnalytics : IAnalytics
 {
-    private readonly List<(string name, Dictionary<string, object> parameters)> events = new();
-    private readonly Action<string>? sink;
-    private float sinceStart = -1;
+    private readonly List<AnalyticsEvent> events = new();
 
-    public RecordingAnalytics(Action<string>? sink = null) { this.sink = sink; }
+    /// <summary>Every event received, in order.</summary>
+    public IReadOnlyList<AnalyticsEvent> Events => events;
 
-    /// <summary>Seconds the app-event logger takes to report itself initialised.</summary>
-    public float appEventsInitDelay = 0.5f;
-    public IReadOnlyList<(string name, Dictionary<string, object> parameters)> Events => events;
-    public bool isInitialized { get; private set; }
+    /// <summary>How many of <see cref="Events"/> (from the first) a flush has sent; the rest wait in the buffer.</summary>
+    public int sentCount { get; private set; }
+    public int flushCount { get; private set; }
+    public int bufferedCount => events.Count - sentCount;
 
-    public void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters = null)
+    public void LogEvent(string name, IReadOnlyDictionary<string, object> parameters) => events.Add(AnalyticsEvent.Of(name, parameters));
+
+    public void Flush()
     {
-        var copy = parameters == null ? new Dictionary<string, object>() : new Dictionary<string, object>(parameters);
-        events.Add((name, copy));
-        if (sink != null)
-            sink(name + (copy.Count == 0 ? "" : " " + string.Join(" ", copy.Select(kv => $"{kv.Key}={kv.Value}"))));
-    }
-
-    public void Start() { if (sinceStart < 0) sinceStart = 0; }
-
-    public void Advance(float dt)
-    {
-        if (sinceStart < 0 || isInitialized) return;
-        sinceStart += dt;
-        if (sinceStart >= appEventsInitDelay) isInitialized = true;
+        flushCount++;
+        sentCount = events.Count;
     }
 }

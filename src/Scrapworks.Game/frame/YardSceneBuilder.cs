@@ -85,6 +85,7 @@ public static class YardSceneBuilder
             managers.AddComponent(new carManager { carParts = content.carParts });
             save = managers.AddComponent(new saveManager { items = content.items, upgrade = content.upgrades, carParts = content.carParts });
             playerC = managers.AddComponent(new player());
+            managers.AddComponent(new analytics());
             scene.Create("Levels").AddComponent(new levelManager());
             // Workers stay inside the fence: the walkable map need not be larger than it.
             var f = yard.fence;

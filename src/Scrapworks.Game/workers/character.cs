@@ -406,7 +406,7 @@ public sealed class character : Component
         {
             Invoke(stopMoveCall, 0.01f);
             other.GetComponent<item>()?.waitObject(this);
-            Analytics($"Trash {other.name}");
+            Analytics($"Trash {other}");
         }
         if (other.CompareTag("Parts"))
         {
@@ -661,5 +661,5 @@ public sealed class character : Component
         fueltankTask = "";
     }
 
-    private void Analytics(string name) => Services.analytics.LogEvent(name);
+    private static void Analytics(string type) => analytics.Instance?.addEvent(type, 0);
 }
