@@ -265,13 +265,17 @@ public static class YardSceneBuilder
                 for (int si = 0; si < w.shelfHeights.Length; si++)
                     for (int pi = 0; pi < w.placesPerShelf; pi++)
                         ordered.Add(places[(ri * w.shelfHeights.Length + si) * w.placesPerShelf + pi]);
-            var broken = Prop("BrokenRacks", "rack-broken", At(w.broken.at), w.broken.rot, racks.transform);
+            // The rack station's broken marker is its own object and holds the collapsed racks: the station
+            // shows its marker from 0.15 s while the car lift is unbuilt, but the racks themselves appear only
+            // when the warehouse finds them broken at 0.5 s; the first repair hides the marker and them with it.
+            var repair = scene.Create("RackRepairMarker", racks.transform);
+            var broken = Prop("BrokenRacks", "rack-broken", At(w.broken.at), w.broken.rot, repair.transform);
             broken.SetActive(false);
             foreach (var r in w.roofs) Prop("WarehouseRoof", "warehouse-roof", At(r), w.rot, racks.transform);
             wm.shelves = shelves.ToArray();
             wm.places = ordered.ToArray();
             wm.broken = broken;
-            brokenRacks = broken;
+            brokenRacks = repair;
             wm.warehouseTarget = Target(w.target);
 
             var om = managers.AddComponent(new oilManager());
@@ -311,7 +315,6 @@ public static class YardSceneBuilder
                 go.transform.position = At(s.at);
                 go.transform.LocalEulerAngles = new Vector3(0, s.rot, 0);
                 Trigger(go, new Vector3(s.size[0], s.size[1], s.size[2]));
-                // The rack station's broken look is the collapsed racks themselves: repairing clears them away.
                 var co = go.AddComponent(new craftObject { id = s.id, rackCraft = s.rackCraft, broken = s.rackCraft ? brokenRacks : null });
                 var states = new GameObject?[Math.Max(6, s.looks.Length)];
                 for (int k = 0; k < s.looks.Length; k++)

@@ -90,21 +90,40 @@ public class StoreTests
         Assert.Equal("", h.Get<ui>().shortMessage!.txt!.Text);
     }
 
+    /// <summary>
+    /// Seconds from the warehouse's first frame at which the collapsed racks are seen, sampled every frame for
+    /// the first second of the scene (null: never seen).
+    /// </summary>
+    private static float? FirstSeenBroken(GameHarness h)
+    {
+        h.TickUntil(() => h.scene.FindObjectOfType<warehouseManager>(includeInactive: true) != null, 1f, "the warehouse is built");
+        var wm = h.Get<warehouseManager>();
+        float start = h.session.clock.time;
+        float? seen = null;
+        while (h.session.clock.time - start < 1f)
+        {
+            if (seen == null && wm.broken!.activeInHierarchy) seen = h.session.clock.time - start;
+            else if (seen != null) Assert.True(wm.broken!.activeInHierarchy, "the collapsed racks went away by themselves");
+            h.Tick();
+        }
+        return seen;
+    }
+
     [Fact]
-    public void The_broken_racks_show_from_the_start_while_no_rack_is_repaired_and_not_once_one_is()
+    public void A_first_time_player_sees_the_broken_racks_from_half_a_second_and_a_returning_one_never()
     {
         var h = new GameHarness();
-        var wm = h.Get<warehouseManager>();
-        h.Tick(35); // past the racks' own check at 0.5 s
-        Assert.True(wm.broken!.ActiveSelf);
-        Assert.Equal(0, Shown(h, wm.shelves));
+        var first = FirstSeenBroken(h);
+        Assert.NotNull(first);
+        Assert.InRange(first!.Value, 0.5f - GameHarness.Dt, 0.5f + 2 * GameHarness.Dt); // the racks' own check at 0.5 s
+        Assert.Equal(0, Shown(h, h.Get<warehouseManager>().shelves));
 
+        // Racks repaired, no car lift yet: the stations show their broken markers, the racks stay whole.
         var store = h.memoryStore!;
         h.Get<itemsManager>().getItemByID(10)!.level = 1;
         h.Get<saveManager>().saveData();
         var again = new GameHarness(store: store);
-        again.Tick(35);
-        Assert.False(again.Get<warehouseManager>().broken!.ActiveSelf);
+        Assert.Null(FirstSeenBroken(again));
         Assert.Equal(1, Shown(again, again.Get<warehouseManager>().shelves));
     }
 
