@@ -43,6 +43,8 @@ public sealed class YardData
         public float[]? solid;
         /// <summary>Trigger volume (width, height, depth) workers meet; none = no trigger.</summary>
         public float[]? trigger;
+        /// <summary>Of the home: where workers start, from its centre, when the yard names no start points.</summary>
+        public float[]? door;
     }
     public sealed class TargetData { public string name = ""; public float[] at = { 0, 0 }; public float[] size = { 0, 0, 0 }; }
     public sealed class WarehouseData

@@ -56,11 +56,13 @@ public static class YardBuilder
         }
     }
 
-    /// <summary>The home, the workers' start points (one at the home when the yard names none) and the garage.</summary>
+    /// <summary>The home, the workers' start points (one at the home's door when the yard names none) and the garage.</summary>
     public static void Places(YardContext y)
     {
         y.Place(y.yard.home);
-        var points = y.yard.startPoints.Length > 0 ? y.yard.startPoints : new[] { y.yard.home.at };
+        var h = y.yard.home;
+        var door = h.door ?? new float[] { 0, 0 };
+        var points = y.yard.startPoints.Length > 0 ? y.yard.startPoints : new[] { new[] { h.at[0] + door[0], h.at[1] + door[1] } };
         foreach (var sp in points)
         {
             var p = y.templates.Get<YardData.PlaceData>("startPoint");
