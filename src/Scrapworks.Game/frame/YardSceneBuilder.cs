@@ -32,7 +32,7 @@ public static class YardSceneBuilder
         YardBuilder.Decor(y);
         yield return null;
         WorkersBuilder.Build(y);
-        HudBuilder.Build(scene);
+        HudBuilder.Build(scene, HudLayout.Load(GameSession.config.contentDir));
         StoresBuilder.Food(y);
     }
 
