@@ -12,6 +12,7 @@ public sealed class Templates
 {
     public const string FileName = "templates.json";
 
+    /// <summary>How every content file is read: fields by name, comments and trailing commas allowed.</summary>
     internal static readonly JsonSerializerOptions Json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
     private static readonly JsonDocumentOptions DocOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
