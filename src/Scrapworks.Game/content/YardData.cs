@@ -84,8 +84,8 @@ public sealed class YardData
         /// <summary>Smallest tap and trigger volume (width, height, depth), however small the heap.</summary>
         public float[] minTrigger = { 0, 0, 0 };
         public float solidScale;
-        /// <summary>The loot lies in a ring this far out from the heap's edge, rows this far apart.</summary>
-        public float lootGap, lootStep;
+        /// <summary>The loot lies in a ring this far out from the heap's edge, in this many rows this far apart.</summary>
+        public float lootGap, lootStep; public int lootRows;
         public string icon = ""; public float iconLift;
     }
 

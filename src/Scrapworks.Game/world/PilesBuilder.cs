@@ -32,9 +32,9 @@ public static class PilesBuilder
             int n = 0;
             Vector3 Spot()
             {
-                // A ring around the heap, one slot each, three rows deep so it looks dropped.
+                // A ring around the heap, one slot each, a few rows deep so it looks dropped.
                 float a = n * GoldenAngle + p.rot * MathF.PI / 180f;
-                float r = radius + (n % 3) * p.lootStep;
+                float r = radius + (n % Math.Max(1, p.lootRows)) * p.lootStep;
                 n++;
                 return new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
             }

@@ -1,3 +1,4 @@
+using Scrapworks.Engine;
 using Scrapworks.Game;
 
 namespace Scrapworks.Tests.Game;
@@ -12,7 +13,7 @@ public class StoreTests
         return h;
     }
 
-    private static int Shown(GameHarness h, IEnumerable<Scrapworks.Engine.GameObject?> objs) => objs.Count(o => o != null && o.ActiveSelf);
+    private static int Shown(GameHarness h, IEnumerable<GameObject?> objs) => objs.Count(o => o != null && o.ActiveSelf);
 
     [Fact]
     public void A_drop_that_fills_the_racks_says_so_once()
@@ -109,22 +110,24 @@ public class StoreTests
         return seen;
     }
 
-    [Fact]
-    public void A_first_time_player_sees_the_broken_racks_from_half_a_second_and_a_returning_one_never()
+    [Theory]
+    [InlineData(0, 0.5f)]  // a first start: the racks' own check at 0.5 s finds them broken and shows them
+    [InlineData(1, -1f)]   // racks repaired, car lift not yet built: the stations show their markers, the racks stay whole (-1: never seen)
+    public void The_collapsed_racks_show_from_half_a_second_on_a_first_start_and_never_once_a_rack_is_repaired(int racksLevel, float seenAt)
     {
-        var h = new GameHarness();
+        var store = new MemoryKeyValueStore();
+        if (racksLevel > 0)
+        {
+            var before = new GameHarness(store: store);
+            before.Run(1);
+            before.Get<itemsManager>().getItemByID(10)!.level = racksLevel;
+            before.Get<saveManager>().saveData();
+        }
+        var h = new GameHarness(store: store);
         var first = FirstSeenBroken(h);
-        Assert.NotNull(first);
-        Assert.InRange(first!.Value, 0.5f - GameHarness.Dt, 0.5f + 2 * GameHarness.Dt); // the racks' own check at 0.5 s
-        Assert.Equal(0, Shown(h, h.Get<warehouseManager>().shelves));
-
-        // Racks repaired, no car lift yet: the stations show their broken markers, the racks stay whole.
-        var store = h.memoryStore!;
-        h.Get<itemsManager>().getItemByID(10)!.level = 1;
-        h.Get<saveManager>().saveData();
-        var again = new GameHarness(store: store);
-        Assert.Null(FirstSeenBroken(again));
-        Assert.Equal(1, Shown(again, again.Get<warehouseManager>().shelves));
+        if (seenAt < 0) Assert.Null(first);
+        else Assert.InRange(first ?? -1, seenAt - GameHarness.Dt, seenAt + 2 * GameHarness.Dt);
+        Assert.Equal(racksLevel, Shown(h, h.Get<warehouseManager>().shelves));
     }
 
     [Fact]
