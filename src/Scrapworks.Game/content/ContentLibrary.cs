@@ -15,13 +15,6 @@ public sealed class ContentLibrary
 
     public static readonly int[] SpecialItemIds = { 10, 20, 30, 40, 60, 80, 100, 110 };
 
-    private static readonly JsonSerializerOptions json = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public static ContentLibrary Load(string contentDir)
     {
         var lib = new ContentLibrary
@@ -47,7 +40,7 @@ public sealed class ContentLibrary
         var path = Path.Combine(dir, file);
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), json) ?? throw new InvalidDataException($"{path}: empty document");
+            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), Templates.Json) ?? throw new InvalidDataException($"{path}: empty document");
         }
         catch (JsonException ex)
         {

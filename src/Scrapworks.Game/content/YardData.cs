@@ -1,10 +1,16 @@
-using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Scrapworks.Game;
 
-/// <summary>The authored yard as read from yard.json: where everything stands and what each pile holds.</summary>
+/// <summary>
+/// The authored yard as read from yard.json: where everything stands and what each pile holds. Each section and
+/// each object lays its own values over its template (templates.json), so a section a small yard leaves out
+/// stands at its template's values and an object lists only what sets it apart.
+/// </summary>
 public sealed class YardData
 {
+    public const string FileName = "yard.json";
+
     public CameraData camera = new();
     public AreaData ground = new();
     public FenceData fence = new();
@@ -19,44 +25,109 @@ public sealed class YardData
     public PileData[] piles = Array.Empty<PileData>();
     public PlaceData[] decor = Array.Empty<PlaceData>();
 
-    public sealed class CameraData { public float[] focus = { 0, 0 }; public float height = 100; public float camSize = 18; public float camScale = 1.25f; }
-    public sealed class AreaData { public float[] min = { 0, 0 }; public float[] max = { 0, 0 }; public string color = "#c9a774"; }
+    public sealed class CameraData { public float[] focus = { 0, 0 }; public float height; public float camSize; public float camScale; public float near; public float far; }
+    public sealed class AreaData { public float[] min = { 0, 0 }; public float[] max = { 0, 0 }; public string color = ""; }
     public sealed class GapData { public string side = ""; public float from; public float to; }
-    public sealed class FenceData { public float[] min = { 0, 0 }; public float[] max = { 0, 0 }; public GapData[] gaps = Array.Empty<GapData>(); }
-    public sealed class PlaceData { public string name = ""; public string look = ""; public float[] at = { 0, 0 }; public float rot; }
-    public sealed class TargetData { public string name = ""; public float[] at = { 0, 0 }; public float[] size = { 2, 2, 2 }; }
+    public sealed class FenceData
+    {
+        public float[] min = { 0, 0 }; public float[] max = { 0, 0 }; public GapData[] gaps = Array.Empty<GapData>();
+        /// <summary>Length of one fence piece and the depth workers cannot walk through.</summary>
+        public float segment; public float depth;
+        /// <summary>How far past the fence the walkable map reaches, its cell size and the workers' radius on it.</summary>
+        public float navMargin; public float navCell; public float navRadius;
+    }
+    public sealed class PlaceData
+    {
+        public string name = ""; public string look = ""; public float[] at = { 0, 0 }; public float rot;
+        /// <summary>Footprint (width, depth) workers walk around; none = they walk through.</summary>
+        public float[]? solid;
+        /// <summary>Trigger volume (width, height, depth) workers meet; none = no trigger.</summary>
+        public float[]? trigger;
+        /// <summary>Of the home: where workers start, from its centre, when the yard names no start points.</summary>
+        public float[]? door;
+    }
+    public sealed class TargetData { public string name = ""; public float[] at = { 0, 0 }; public float[] size = { 0, 0, 0 }; }
     public sealed class WarehouseData
     {
         public float[][] racks = Array.Empty<float[]>();
         public float rot;
         public float[] shelfHeights = Array.Empty<float>();
-        public int placesPerShelf = 4;
+        public int placesPerShelf;
+        /// <summary>Footprint of one rack, and where the stacks of parts stand on a shelf: the first one's x, the step between them, their lift off the board.</summary>
+        public float[] rackSolid = { 0, 0 };
+        public float placeStart, placeStep, placeLift;
         public TargetData target = new();
         public PlaceData broken = new();
-        public PlaceData roof = new();
         /// <summary>One light roof over each rack.</summary>
         public float[][] roofs = Array.Empty<float[]>();
     }
-    public sealed class TankData { public float[] pad = { 0, 0 }; public float[][] barrels = Array.Empty<float[]>(); public TargetData target = new(); }
+    public sealed class TankData
+    {
+        public float[] pad = { 0, 0 }; public float[][] barrels = Array.Empty<float[]>(); public TargetData target = new();
+        public float[] padSolid = { 0, 0 }; public float barrelLift;
+    }
     public sealed class StationData
     {
         public string name = ""; public int id; public bool rackCraft; public bool broken;
-        public float[] at = { 0, 0 }; public float rot; public float[] size = { 3, 3, 3 };
+        public float[] at = { 0, 0 }; public float rot; public float[] size = { 0, 0, 0 };
         public string[] looks = Array.Empty<string>();
+        /// <summary>Share of the trigger's footprint that workers walk around once something stands there.</summary>
+        public float solidScale;
+        public float plotLift;
+        public string plot = ""; public string marker = ""; public string craftFx = "";
     }
     public sealed class PileData
     {
-        public string name = ""; public float[] at = { 0, 0 }; public float rot; public string look = "pile-junk";
-        public string title = "Trash"; public int parts; public int[] oil = Array.Empty<int>(); public int[] fuel = Array.Empty<int>();
+        public string name = ""; public float[] at = { 0, 0 }; public float rot; public string look = "";
+        public string title = ""; public int parts; public int[] oil = Array.Empty<int>(); public int[] fuel = Array.Empty<int>();
         public int extraItem; public string? requiredForActive; public int[] requiredItems = Array.Empty<int>();
+        /// <summary>Smallest tap and trigger volume (width, height, depth), however small the heap.</summary>
+        public float[] minTrigger = { 0, 0, 0 };
+        public float solidScale;
+        /// <summary>The loot lies in a ring this far out from the heap's edge, in this many rows this far apart.</summary>
+        public float lootGap, lootStep; public int lootRows;
+        public string icon = ""; public float iconLift;
     }
 
-    private static readonly JsonSerializerOptions json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static readonly Dictionary<string, string> ArraysOf = new() { ["stations"] = "station", ["piles"] = "pile", ["decor"] = "decor" };
 
-    public static YardData Load(string contentDir)
+    public static YardData Load(string contentDir, Templates? templates = null)
     {
-        var path = Path.Combine(contentDir, "yard.json");
-        try { return JsonSerializer.Deserialize<YardData>(File.ReadAllText(path), json) ?? throw new InvalidDataException($"{path}: empty document"); }
-        catch (JsonException ex) { throw new InvalidDataException($"{path}: {ex.Message}", ex); }
+        var path = Path.Combine(contentDir, FileName);
+        return Parse(File.ReadAllText(path), templates, path);
+    }
+
+    /// <summary>
+    /// A yard from its text. With templates, each section and each object lies over its template: a section over
+    /// the one of its own name, a station, pile or decoration over the one its "template" names, else (for
+    /// decorations) the one named after its look, else "station", "pile" or "decor".
+    /// </summary>
+    public static YardData Parse(string json, Templates? templates = null, string source = FileName)
+    {
+        var root = Templates.ParseObject(json, source);
+        if (templates != null)
+        {
+            foreach (var field in typeof(YardData).GetFields())
+            {
+                if (field.IsLiteral) continue;
+                string name = field.Name;
+                if (ArraysOf.TryGetValue(name, out var kind))
+                {
+                    if (root[name] is not JsonArray list) continue;
+                    for (int i = 0; i < list.Count; i++)
+                        if (list[i] is JsonObject o) list[i] = Templates.Merge(templates.Resolve(TemplateOf(o, kind, templates)), o);
+                }
+                else if (templates.Has(name))
+                    root[name] = Templates.Merge(templates.Resolve(name), root[name] as JsonObject ?? new JsonObject());
+            }
+        }
+        return Templates.Read<YardData>(root, source);
+    }
+
+    private static string TemplateOf(JsonObject o, string kind, Templates templates)
+    {
+        if (o["template"] is JsonValue t && t.TryGetValue(out string? named)) return named;
+        if (kind == "decor" && o["look"] is JsonValue l && l.TryGetValue(out string? look) && templates.Has(look)) return look;
+        return kind;
     }
 }

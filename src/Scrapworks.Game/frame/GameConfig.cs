@@ -12,6 +12,8 @@ public sealed class GameConfig
     public int? forcedLanguage { get; init; }
     /// <summary>Folder of the authored content (texts, records, the yard).</summary>
     public string contentDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>A yard given as its JSON text in place of the content folder's yard.json (a small yard for a test); null = the folder's.</summary>
+    public string? yardJson { get; init; }
     /// <summary>Seconds the start-up waits for the ad network before going on without it.</summary>
     public float adInitTimeout { get; init; } = 30f;
 }

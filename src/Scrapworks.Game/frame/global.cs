@@ -61,19 +61,22 @@ public sealed class global : Component
         "Mila Horvat", "Ben Carter", "Ava Moreau", "Pavel Sokolov", "Lina Nguyen", "Oscar Berg", "Rosa Marin",
     };
 
+    /// <summary>Every field's value at program start, taken once from the initialisers above.</summary>
+    private static readonly (System.Reflection.FieldInfo field, object? value)[] initial = typeof(global)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+        .Where(f => !f.IsInitOnly && !f.IsLiteral)
+        .Select(f => (f, Fresh(f.GetValue(null))))
+        .ToArray();
+
     /// <summary>Puts every field back to its value at program start (a new process, as far as the game can tell).</summary>
     public static void ResetAll()
     {
-        gameStatus = "play"; currentLevel = 0; loopLevel = 0; charsNum = 1; coins = 0;
-        parts = 0; maxParts = 0; oil = 0; maxOil = 0; fuel = 0; maxFuel = 0; food = 0; maxFood = 0;
-        foodStepTime = 60; foodStepAmount = 1; movementSpeed = 0; craftSpeed = 0; qualifiedRaceFuel = 10;
-        handCapacity = 2; oilcanCapacity = 10; fuelcanCapacity = 10;
-        devMode = false; objectHintActive = false; vibrateMute = false; soundMute = false; raceButtonAvailable = false;
-        panned = false; uiOverlaps = false; language = 0; charFreeze = false; haveBlueprint = 0; newBlueprintValue = 0;
-        names = new List<string>(); speedBoost = false; extraChar = false; firstTimePlay = false;
-        firstBlueprint = true; firstRace = true; secondRace = false; needToPresentInvite = false; needTutorComplete = false;
-        raceMode = false;
+        foreach (var (field, value) in initial)
+            field.SetValue(null, Fresh(value));
     }
+
+    /// <summary>A list is copied, so what one game adds to it never reaches the next.</summary>
+    private static object? Fresh(object? value) => value is List<string> list ? new List<string>(list) : value;
 
     protected override void Start()
     {

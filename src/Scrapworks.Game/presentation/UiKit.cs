@@ -43,4 +43,17 @@ public static class UiKit
         l.Text = text;
         return l;
     }
+
+    /// <summary>A node placed as the HUD layout gives it.</summary>
+    public static GameObject Node(Scene scene, Transform parent, string name, HudLayout.UiNode at) =>
+        Node(scene, parent, name, at.Anchor, at.Position, at.Size);
+
+    /// <summary>A panel placed and rounded as the HUD layout gives it.</summary>
+    public static Image Panel(Scene scene, Transform parent, string name, HudLayout.UiNode at, Color color, string sprite = "panel") =>
+        Panel(scene, parent, name, at.Anchor, at.Position, at.Size, color, sprite, at.radius);
+
+    /// <summary>A label placed and sized as the HUD layout gives it.</summary>
+    public static T Text<T>(Scene scene, Transform parent, string name, string text, HudLayout.UiNode at, Color color, bool bold = false, TextAlign align = TextAlign.Center)
+        where T : Label, new() =>
+        Text<T>(scene, parent, name, text, at.Anchor, at.Position, at.Size, at.font, color, bold, align);
 }

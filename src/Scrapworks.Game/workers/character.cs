@@ -11,7 +11,8 @@ namespace Scrapworks.Game;
 public sealed class character : Component
 {
     public int charId;
-    public float basicSpeed = 7f;
+    /// <summary>Walking speed before upgrades; the worker template sets it.</summary>
+    public float basicSpeed;
     public GameObject? moveTarget;
     public GameObject? startPoint;
     public GameObject? handsParent;

@@ -18,7 +18,8 @@ public sealed class control : Component
     public Camera? cam;
     public Vector3 newPos;
     public float camSize;
-    public float camScale = 1.25f;
+    /// <summary>Zoom factor (larger shows more); the yard's camera template sets it.</summary>
+    public float camScale;
     public player? player;
     public bool prevFocusState;
     public float slowZoomTarget;

@@ -94,7 +94,7 @@ public class FirstRepairTests
         h.TickUntil(() => racks.level == 1, 120, "the rack repair");
         h.Run(0.5f);
         Assert.Equal(24, global.maxParts);
-        Assert.False(h.Get<warehouseManager>().broken!.ActiveSelf);
+        Assert.False(h.Get<warehouseManager>().broken!.activeInHierarchy);
         Assert.Equal(1, h.Get<warehouseManager>().shelves.Count(s => s!.ActiveSelf));
         // From then on parts reach the racks.
         h.TickUntil(() => global.parts > 0, 120, "parts in the racks");

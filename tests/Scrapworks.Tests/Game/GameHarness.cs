@@ -3,7 +3,7 @@ using Scrapworks.Game;
 
 namespace Scrapworks.Tests.Game;
 
-/// <summary>A headless game on the fixed 1/60 s clock, with in-memory services unless given others.</summary>
+/// <summary>A headless game on the fixed 1/60 s clock, with in-memory services unless given others, on the authored yard or the one given as JSON.</summary>
 public sealed class GameHarness
 {
     public const float Dt = 1f / 60f;
@@ -15,7 +15,7 @@ public sealed class GameHarness
     public Scene scene => session.activeScene;
 
     public GameHarness(bool startInYard = true, string language = "English", int? forcedLanguage = null,
-        IKeyValueStore? store = null, SimulatedAdvertising? ads = null, float adInitTimeout = 30f, int seed = 1234)
+        IKeyValueStore? store = null, SimulatedAdvertising? ads = null, float adInitTimeout = 30f, int seed = 1234, string? yard = null)
     {
         services = HeadlessServices.Create(store, language, ads);
         session = new Session(services, seed);
@@ -24,6 +24,7 @@ public sealed class GameHarness
             adAccountKey = new string('k', 86),
             forcedLanguage = forcedLanguage,
             adInitTimeout = adInitTimeout,
+            yardJson = yard,
         }, startInYard);
     }
 

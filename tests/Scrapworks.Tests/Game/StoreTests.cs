@@ -1,3 +1,4 @@
+using Scrapworks.Engine;
 using Scrapworks.Game;
 
 namespace Scrapworks.Tests.Game;
@@ -12,7 +13,7 @@ public class StoreTests
         return h;
     }
 
-    private static int Shown(GameHarness h, IEnumerable<Scrapworks.Engine.GameObject?> objs) => objs.Count(o => o != null && o.ActiveSelf);
+    private static int Shown(GameHarness h, IEnumerable<GameObject?> objs) => objs.Count(o => o != null && o.ActiveSelf);
 
     [Fact]
     public void A_drop_that_fills_the_racks_says_so_once()
@@ -90,22 +91,43 @@ public class StoreTests
         Assert.Equal("", h.Get<ui>().shortMessage!.txt!.Text);
     }
 
-    [Fact]
-    public void The_broken_racks_show_from_the_start_while_no_rack_is_repaired_and_not_once_one_is()
+    /// <summary>
+    /// Seconds from the warehouse's first frame at which the collapsed racks are seen, sampled every frame for
+    /// the first second of the scene (null: never seen).
+    /// </summary>
+    private static float? FirstSeenBroken(GameHarness h)
     {
-        var h = new GameHarness();
+        h.TickUntil(() => h.scene.FindObjectOfType<warehouseManager>(includeInactive: true) != null, 1f, "the warehouse is built");
         var wm = h.Get<warehouseManager>();
-        h.Tick(35); // past the racks' own check at 0.5 s
-        Assert.True(wm.broken!.ActiveSelf);
-        Assert.Equal(0, Shown(h, wm.shelves));
+        float start = h.session.clock.time;
+        float? seen = null;
+        while (h.session.clock.time - start < 1f)
+        {
+            if (seen == null && wm.broken!.activeInHierarchy) seen = h.session.clock.time - start;
+            else if (seen != null) Assert.True(wm.broken!.activeInHierarchy, "the collapsed racks went away by themselves");
+            h.Tick();
+        }
+        return seen;
+    }
 
-        var store = h.memoryStore!;
-        h.Get<itemsManager>().getItemByID(10)!.level = 1;
-        h.Get<saveManager>().saveData();
-        var again = new GameHarness(store: store);
-        again.Tick(35);
-        Assert.False(again.Get<warehouseManager>().broken!.ActiveSelf);
-        Assert.Equal(1, Shown(again, again.Get<warehouseManager>().shelves));
+    [Theory]
+    [InlineData(0, 0.5f)]  // a first start: the racks' own check at 0.5 s finds them broken and shows them
+    [InlineData(1, -1f)]   // racks repaired, car lift not yet built: the stations show their markers, the racks stay whole (-1: never seen)
+    public void The_collapsed_racks_show_from_half_a_second_on_a_first_start_and_never_once_a_rack_is_repaired(int racksLevel, float seenAt)
+    {
+        var store = new MemoryKeyValueStore();
+        if (racksLevel > 0)
+        {
+            var before = new GameHarness(store: store);
+            before.Run(1);
+            before.Get<itemsManager>().getItemByID(10)!.level = racksLevel;
+            before.Get<saveManager>().saveData();
+        }
+        var h = new GameHarness(store: store);
+        var first = FirstSeenBroken(h);
+        if (seenAt < 0) Assert.Null(first);
+        else Assert.InRange(first ?? -1, seenAt - GameHarness.Dt, seenAt + 2 * GameHarness.Dt);
+        Assert.Equal(racksLevel, Shown(h, h.Get<warehouseManager>().shelves));
     }
 
     [Fact]

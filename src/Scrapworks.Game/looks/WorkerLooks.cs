@@ -11,6 +11,33 @@ public static class WorkerLooks
 
     private static readonly Dictionary<string, MeshData> cache = new();
 
+    /// <summary>Worker colours: each one's shirt, so the player can tell them apart.</summary>
+    public static readonly Color[] Shirts =
+    {
+        new(0.86f, 0.3f, 0.22f), new(0.2f, 0.62f, 0.58f), new(0.95f, 0.75f, 0.2f), new(0.55f, 0.4f, 0.75f), new(0.35f, 0.7f, 0.3f),
+    };
+
+    public static Color Shirt(int worker) => Shirts[worker % Shirts.Length];
+
+    /// <summary>Builds the jointed figure under the worker's object and its pose; returns the torso, which carries the hands.</summary>
+    public static Transform Figure(Scene scene, GameObject worker, Animator animator, Color shirt)
+    {
+        Model Part(string look, Transform p, Vector3 at, Color tint)
+        {
+            var part = scene.Create(look, p);
+            part.transform.LocalPosition = at;
+            return part.AddComponent(new Model { Mesh = Get(look), Tint = tint, castShadow = look == "torso" });
+        }
+        var body = Part("torso", worker.transform, new Vector3(0, 0.72f, 0), shirt).transform;
+        var head = Part("head", body, new Vector3(0, 0.72f, 0), Color.white).transform;
+        var armL = Part("arm", body, new Vector3(-0.4f, 0.66f, 0), shirt).transform;
+        var armR = Part("arm", body, new Vector3(0.4f, 0.66f, 0), shirt).transform;
+        var legL = Part("leg", worker.transform, new Vector3(-0.15f, 0.72f, 0), Color.white).transform;
+        var legR = Part("leg", worker.transform, new Vector3(0.15f, 0.72f, 0), Color.white).transform;
+        worker.AddComponent(new WorkerPose { animator = animator, body = body, head = head, armL = armL, armR = armR, legL = legL, legR = legR });
+        return body;
+    }
+
     /// <summary>Meshes are white where the worker's colour goes; the model tint colours them per worker.</summary>
     public static MeshData Get(string part)
     {

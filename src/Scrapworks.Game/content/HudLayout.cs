@@ -1,0 +1,80 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Scrapworks.Engine;
+
+namespace Scrapworks.Game;
+
+/// <summary>
+/// The HUD's sizes, positions and animation timings as hud.json gives them: canvas nodes by name (on the
+/// 1080 × 1920 canvas), the animation clips by the names the components play, and the screen followers' offsets.
+/// </summary>
+public sealed class HudLayout
+{
+    public const string FileName = "hud.json";
+
+    public Dictionary<string, UiNode> nodes = new();
+    public Dictionary<string, ClipData> clips = new();
+    public Dictionary<string, FollowData> followers = new();
+
+    /// <summary>Where a canvas node sits: anchor and position on its parent, its size, and its text size or corner radius.</summary>
+    public sealed class UiNode
+    {
+        public float[] anchor = { 0.5f, 0.5f };
+        public float[] pos = { 0, 0 };
+        public float[] size = { 0, 0 };
+        public float font;
+        public float radius;
+
+        public Vector2 Anchor => new(anchor[0], anchor[1]);
+        public Vector2 Position => new(pos[0], pos[1]);
+        public Vector2 Size => new(size[0], size[1]);
+    }
+
+    public sealed class ClipData { public float length; public bool loop; public TrackData[] tracks = Array.Empty<TrackData>(); }
+
+    /// <summary>One animated property: its kind, its interval in the clip, its values, easing and the child it moves.</summary>
+    public sealed class TrackData
+    {
+        public string kind = ""; public float start, end; public float[] from = { 0 }, to = { 0 };
+        public string ease = nameof(Ease.Linear); public string? child;
+    }
+
+    /// <summary>A marker that follows a world object: its lift above the object and its offset on the canvas.</summary>
+    public sealed class FollowData { public float[] worldOffset = { 0, 0, 0 }; public float[] offset = { 0, 0 }; }
+
+    public static HudLayout Load(string contentDir)
+    {
+        var path = Path.Combine(contentDir, FileName);
+        return Parse(File.ReadAllText(path), path);
+    }
+
+    public static HudLayout Parse(string json, string source = FileName)
+    {
+        var layout = Templates.Read<HudLayout>(Templates.ParseObject(json, source), source);
+        foreach (var name in layout.clips.Keys) layout.Clip(name); // an unknown track kind or easing is found at load
+        return layout;
+    }
+
+    public UiNode this[string name] =>
+        nodes.TryGetValue(name, out var n) ? n : throw new InvalidDataException($"{FileName}: no node {name}");
+
+    public FollowData Follower(string name) =>
+        followers.TryGetValue(name, out var f) ? f : throw new InvalidDataException($"{FileName}: no follower {name}");
+
+    /// <summary>A fresh clip of that name, as the animation player takes it.</summary>
+    public AnimationClip Clip(string name)
+    {
+        if (!clips.TryGetValue(name, out var c)) throw new InvalidDataException($"{FileName}: no clip {name}");
+        var tracks = new AnimationTrack[c.tracks.Length];
+        for (int i = 0; i < tracks.Length; i++)
+        {
+            var t = c.tracks[i];
+            if (!Enum.TryParse<TrackKind>(t.kind, out var kind) || !Enum.TryParse<Ease>(t.ease, out var ease))
+                throw new InvalidDataException($"{FileName}: clip {name}: unknown track kind {t.kind} or easing {t.ease}");
+            tracks[i] = new AnimationTrack(kind, t.start, t.end, V(t.from), V(t.to), ease, t.child);
+        }
+        return new AnimationClip(name, c.length, c.loop, tracks);
+    }
+
+    private static Vector3 V(float[] v) => new(v.Length > 0 ? v[0] : 0, v.Length > 1 ? v[1] : 0, v.Length > 2 ? v[2] : 0);
+}

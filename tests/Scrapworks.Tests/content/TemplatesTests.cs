@@ -1,0 +1,115 @@
+using Scrapworks.Game;
+
+namespace Scrapworks.Tests.Content;
+
+/// <summary>Templates described once, built on each other, and yard objects that override only what differs.</summary>
+public class TemplatesTests
+{
+    private static readonly Templates Kinds = Templates.Parse("""
+        {
+          "pile": { "look": "pile-junk", "title": "Trash", "minTrigger": [2.5, 1.5, 2.5], "lootGap": 1.6 },
+          "big-pile": { "inherits": "pile", "look": "pile-junk-large", "lootGap": 2 },
+          "station": { "size": [3, 3, 3], "marker": "cone" },
+          "warehouse": { "placesPerShelf": 4, "target": { "name": "WarehouseTarget", "size": [2, 2, 2] } }
+        }
+        """);
+
+    [Fact]
+    public void A_yard_object_keeps_its_template_values_and_overrides_only_what_it_names()
+    {
+        var yard = YardData.Parse("""
+            {
+              "piles": [ { "name": "A", "parts": 3 }, { "name": "B", "template": "big-pile", "title": "Gate" } ],
+              "stations": [ { "name": "S", "size": [16, 3, 1.6] } ],
+              "warehouse": { "target": { "at": [1, 2] } }
+            }
+            """, Kinds);
+        var (a, b) = (yard.piles[0], yard.piles[1]);
+        Assert.Equal(("pile-junk", "Trash", 3, 1.6f), (a.look, a.title, a.parts, a.lootGap));
+        // Inherited from "pile" through "big-pile", then the object's own title on top.
+        Assert.Equal(("pile-junk-large", "Gate", 2f), (b.look, b.title, b.lootGap));
+        Assert.Equal(new[] { 2.5f, 1.5f, 2.5f }, b.minTrigger);
+        // An array is replaced whole, not merged element by element.
+        Assert.Equal(new[] { 16f, 3f, 1.6f }, yard.stations[0].size);
+        Assert.Equal("cone", yard.stations[0].marker);
+        // Nested objects merge field by field: the yard gives the place, the template the name and size.
+        Assert.Equal(("WarehouseTarget", 1f, 2f), (yard.warehouse.target.name, yard.warehouse.target.at[0], yard.warehouse.target.at[1]));
+        Assert.Equal(new[] { 2f, 2f, 2f }, yard.warehouse.target.size);
+        Assert.Equal(4, yard.warehouse.placesPerShelf);
+    }
+
+    [Fact]
+    public void Resolving_leaves_the_template_itself_unchanged()
+    {
+        var first = Kinds.Resolve("big-pile");
+        first["look"] = "changed";
+        Assert.Equal("pile-junk-large", Kinds.Get<YardData.PileData>("big-pile").look);
+        Assert.Equal("pile-junk", Kinds.Get<YardData.PileData>("pile").look);
+    }
+
+    [Theory]
+    [InlineData("""{ "a": { "inherits": "b" } }""", "no template b")]          // a chain to nowhere
+    [InlineData("""{ "a": { "inherits": "a" } }""", "inherits itself")]       // a loop is found at load
+    [InlineData("""{ "a": { "inherits": "b" }, "b": { "inherits": "a" } }""", "inherits itself")]
+    [InlineData("""{ "a": 3 }""", "not an object")]
+    [InlineData("""{ "a": { """, "templates.json")]                         // broken JSON names its file
+    public void A_broken_template_file_is_refused_at_load_with_the_reason(string json, string reason)
+    {
+        var ex = Assert.Throws<InvalidDataException>(() => Templates.Parse(json));
+        Assert.Contains(reason, ex.Message);
+    }
+
+    [Fact]
+    public void A_yard_that_names_an_unknown_template_is_refused()
+    {
+        var ex = Assert.Throws<InvalidDataException>(() => YardData.Parse("""{ "piles": [ { "template": "nope" } ] }""", Kinds));
+        Assert.Contains("no template nope", ex.Message);
+    }
+
+    [Fact]
+    public void The_authored_yard_reads_with_its_templates_and_every_look_it_names_exists()
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "content");
+        var yard = YardData.Load(dir, Templates.Load(dir));
+        Assert.NotEmpty(yard.piles);
+        Assert.All(yard.piles, p => Assert.True(YardLooks.Has(p.look) && YardLooks.Has(p.icon), p.name));
+        Assert.All(yard.stations, s => Assert.True(s.looks.All(YardLooks.Has) && YardLooks.Has(s.marker), s.name));
+        Assert.All(yard.decor, d => Assert.True(YardLooks.Has(d.look), d.look));
+        Assert.True(YardLooks.Has(yard.warehouse.broken.look));
+        Assert.Equal(("WarehouseTarget", "OiltankTarget", "FueltankTarget"), (yard.warehouse.target.name, yard.oilTank.target.name, yard.fuelTank.target.name));
+    }
+}
+
+/// <summary>The HUD layout file: nodes and clips by name, mistakes named at load.</summary>
+public class HudLayoutTests
+{
+    [Fact]
+    public void A_clip_reads_with_its_timings_and_the_axes_it_leaves_out_at_zero()
+    {
+        var layout = HudLayout.Parse("""
+            { "clips": { "pop": { "length": 0.3, "tracks": [
+                { "kind": "Scale", "start": 0, "end": 0.3, "from": [0.7], "to": [1], "ease": "OutBack", "child": "Card" } ] } } }
+            """);
+        var clip = layout.Clip("pop");
+        Assert.Equal(("pop", 0.3f, false), (clip.name, clip.duration, clip.loop));
+        Assert.Equal(new Scrapworks.Engine.AnimationTrack(Scrapworks.Engine.TrackKind.Scale, 0, 0.3f, new(0.7f, 0, 0), new(1, 0, 0), Scrapworks.Engine.Ease.OutBack, "Card"), clip.Track(0));
+        Assert.NotSame(clip, layout.Clip("pop")); // each player gets its own
+    }
+
+    [Theory]
+    [InlineData("""{ "clips": { "c": { "tracks": [ { "kind": "Wobble" } ] } } }""", "unknown track kind Wobble")]
+    [InlineData("""{ "clips": { "c": { "tracks": [ { "kind": "Fade", "ease": "Sideways" } ] } } }""", "easing Sideways")]
+    public void A_clip_with_an_unknown_kind_or_easing_is_refused_at_load(string json, string reason)
+    {
+        var ex = Assert.Throws<InvalidDataException>(() => HudLayout.Parse(json));
+        Assert.Contains(reason, ex.Message);
+    }
+
+    [Fact]
+    public void A_missing_node_or_clip_is_named()
+    {
+        var layout = HudLayout.Parse("{}");
+        Assert.Contains("no node popup.card", Assert.Throws<InvalidDataException>(() => layout["popup.card"]).Message);
+        Assert.Contains("no clip bob", Assert.Throws<InvalidDataException>(() => layout.Clip("bob")).Message);
+    }
+}
