@@ -37,6 +37,7 @@ public static class YardSceneBuilder
         b.Workers();
         b.Hud();
         b.Finish();
+        DevtoolsBuilder.Build(scene);
     }
 
     /// <summary>The camera's rotation: yaw and pitch that aim it from the rig at the point (100, -height, 101) away.</summary>
