@@ -8,6 +8,7 @@ namespace Scrapworks.Desktop;
 public sealed class InputMapper
 {
     private static readonly (KeyboardKey raylib, Key game)[] keys = BuildKeys();
+    private static readonly Dictionary<KeyboardKey, Key> byRaylib = keys.ToDictionary(k => k.raylib, k => k.game);
 
     private static (KeyboardKey, Key)[] BuildKeys()
     {
@@ -28,8 +29,16 @@ public sealed class InputMapper
     {
         // Keypad and top-row digits both drive one game key: held if either is.
         Span<bool> held = stackalloc bool[(int)Key.Count];
+        Span<bool> tapped = stackalloc bool[(int)Key.Count];
         foreach (var (r, g) in keys) if (Raylib.IsKeyDown(r)) held[(int)g] = true;
-        for (int k = 1; k < (int)Key.Count; k++) input.SetKey((Key)k, held[k]);
+        // A key pressed and let go between two frames never shows as down; the window's queue of presses has it.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (byRaylib.TryGetValue((KeyboardKey)code, out var g)) tapped[(int)g] = true;
+        for (int k = 1; k < (int)Key.Count; k++)
+        {
+            input.SetKey((Key)k, held[k]);
+            if (tapped[k] && !held[k]) input.TapKey((Key)k);
+        }
         input.SetPointer(Raylib.GetMousePosition());
         input.SetPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left));
         float wheel = Raylib.GetMouseWheelMove();
