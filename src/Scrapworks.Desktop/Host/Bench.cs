@@ -4,14 +4,15 @@ using Raylib_cs;
 namespace Scrapworks.Desktop;
 
 /// <summary>
-/// Frame-time benchmark of the window: short blocks (a quarter of a second) of empty frames (clear and present only, the game
-/// standing still) alternate with as long blocks of game frames, uncapped. Each pair gives the ratio of
-/// the game's median and 99th-percentile frame times to the empty frame's; the figures reported are the
-/// medians of those ratios over the pairs, so the machine drifting during the run moves both sides alike.
+/// Frame-time benchmark of the window: short blocks (a twentieth of a second) of empty frames (clear and
+/// present only, the game standing still) alternate with as long blocks of game frames, uncapped. Finely
+/// interleaved, both kinds of frame meet the same machine: whatever else it does during the run slows both
+/// alike, so the game/empty ratios of the median and the 99th percentile over all pairs hold still from run
+/// to run. The median of the pairs' own median ratios is printed beside them.
 /// </summary>
 public static class Bench
 {
-    public const double BlockSeconds = 0.25;
+    public const double BlockSeconds = 0.05;
 
     public static int Run(FrameLoop loop, float seconds)
     {
@@ -25,7 +26,6 @@ public static class Bench
         var empty = new List<double>(20000);
         var game = new List<double>(20000);
         var medianRatios = new List<double>(pairs);
-        var p99Ratios = new List<double>(pairs);
         var allEmpty = new List<double>();
         var allGame = new List<double>();
         double lastMs = 1000.0 / 60;
@@ -33,22 +33,21 @@ public static class Bench
         {
             Measure(empty, EmptyFrame);
             Measure(game, () => loop.Frame((float)Math.Min(lastMs / 1000.0, 0.1)), ms => lastMs = ms);
-            var (em, e99) = Stats(empty);
-            var (gm, g99) = Stats(game);
-            if (em <= 0 || e99 <= 0) continue;
+            var (em, _) = Stats(empty);
+            var (gm, _) = Stats(game);
+            if (em <= 0) continue;
             medianRatios.Add(gm / em);
-            p99Ratios.Add(g99 / e99);
             allEmpty.AddRange(empty);
             allGame.AddRange(game);
         }
 
         var (am, a99) = Stats(allEmpty);
         var (bm, b99) = Stats(allGame);
-        Console.WriteLine($"bench: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {loop.Session.activeScene.name}, {medianRatios.Count} pairs of {BlockSeconds:0.#} s blocks");
+        Console.WriteLine($"bench: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {loop.Session.activeScene.name}, {medianRatios.Count} pairs of {BlockSeconds:0.00} s blocks");
         Console.WriteLine($"bench: empty frame  median {am:0.000} ms  p99 {a99:0.000} ms  ({allEmpty.Count} frames)");
         Console.WriteLine($"bench: game frame   median {bm:0.000} ms  p99 {b99:0.000} ms  ({allGame.Count} frames)");
-        Console.WriteLine($"bench: game/empty per pair, median over pairs: median {Median(medianRatios):0.00}  p99 {Median(p99Ratios):0.00}" +
-                          $"  (pairs' median ratios {Min(medianRatios):0.00} to {Max(medianRatios):0.00})");
+        Console.WriteLine($"bench: ratio game/empty over the pairs: median {bm / am:0.00}  p99 {b99 / a99:0.00}" +
+                          $"  (median of the pairs' median ratios {Median(medianRatios):0.00})");
         return 0;
     }
 
@@ -83,6 +82,4 @@ public static class Bench
     }
 
     private static double Median(List<double> v) => Stats(v).median;
-    private static double Min(List<double> v) => v.Count == 0 ? 0 : v.Min();
-    private static double Max(List<double> v) => v.Count == 0 ? 0 : v.Max();
 }
