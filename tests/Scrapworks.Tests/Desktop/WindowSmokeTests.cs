@@ -178,7 +178,8 @@ public class WindowSmokeTests
     [Fact]
     public void Version_prints_what_the_start_up_scene_shows_and_quits()
     {
-        var (exit, output, err) = GameProcess.Headless("--version");
+        // With a data folder of its own: a run that ignored the option must not write into the user's.
+        var (exit, output, err) = GameProcess.Headless("--version", "--data-dir", TempDir("scrapworks-version"));
         Assert.Equal(0, exit);
         Assert.Equal("", err);
         var shown = new DesktopSystemInfo(_ => null).version;
