@@ -33,11 +33,19 @@ public sealed class screenshot : Component
         if (!takeHiResShot && !Input.GetKeyDown(Key.K)) return;
         takeHiResShot = true;
         burstTime = Services.devTools.localNow;
+        // The developer's frame-time line belongs to the window, not to the store pictures.
+        var line = gameObject.scene?.FindObjectOfType<fps>()?.label;
+        bool lineShown = line?.Enabled ?? false;
+        if (line != null) line.Enabled = false;
         try
         {
             foreach (var (w, h) in Sizes) make(w, h);
         }
-        finally { burstTime = null; }
+        finally
+        {
+            burstTime = null;
+            if (line != null) line.Enabled = lineShown;
+        }
     }
 
     /// <summary>One capture at width × height, written to <see cref="ScreenShotName"/>.</summary>

@@ -13,14 +13,16 @@ public class DevtoolsTests : IDisposable
 
     public DevtoolsTests() : this(developerMode: false) { }
 
-    private DevtoolsTests(bool developerMode)
+    private DevtoolsTests(bool developerMode) : this(null, developerMode) { }
+
+    private DevtoolsTests(IDevTools? devTools, bool developerMode = true)
     {
         dev = new RecordingDevTools { developerMode = developerMode, dataPath = dataDir };
         var plain = HeadlessServices.Create();
         var services = new Services
         {
             store = plain.store, ads = plain.ads, analytics = plain.analytics, appEvents = plain.appEvents,
-            haptics = plain.haptics, system = plain.system, application = plain.application, devTools = dev,
+            haptics = plain.haptics, system = plain.system, application = plain.application, devTools = devTools ?? dev,
         };
         session = new Session(services, 1234);
         GameSession.Start(session, new GameConfig(), startInYard: true);
@@ -99,6 +101,33 @@ public class DevtoolsTests : IDisposable
         Assert.Empty(Shots());
         Assert.DoesNotContain(session.log.Recent, l => l.StartsWith("Took screenshot"));
         Assert.Contains(session.log.Recent, l => l.Contains("1242x2688 picture could not be rendered"));
+    }
+
+    /// <summary>Notes, at each capture, whether the frame-time line would be in the picture.</summary>
+    private sealed class LineWatchingDevTools : IDevTools
+    {
+        public readonly List<bool> lineShown = new();
+        public bool developerMode => true;
+        public string dataPath { get; } = Directory.CreateTempSubdirectory("scrapworks-line").FullName;
+        public DateTime localNow => new(2026, 1, 2, 3, 4, 5);
+        public byte[]? CapturePng(int width, int height)
+        {
+            lineShown.Add(GameSession.current!.activeScene.FindObjectOfType<fps>()!.label!.isActiveAndEnabled);
+            return new byte[] { 0x89, 0x50, 0x4E, 0x47 };
+        }
+    }
+
+    [Fact]
+    public void The_frame_time_line_stays_out_of_the_store_pictures_and_comes_back_after()
+    {
+        var watcher = new LineWatchingDevTools();
+        using var h = new DevtoolsTests(watcher);
+        var label = h.session.activeScene.FindObjectOfType<fps>()!.label!;
+        Assert.True(label.isActiveAndEnabled);
+        h.PressK();
+        Assert.Equal(new[] { false, false, false }, watcher.lineShown);
+        Assert.True(label.isActiveAndEnabled);
+        Directory.Delete(watcher.dataPath, true);
     }
 
     [Fact]
