@@ -24,6 +24,7 @@ public sealed class Options
         "                           (default: $XDG_DATA_HOME/scrapworks, else ~/.local/share/scrapworks)\n" +
         "  --screenshot-at SECONDS FILE\n" +
         "                           write the window's picture to FILE (PNG) that long after start, then quit\n" +
+        "                           (exit status 1 when FILE cannot be written)\n" +
         "  --bench SECONDS          time the yard against empty frames, in alternating short blocks,\n" +
         "                           for SECONDS of each, and print the figures\n" +
         "  --seed N                 seed of the game's random source (default: from the clock)\n" +
