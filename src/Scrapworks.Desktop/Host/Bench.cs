@@ -4,45 +4,66 @@ using Raylib_cs;
 namespace Scrapworks.Desktop;
 
 /// <summary>
-/// Frame-time benchmark: empty frames (clear and present only) uncapped for a few seconds, then the game
-/// uncapped for the asked time; prints median and 99th percentile of both and the ratio of the medians.
+/// Frame-time benchmark of the window: short blocks (a twentieth of a second) of empty frames (clear and
+/// present only, the game standing still) alternate with as long blocks of game frames, uncapped. Finely
+/// interleaved, both kinds of frame meet the same machine: whatever else it does during the run slows both
+/// alike, so the game/empty ratios of the median and the 99th percentile over all pairs hold still from run
+/// to run. The median of the pairs' own median ratios is printed beside them.
 /// </summary>
 public static class Bench
 {
-    public const float EmptySeconds = 3f;
+    public const double BlockSeconds = 0.05;
 
     public static int Run(FrameLoop loop, float seconds)
     {
         Raylib.SetTargetFPS(0);
-        var empty = Measure(EmptySeconds, () =>
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            Raylib.EndDrawing();
-        });
+        int pairs = Math.Max(1, (int)Math.Round(seconds / BlockSeconds));
 
         // Let the yard finish loading and settle before timing it.
         var settle = Stopwatch.StartNew();
-        while (settle.Elapsed.TotalSeconds < 1.5) loop.Frame(1f / 60f);
+        while (settle.Elapsed.TotalSeconds < 1.5 && !Raylib.WindowShouldClose()) loop.Frame(1f / 60f);
 
+        var empty = new List<double>(20000);
+        var game = new List<double>(20000);
+        var medianRatios = new List<double>(pairs);
+        var allEmpty = new List<double>();
+        var allGame = new List<double>();
         double lastMs = 1000.0 / 60;
-        var game = Measure(seconds, () => loop.Frame((float)Math.Min(lastMs / 1000.0, 0.1)), ms => lastMs = ms);
+        for (int i = 0; i < pairs && !Raylib.WindowShouldClose(); i++)
+        {
+            Measure(empty, EmptyFrame);
+            Measure(game, () => loop.Frame((float)Math.Min(lastMs / 1000.0, 0.1)), ms => lastMs = ms);
+            var (em, _) = Stats(empty);
+            var (gm, _) = Stats(game);
+            if (em <= 0) continue;
+            medianRatios.Add(gm / em);
+            allEmpty.AddRange(empty);
+            allGame.AddRange(game);
+        }
 
-        var (em, e99) = Stats(empty);
-        var (gm, g99) = Stats(game);
-        Console.WriteLine($"bench: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {loop.Session.activeScene.name}");
-        Console.WriteLine($"bench: empty frame  median {em:0.000} ms  p99 {e99:0.000} ms  ({empty.Count} frames)");
-        Console.WriteLine($"bench: game frame   median {gm:0.000} ms  p99 {g99:0.000} ms  ({game.Count} frames)");
-        Console.WriteLine($"bench: ratio median {gm / em:0.00}  p99 {g99 / e99:0.00}");
+        var (am, a99) = Stats(allEmpty);
+        var (bm, b99) = Stats(allGame);
+        Console.WriteLine($"bench: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {loop.Session.activeScene.name}, {medianRatios.Count} pairs of {BlockSeconds:0.00} s blocks");
+        Console.WriteLine($"bench: empty frame  median {am:0.000} ms  p99 {a99:0.000} ms  ({allEmpty.Count} frames)");
+        Console.WriteLine($"bench: game frame   median {bm:0.000} ms  p99 {b99:0.000} ms  ({allGame.Count} frames)");
+        Console.WriteLine($"bench: ratio game/empty over the pairs: median {bm / am:0.00}  p99 {b99 / a99:0.00}" +
+                          $"  (median of the pairs' median ratios {Median(medianRatios):0.00})");
         return 0;
     }
 
-    private static List<double> Measure(float seconds, Action frame, Action<double>? measured = null)
+    private static void EmptyFrame()
     {
-        var times = new List<double>(100000);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    private static void Measure(List<double> times, Action frame, Action<double>? measured = null)
+    {
+        times.Clear();
         var total = Stopwatch.StartNew();
         var one = new Stopwatch();
-        while (total.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+        while (total.Elapsed.TotalSeconds < BlockSeconds && !Raylib.WindowShouldClose())
         {
             one.Restart();
             frame();
@@ -50,13 +71,15 @@ public static class Bench
             measured?.Invoke(ms);
             times.Add(ms);
         }
-        return times;
     }
 
     private static (double median, double p99) Stats(List<double> t)
     {
         if (t.Count == 0) return (0, 0);
-        t.Sort();
-        return (t[t.Count / 2], t[Math.Min(t.Count - 1, (int)(t.Count * 0.99))]);
+        var sorted = t.ToArray();
+        Array.Sort(sorted);
+        return (sorted[sorted.Length / 2], sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))]);
     }
+
+    private static double Median(List<double> v) => Stats(v).median;
 }

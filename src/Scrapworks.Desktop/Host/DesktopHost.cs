@@ -14,11 +14,18 @@ public static class DesktopHost
         var options = Options.Parse(args, out var error);
         if (options == null) { Console.Error.WriteLine($"scrapworks: {error}"); return 2; }
         if (options.help) { Console.WriteLine(Options.Usage); return 0; }
+        if (options.version) { Console.WriteLine($"scrapworks {DesktopSystemInfo.BuildVersion}"); return 0; }
 
         if (!DataDirectory.Prepare(options.dataDir ?? DataDirectory.Default(), out var dataDir, out error))
         {
             Console.Error.WriteLine($"scrapworks: {error}");
             return 2;
+        }
+        // Before the log, the settings and the progress are touched: a run that cannot show a window leaves no trace.
+        if (Display.Missing(Environment.GetEnvironmentVariable) is string noDisplay)
+        {
+            Console.Error.WriteLine($"scrapworks: {noDisplay}");
+            return 3;
         }
 
         using var logFile = new LineFile(Path.Combine(dataDir, "scrapworks.log"), echo: true);
@@ -27,6 +34,7 @@ public static class DesktopHost
         var settings = Settings.LoadOrCreate(dataDir, logFile.Write);
 
         using var store = new SqliteKeyValueStore(Path.Combine(dataDir, "progress.db"), logFile.Write);
+        var devTools = new DesktopDevTools(options.dev, dataDir);
         var ads = new SimulatedAdvertising { initDelay = settings.adInitDelay };
         var services = new Services
         {
@@ -37,6 +45,7 @@ public static class DesktopHost
             haptics = new DesktopHaptics(),
             system = new DesktopSystemInfo(Environment.GetEnvironmentVariable),
             application = new DesktopApplication(),
+            devTools = devTools,
         };
         var session = new Session(services, options.seed ?? Environment.TickCount) { drawing = true };
         session.log.AddSink(logFile.Write);
@@ -60,18 +69,19 @@ public static class DesktopHost
         try
         {
             using var renderer = new DesktopRenderer();
-            var loop = new FrameLoop(session, renderer, services, dataDir);
+            devTools.renderer = renderer; devTools.session = session;
+            var loop = new FrameLoop(session, renderer, services);
             if (options.benchSeconds is float bench)
             {
                 GameSession.Start(session, config, startInYard: true);
                 return Bench.Run(loop, bench);
             }
             GameSession.Start(session, config);
-            loop.Run(options.screenshotAt, options.screenshotFile);
-            return 0;
+            return loop.Run(options.screenshotAt, options.screenshotFile) ? 0 : 1;
         }
         finally
         {
+            devTools.renderer = null;
             GameSession.Quit(session);
             Raylib.CloseWindow();
         }

@@ -16,24 +16,53 @@ public sealed class DesktopApplication : IApplication
     public void Quit() => quitRequested = true;
 }
 
-/// <summary>Appends lines to a file in the data folder and to standard output.</summary>
+/// <summary>
+/// Appends lines to a file in the data folder and, when asked, to standard output. A file that cannot be
+/// opened or written is said once on standard error; the lines then go to standard output alone.
+/// </summary>
 public sealed class LineFile : IDisposable
 {
-    private readonly StreamWriter writer;
+    private StreamWriter? writer;
     private readonly bool echo;
+    private readonly string path;
 
     public LineFile(string path, bool echo)
     {
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        this.path = path;
         this.echo = echo;
+        try
+        {
+            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Fail(ex);
+        }
     }
+
+    /// <summary>False once the file could not be opened or written.</summary>
+    public bool writing => writer != null;
 
     public void Write(string line)
     {
-        var stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
-        writer.WriteLine(stamped);
+        if (writer != null)
+        {
+            try { writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { Fail(ex); }
+        }
         if (echo) Console.WriteLine(line);
     }
 
-    public void Dispose() => writer.Dispose();
+    private void Fail(Exception ex)
+    {
+        try { writer?.Dispose(); } catch (IOException) { }
+        writer = null;
+        Console.Error.WriteLine($"scrapworks: cannot write {path} ({ex.Message}); {(echo ? "its lines go to the console only" : "its lines are not kept")}");
+    }
+
+    public void Dispose()
+    {
+        try { writer?.Dispose(); } catch (IOException) { }
+        writer = null;
+    }
 }

@@ -17,11 +17,14 @@ public sealed class DesktopSystemInfo : ISystemInfo
     public DesktopSystemInfo(Func<string, string?> env)
     {
         systemLanguage = FromLocale(FirstSet(env, "LC_ALL", "LC_MESSAGES", "LANG"));
-        version = typeof(DesktopSystemInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "";
     }
 
+    /// <summary>The build's version, as the start-up scene shows it and --version prints it.</summary>
+    public static string BuildVersion { get; } =
+        typeof(DesktopSystemInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "";
+
     public string systemLanguage { get; }
-    public string version { get; }
+    public string version => BuildVersion;
 
     private static string? FirstSet(Func<string, string?> env, params string[] vars)
     {

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Scrapworks.Desktop;
 
-/// <summary>The command line: language, data folder, a timed screenshot, the frame-time benchmark.</summary>
+/// <summary>The command line: language, data folder, a timed screenshot, the frame-time benchmark, developer mode.</summary>
 public sealed class Options
 {
     public int? language { get; private set; }
@@ -11,6 +11,9 @@ public sealed class Options
     public string? screenshotFile { get; private set; }
     public float? benchSeconds { get; private set; }
     public bool help { get; private set; }
+    public bool version { get; private set; }
+    /// <summary>Developer mode: the frame-rate line, and the game's developer-mode marker.</summary>
+    public bool dev { get; private set; }
     public int? seed { get; private set; }
 
     public const string Usage =
@@ -21,8 +24,12 @@ public sealed class Options
         "                           (default: $XDG_DATA_HOME/scrapworks, else ~/.local/share/scrapworks)\n" +
         "  --screenshot-at SECONDS FILE\n" +
         "                           write the window's picture to FILE (PNG) that long after start, then quit\n" +
-        "  --bench SECONDS          time empty frames, then the yard for SECONDS, and print the figures\n" +
+        "                           (exit status 1 when FILE cannot be written)\n" +
+        "  --bench SECONDS          time the yard against empty frames, in alternating short blocks,\n" +
+        "                           for SECONDS of each, and print the figures\n" +
         "  --seed N                 seed of the game's random source (default: from the clock)\n" +
+        "  --dev                    developer mode: the frame-time line in the top-left corner\n" +
+        "  --version                print the version and quit\n" +
         "  --help                   show this text";
 
     /// <summary>Parses the arguments; on a mistake returns null with a one-line reason.</summary>
@@ -38,6 +45,10 @@ public sealed class Options
             {
                 case "--help" or "-h":
                     o.help = true; break;
+                case "--version":
+                    o.version = true; break;
+                case "--dev":
+                    o.dev = true; break;
                 case "--lang":
                     var code = Next();
                     int idx = code == null ? -1 : Array.IndexOf(Game.TextTable.LanguageCodes, code.ToLowerInvariant());

@@ -24,6 +24,11 @@ public sealed class Settings
     {
         var path = Path.Combine(dataDir, "settings.json");
         var defaultsPath = Path.Combine(AppContext.BaseDirectory, "settings.default.json");
+        if (Directory.Exists(path))
+        {
+            log($"settings: {path} is a folder, not a file; using defaults");
+            return Defaults(defaultsPath).Sanitised();
+        }
         if (File.Exists(path))
         {
             try
@@ -32,17 +37,41 @@ public sealed class Settings
                 if (s != null) return s.Sanitised();
                 throw new JsonException("empty document");
             }
+            catch (UnauthorizedAccessException ex)
+            {
+                log($"settings: cannot read {path} ({ex.Message}); using defaults");
+                return Defaults(defaultsPath).Sanitised();
+            }
             catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)
             {
                 var aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-                try { File.Move(path, aside); } catch (IOException) { }
+                try { File.Move(path, aside); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
                 log($"settings: {path} is unreadable ({ex.Message}); kept as {Path.GetFileName(aside)}, using defaults");
             }
         }
-        var d = File.Exists(defaultsPath) ? JsonSerializer.Deserialize<Settings>(File.ReadAllText(defaultsPath), json) ?? new Settings() : new Settings();
-        WritePrivate(path, JsonSerializer.Serialize(d, json));
-        log($"settings: wrote defaults to {path}");
+        var d = Defaults(defaultsPath);
+        try
+        {
+            WritePrivate(path, JsonSerializer.Serialize(d, json));
+            log($"settings: wrote defaults to {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log($"settings: cannot write {path} ({ex.Message}); using defaults");
+        }
         return d.Sanitised();
+    }
+
+    private static Settings Defaults(string defaultsPath)
+    {
+        try
+        {
+            return File.Exists(defaultsPath) ? JsonSerializer.Deserialize<Settings>(File.ReadAllText(defaultsPath), json) ?? new Settings() : new Settings();
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return new Settings();
+        }
     }
 
     /// <summary>The file holds the account key, so only its owner may read it.</summary>

@@ -55,7 +55,22 @@ public sealed class DesktopRenderer : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = session.mainCamera;
         // The world clears for itself: when its still picture covers the window, colour needs no clearing.
-        if (camera != null) world.Draw(session, camera, lighting, frame, ToRaylib(camera.backgroundColor));
+        if (camera != null) world.Draw(session, camera, lighting, frame, ToRaylib(camera.backgroundColor), Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), useStaticLayer: true);
+        else Raylib.ClearBackground(ToRaylib(EmptyBackground));
+        ui.Draw(session, width, height, frame);
+    }
+
+    /// <summary>
+    /// Draws the session once into the current render texture of width × height pixels, as if the window had
+    /// that size: the camera's aspect follows the session's screen size, which the caller sets to match. The
+    /// still picture of the window is neither used nor replaced.
+    /// </summary>
+    public void DrawOffscreen(Session session, int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        frame++;
+        var camera = session.mainCamera;
+        if (camera != null) world.Draw(session, camera, lighting, frame, ToRaylib(camera.backgroundColor), width, height, useStaticLayer: false);
         else Raylib.ClearBackground(ToRaylib(EmptyBackground));
         ui.Draw(session, width, height, frame);
     }

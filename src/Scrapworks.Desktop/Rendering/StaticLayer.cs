@@ -37,7 +37,10 @@ internal sealed unsafe class StaticLayer : IDisposable
     private readonly int colorLoc, viewportLoc;
     private readonly uint vao, vbo;
     private uint fbo, colorTexture, depthTex;
-    private int width, height, viewportWidth, viewportHeight;
+    // The supersampled picture, filtered down to the window's size once per capture, so that every frame
+    // copies one texel a pixel instead of reading four.
+    private uint resolveFbo, resolvedTexture;
+    private int width, height, viewportWidth, viewportHeight, resolveWidth, resolveHeight;
     private StaticLayerKey held;
     private bool valid, capturing;
 
@@ -76,6 +79,7 @@ internal sealed unsafe class StaticLayer : IDisposable
         if (!usable) return false;
         int scale = windowWidth * windowHeight <= SupersampleUpTo ? 2 : 1;
         if (!EnsureTarget(windowWidth * scale, windowHeight * scale)) return false;
+        EnsureResolve(scale == 2 ? windowWidth : 0, windowHeight);
         viewportWidth = windowWidth; viewportHeight = windowHeight;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(fbo);
@@ -89,6 +93,14 @@ internal sealed unsafe class StaticLayer : IDisposable
     public void EndCapture(in StaticLayerKey key)
     {
         Release();
+        if (resolvedTexture != 0)
+        {
+            Rlgl.EnableFramebuffer(resolveFbo);
+            Rlgl.Viewport(0, 0, viewportWidth, viewportHeight);
+            CopyQuad(colorTexture, viewportWidth, viewportHeight);
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, viewportWidth, viewportHeight);
+        }
         held = key;
         valid = true;
         captures++;
@@ -111,7 +123,11 @@ internal sealed unsafe class StaticLayer : IDisposable
     }
 
     /// <summary>Copies the picture into the window's frame, over everything; depth is left as cleared.</summary>
-    public void Composite(int renderWidth, int renderHeight)
+    public void Composite(int renderWidth, int renderHeight) =>
+        CopyQuad(resolvedTexture != 0 ? resolvedTexture : colorTexture, renderWidth, renderHeight);
+
+    /// <summary>Draws a texture over the whole current target, sampled at the target's pixel centres.</summary>
+    private void CopyQuad(uint texture, int targetWidth, int targetHeight)
     {
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
@@ -119,10 +135,10 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.EnableShader(shader.Id);
         int colorUnit = 0;
         Rlgl.SetUniform(colorLoc, &colorUnit, (int)ShaderUniformDataType.Int, 1);
-        var size = new Vector2(renderWidth, renderHeight);
+        var size = new Vector2(targetWidth, targetHeight);
         Rlgl.SetUniform(viewportLoc, &size, (int)ShaderUniformDataType.Vec2, 1);
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(colorTexture);
+        Rlgl.EnableTexture(texture);
         Rlgl.EnableVertexArray(vao);
         Rlgl.DrawVertexArray(0, 6);
         Rlgl.DisableVertexArray();
@@ -137,12 +153,8 @@ internal sealed unsafe class StaticLayer : IDisposable
         if (fbo != 0 && w == width && h == height) return true;
         ReleaseTarget();
         fbo = Rlgl.LoadFramebuffer();
-        colorTexture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         // Bilinear reads of a twice-as-big picture at the window's pixel centres average four texels: a box filter.
-        Rlgl.TextureParameters(colorTexture, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        Rlgl.TextureParameters(colorTexture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        Rlgl.TextureParameters(colorTexture, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
-        Rlgl.TextureParameters(colorTexture, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        colorTexture = LoadColorTexture(w, h, Rlgl.TEXTURE_FILTER_LINEAR);
         depthTex = Rlgl.LoadTextureDepth(w, h, false);
         Rlgl.FramebufferAttach(fbo, colorTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(fbo, depthTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -158,8 +170,43 @@ internal sealed unsafe class StaticLayer : IDisposable
         return true;
     }
 
+    private static uint LoadColorTexture(int w, int h, int filter)
+    {
+        var texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.TextureParameters(texture, Rlgl.TEXTURE_MIN_FILTER, filter);
+        Rlgl.TextureParameters(texture, Rlgl.TEXTURE_MAG_FILTER, filter);
+        Rlgl.TextureParameters(texture, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(texture, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        return texture;
+    }
+
+    /// <summary>The window-sized copy of a supersampled picture; with width 0, none.</summary>
+    private void EnsureResolve(int w, int h)
+    {
+        if (w == 0) { ReleaseResolve(); return; }
+        if (resolveFbo != 0 && w == resolveWidth && h == resolveHeight) return;
+        ReleaseResolve();
+        resolveFbo = Rlgl.LoadFramebuffer();
+        resolvedTexture = LoadColorTexture(w, h, Rlgl.TEXTURE_FILTER_NEAREST);
+        Rlgl.FramebufferAttach(resolveFbo, resolvedTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(resolveFbo);
+        Rlgl.DisableFramebuffer();
+        // Without it the supersampled picture still works, only at four reads a pixel.
+        if (!complete || resolvedTexture == 0) ReleaseResolve();
+        else { resolveWidth = w; resolveHeight = h; }
+    }
+
+    private void ReleaseResolve()
+    {
+        if (resolveFbo != 0) Rlgl.UnloadFramebuffer(resolveFbo);
+        if (resolvedTexture != 0) Rlgl.UnloadTexture(resolvedTexture);
+        resolveFbo = resolvedTexture = 0;
+        resolveWidth = resolveHeight = 0;
+    }
+
     private void ReleaseTarget()
     {
+        ReleaseResolve();
         // Unloading the framebuffer deletes its depth texture along with it.
         if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
         else if (depthTex != 0) Rlgl.UnloadTexture(depthTex);

@@ -58,7 +58,10 @@ internal sealed class WorldRenderer : IDisposable
     public int staticDrawCalls => statics.drawCalls;
     public int dynamicDrawn { get; private set; }
 
-    public void Draw(Session session, Camera camera, in WorldLighting light, long frame, Raylib_cs.Color background)
+    /// <param name="renderWidth">Pixels of the target drawn into: the window's render size, or a render texture's.</param>
+    /// <param name="useStaticLayer">Off for pictures drawn away from the window, which must not disturb its still picture.</param>
+    public void Draw(Session session, Camera camera, in WorldLighting light, long frame, Raylib_cs.Color background,
+        int renderWidth, int renderHeight, bool useStaticLayer)
     {
         clearColor = background;
         lastFrame = frame;
@@ -73,11 +76,11 @@ internal sealed class WorldRenderer : IDisposable
         viewProjection = view * projection;
         volume = new ViewVolume(camera);
 
-        int renderWidth = Math.Max(1, Raylib.GetRenderWidth()), renderHeight = Math.Max(1, Raylib.GetRenderHeight());
+        renderWidth = Math.Max(1, renderWidth); renderHeight = Math.Max(1, renderHeight);
         var key = new StaticLayerKey(viewProjection, statics.rebuilds, light, camera.backgroundColor, shadowPlaneHeight, renderWidth, renderHeight);
         // Only a camera that held still since the last frame is worth a picture; while it pans, draw directly.
         bool still = key == lastKey;
-        lastKey = key;
+        if (useStaticLayer) lastKey = key;
         viewport = new Vector2(renderWidth, renderHeight);
         staticDepth = 0;
 
@@ -87,7 +90,7 @@ internal sealed class WorldRenderer : IDisposable
             // The batch (shadows, particles) reads these; transposed because Raylib keeps column-vector matrices.
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-            DrawPasses(scene, key, still, camera.backgroundColor, light, session.clock.unscaledTime, frame);
+            DrawPasses(scene, key, still && useStaticLayer, camera.backgroundColor, light, session.clock.unscaledTime, frame);
         }
         finally
         {

@@ -1,6 +1,6 @@
 namespace Scrapworks.Engine;
 
-/// <summary>The device services a game reaches: storage, ads, analytics, app events, haptics, system facts, quitting.</summary>
+/// <summary>The device services a game reaches: storage, ads, analytics, app events, haptics, system facts, quitting, developer tools.</summary>
 public sealed class Services
 {
     public required IKeyValueStore store { get; init; }
@@ -10,4 +10,5 @@ public sealed class Services
     public required IHaptics haptics { get; init; }
     public required ISystemInfo system { get; init; }
     public required IApplication application { get; init; }
+    public IDevTools devTools { get; init; } = new RecordingDevTools();
 }

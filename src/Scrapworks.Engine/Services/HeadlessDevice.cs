@@ -40,3 +40,25 @@ public static class HeadlessServices
         };
     }
 }
+
+/// <summary>Developer tools without a renderer: captures are recorded and stand in as a PNG signature alone.</summary>
+public sealed class RecordingDevTools : IDevTools
+{
+    private static readonly byte[] PngSignature = { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
+
+    public bool developerMode { get; set; }
+    public string dataPath { get; set; } = Path.Combine(Path.GetTempPath(), "scrapworks-headless");
+    /// <summary>The local time source; a test sets its own clock.</summary>
+    public Func<DateTime> clock { get; set; } = () => DateTime.Now;
+    public DateTime localNow => clock();
+    /// <summary>Sizes asked for, in order.</summary>
+    public List<(int width, int height)> captures { get; } = new();
+    /// <summary>When false the renderer "fails" and captures return null.</summary>
+    public bool canRender { get; set; } = true;
+
+    public byte[]? CapturePng(int width, int height)
+    {
+        captures.Add((width, height));
+        return canRender ? (byte[])PngSignature.Clone() : null;
+    }
+}

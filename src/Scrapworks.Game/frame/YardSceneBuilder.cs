@@ -34,6 +34,7 @@ public static class YardSceneBuilder
         WorkersBuilder.Build(y);
         HudBuilder.Build(scene, HudLayout.Load(GameSession.config.contentDir));
         StoresBuilder.Food(y);
+        DevtoolsBuilder.Build(scene);
     }
 
     /// <summary>The records and templates of the content folder, and the yard given as text or else the folder's.</summary>

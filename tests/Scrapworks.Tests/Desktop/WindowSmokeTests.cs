@@ -1,52 +1,36 @@
-using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Scrapworks.Desktop;
 
 namespace Scrapworks.Tests.Desktop;
 
 /// <summary>
-/// Starts the real desktop build under a virtual display, lets it pass the start-up scene, takes its
-/// screenshot and checks from the picture and the log that the yard is showing.
+/// Starts the real desktop build, under a virtual display where a window is needed, and checks it from its
+/// pictures, files, output and exit code.
 /// </summary>
 public class WindowSmokeTests
 {
-    private static string? Which(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
+    private static string TempDir(string name) => Directory.CreateTempSubdirectory(name).FullName;
 
-    internal static string RepoRoot()
+    /// <summary>Pixels of the frame-rate line's dark blue (0, 0, 128) ink in the strip it is drawn in.</summary>
+    private static int LabelInk(PngReader png)
     {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d != null && !File.Exists(Path.Combine(d.FullName, "Scrapworks.slnx"))) d = d.Parent;
-        return d?.FullName ?? throw new InvalidOperationException("repository root not found");
+        int h = png.height * 2 / 100, ink = 0;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < png.width / 3; x++)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                if (r < 70 && g < 70 && b > 90 && b > r + 40) ink++;
+            }
+        return ink;
     }
 
-    /// <summary>The desktop build, copied beside the tests by the project reference.</summary>
-    internal static string DesktopDll()
+    [WindowFact]
+    public void The_window_shows_the_yard_after_start_up_without_the_frame_rate_line()
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "scrapworks.dll");
-        return File.Exists(dll) ? dll : throw new FileNotFoundException("build the solution first", dll);
-    }
-
-    internal static (int exit, string output) RunGame(string dataDir, params string[] args)
-    {
-        var psi = new ProcessStartInfo(Which("xvfb-run")!)
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopDll(), "--data-dir", dataDir }.Concat(args)) psi.ArgumentList.Add(a);
-        psi.Environment["LANG"] = "en_US.UTF-8";
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not quit"); }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    [Fact]
-    public void The_window_shows_the_yard_after_start_up()
-    {
-        if (Which("xvfb-run") == null) return; // no virtual display on this machine; CI installs one
-        var dir = Directory.CreateTempSubdirectory("scrapworks-smoke").FullName;
+        var dir = TempDir("scrapworks-smoke");
         var shot = Path.Combine(dir, "yard.png");
-        var (exit, output) = RunGame(dir, "--screenshot-at", "10", shot);
+        var (exit, stdout, stderr) = GameProcess.InWindow(dir, "--screenshot-at", "10", shot);
+        var output = stdout + stderr;
         Assert.True(exit == 0, output);
         Assert.Contains("scene: Yard is showing", output);
         Assert.Contains("screenshot:", output);
@@ -64,10 +48,102 @@ public class WindowSmokeTests
             }
         Assert.True(warm > samples / 4, $"expected the sandy yard in the middle of the picture, warm {warm} of {samples}");
         Assert.True(dark < samples / 3, $"too dark for the yard: {dark} of {samples}");
+        Assert.Equal(0, LabelInk(png));
         // Quitting saved the progress as on any quit.
         Assert.True(File.Exists(Path.Combine(dir, "progress.db")));
         Assert.True(File.Exists(Path.Combine(dir, "settings.json")));
         Assert.DoesNotContain(File.ReadAllText(Path.Combine(dir, "settings.json")).Split('"').First(s => s.Length == 86), output);
+        // The window library's own F12 pictures must not turn up beside the game.
+        Assert.Empty(Directory.GetFiles(dir, "screenshot*.png"));
+    }
+
+    [WindowFact]
+    public void With_dev_the_frame_rate_line_shows_in_the_top_left_corner()
+    {
+        var dir = TempDir("scrapworks-dev");
+        var shot = Path.Combine(dir, "dev.png");
+        var (exit, stdout, stderr) = GameProcess.InWindow(dir, "--dev", "--screenshot-at", "10", shot);
+        Assert.True(exit == 0, stdout + stderr);
+        var png = PngReader.Read(shot);
+        Assert.True(LabelInk(png) > 40, $"no frame-rate line in the top-left corner ({LabelInk(png)} ink pixels)");
+    }
+
+    [WindowFact(tools = "xdotool")]
+    public void K_writes_three_pictures_of_the_store_sizes_with_one_time_stamp()
+    {
+        var dir = TempDir("scrapworks-k");
+        // K goes to the window once the yard is showing; the timed picture then ends the run.
+        var script = $"""
+            $GAME --data-dir '{dir}' --screenshot-at 18 '{dir}/after.png' > '{dir}/out.txt' 2>&1 &
+            game=$!
+            for i in $(seq 1 150); do grep -q 'scene: Yard is showing' '{dir}/out.txt' && break; sleep 0.2; done
+            sleep 1
+            xdotool search --sync --name Scrapworks windowfocus --sync
+            xdotool key k
+            wait $game; code=$?
+            cat '{dir}/out.txt'
+            exit $code
+            """;
+        var (exit, stdout, stderr) = GameProcess.ScriptInWindow(script);
+        Assert.True(exit == 0, stdout + stderr);
+        Assert.True(Directory.Exists(Path.Combine(dir, "Screenshots")), stdout + stderr);
+        var files = Directory.GetFiles(Path.Combine(dir, "Screenshots"));
+        var names = files.Select(f => Regex.Match(Path.GetFileName(f), @"^screen_(\d+)x(\d+)_(\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d)\.png$")).ToArray();
+        Assert.All(names, m => Assert.True(m.Success, m.Value));
+        Assert.Single(names.Select(m => m.Groups[3].Value).Distinct());
+        var sizes = files.Select(f => { var p = PngReader.Read(f); return (p.width, p.height); }).OrderBy(s => s).ToArray();
+        Assert.Equal(new[] { (1242, 2208), (1242, 2688), (2048, 2732) }, sizes);
+        Assert.Equal(names.Select(m => (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value))).OrderBy(s => s), sizes);
+        // The order of writing, as the log tells it.
+        var took = Regex.Matches(stdout, @"Took screenshot to: .*screen_(\d+x\d+)_").Select(m => m.Groups[1].Value);
+        Assert.Equal(new[] { "1242x2688", "1242x2208", "2048x2732" }, took);
+        // A capture is rendered at its size: the yard fills it, not a stretched or empty frame.
+        var big = PngReader.Read(files.Single(f => f.Contains("2048x2732")));
+        var (r, g, b) = big.Pixel(big.width / 2, big.height * 3 / 5);
+        Assert.True(r > 150 && g > 110 && b < r, $"expected sand in the middle of the capture, got {(r, g, b)}");
+    }
+
+    [WindowFact]
+    public void Folders_where_the_log_and_settings_files_should_be_are_one_line_each_and_the_game_runs()
+    {
+        var dir = TempDir("scrapworks-blocked");
+        Directory.CreateDirectory(Path.Combine(dir, "scrapworks.log"));
+        Directory.CreateDirectory(Path.Combine(dir, "settings.json"));
+        var shot = Path.Combine(dir, "start.png");
+        var (exit, stdout, stderr) = GameProcess.InWindow(dir, "--screenshot-at", "1", shot);
+        Assert.True(exit == 0, stdout + stderr);
+        Assert.True(File.Exists(shot));
+        Assert.DoesNotContain("   at ", stdout + stderr); // no stack trace
+        Assert.Single(stderr.Split('\n'), l => l.Contains("scrapworks.log"));
+        Assert.Single(stdout.Split('\n'), l => l.StartsWith("settings:") && l.Contains("settings.json"));
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_is_reported_and_fails_the_run()
+    {
+        var dir = TempDir("scrapworks-badshot");
+        var file = Path.Combine(dir, "taken");
+        File.WriteAllText(file, "a file where the picture's folder should be");
+        var (exit, stdout, stderr) = GameProcess.InWindow(dir, "--screenshot-at", "1", Path.Combine(file, "shot.png"));
+        Assert.NotEqual(0, exit);
+        Assert.DoesNotContain("   at ", stdout + stderr);
+        Assert.Single(stdout.Split('\n'), l => l.StartsWith("screenshot: cannot write"));
+        Assert.DoesNotContain(stdout.Split('\n'), l => Regex.IsMatch(l, @"^screenshot: \S+ at "));
+    }
+
+    [Fact]
+    public void Without_a_display_one_line_says_how_to_run_it_and_nothing_is_stored()
+    {
+        var dir = Path.Combine(TempDir("scrapworks-nodisplay"), "data");
+        var (exit, stdout, stderr) = GameProcess.Headless("--data-dir", dir);
+        Assert.NotEqual(0, exit);
+        Assert.NotEqual(139, exit);
+        var line = Assert.Single(stderr.Trim().Split('\n'));
+        Assert.StartsWith("scrapworks: no display", line);
+        Assert.Contains("xvfb-run", line);
+        Assert.Equal("", stdout);
+        Assert.False(File.Exists(Path.Combine(dir, "progress.db")));
+        Assert.False(File.Exists(Path.Combine(dir, "settings.json")));
     }
 
     [Theory]
@@ -75,14 +151,8 @@ public class WindowSmokeTests
     [InlineData("--bogus")]
     public void Bad_options_fail_with_one_line_before_any_window(params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(DesktopDll());
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DISPLAY"); // a window attempt would fail differently
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEnd();
-        p.WaitForExit(30_000);
-        Assert.NotEqual(0, p.ExitCode);
+        var (exit, _, err) = GameProcess.Headless(args);
+        Assert.NotEqual(0, exit);
         Assert.Single(err.Trim().Split('\n'));
         Assert.StartsWith("scrapworks:", err);
     }
@@ -91,13 +161,8 @@ public class WindowSmokeTests
     public void An_unwritable_data_folder_fails_with_one_line()
     {
         var file = Path.GetTempFileName(); // a file where a folder should be: not writable as a folder
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { DesktopDll(), "--data-dir", Path.Combine(file, "sub") }) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DISPLAY");
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEnd();
-        p.WaitForExit(30_000);
-        Assert.Equal(2, p.ExitCode);
+        var (exit, _, err) = GameProcess.Headless("--data-dir", Path.Combine(file, "sub"));
+        Assert.Equal(2, exit);
         Assert.Single(err.Trim().Split('\n'));
         Assert.Contains("cannot write to data directory", err);
     }
@@ -105,12 +170,20 @@ public class WindowSmokeTests
     [Fact]
     public void Help_lists_the_options()
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(DesktopDll()); psi.ArgumentList.Add("--help");
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(30_000);
-        Assert.Equal(0, p.ExitCode);
-        foreach (var opt in new[] { "--lang", "--data-dir", "--screenshot-at", "--bench", "--help" }) Assert.Contains(opt, output);
+        var (exit, output, _) = GameProcess.Headless("--help");
+        Assert.Equal(0, exit);
+        foreach (var opt in new[] { "--lang", "--data-dir", "--screenshot-at", "--bench", "--dev", "--version", "--help" }) Assert.Contains(opt, output);
+    }
+
+    [Fact]
+    public void Version_prints_what_the_start_up_scene_shows_and_quits()
+    {
+        // With a data folder of its own: a run that ignored the option must not write into the user's.
+        var (exit, output, err) = GameProcess.Headless("--version", "--data-dir", TempDir("scrapworks-version"));
+        Assert.Equal(0, exit);
+        Assert.Equal("", err);
+        var shown = new DesktopSystemInfo(_ => null).version;
+        Assert.NotEqual("", shown);
+        Assert.Equal($"scrapworks {shown}", output.Trim());
     }
 }

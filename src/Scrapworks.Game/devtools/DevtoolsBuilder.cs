@@ -1,0 +1,33 @@
+using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
+
+namespace Scrapworks.Game;
+
+/// <summary>
+/// The developer tools of the game scene: the screenshot key on the main camera, the developer-mode
+/// marker, and in developer mode the frame-rate line.
+/// </summary>
+public static class DevtoolsBuilder
+{
+    /// <summary>Above every panel of the game: the line must stay readable over pop-ups.</summary>
+    public const int LabelCanvasOrder = 1000;
+
+    public static void Build(Scene scene)
+    {
+        bool dev = scene.session.services.devTools.developerMode;
+        var camera = scene.FindWithTag("MainCamera");
+        camera?.AddComponent(new screenshot());
+
+        // The game flow reads the marker when it starts; the shared flag is set here for everything built before it.
+        var marker = scene.Create("devMode");
+        marker.SetActive(dev);
+        global.devMode = dev;
+        if (!dev) return;
+
+        var canvasGo = UiKit.Canvas(scene, "FpsCanvas", LabelCanvasOrder);
+        var labelGo = scene.Create("FpsLabel", canvasGo.transform);
+        labelGo.AddComponent(new RectTransform());
+        var label = labelGo.AddComponent(new Label { color = fps.TextColor, alignment = TextAlign.TopLeft, wrap = false });
+        canvasGo.AddComponent(new fps { canvas = canvasGo.GetComponent<Canvas>(), label = label });
+    }
+}

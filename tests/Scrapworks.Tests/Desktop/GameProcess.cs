@@ -1,0 +1,44 @@
+using System.Diagnostics;
+
+namespace Scrapworks.Tests.Desktop;
+
+/// <summary>Runs the desktop build as its own process, with or without a virtual display.</summary>
+internal static class GameProcess
+{
+    public static string? Which(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
+
+    /// <summary>The desktop build, copied beside the tests by the project reference.</summary>
+    public static string DesktopDll()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "scrapworks.dll");
+        return File.Exists(dll) ? dll : throw new FileNotFoundException("build the solution first", dll);
+    }
+
+    /// <summary>The game under xvfb-run with a data folder; exit code, standard output and standard error.</summary>
+    public static (int exit, string stdout, string stderr) InWindow(string dataDir, params string[] args) =>
+        Run(Which("xvfb-run")!, new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopDll(), "--data-dir", dataDir }.Concat(args), display: true);
+
+    /// <summary>A shell script under xvfb-run; $GAME in it runs the game.</summary>
+    public static (int exit, string stdout, string stderr) ScriptInWindow(string script) =>
+        Run(Which("xvfb-run")!, new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script }, display: true,
+            env: ("GAME", $"dotnet {DesktopDll()}"));
+
+    /// <summary>The game with no display at all, as over a plain remote shell.</summary>
+    public static (int exit, string stdout, string stderr) Headless(params string[] args) =>
+        Run("dotnet", new[] { DesktopDll() }.Concat(args), display: false);
+
+    private static (int, string, string) Run(string file, IEnumerable<string> args, bool display, (string, string)? env = null)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["LANG"] = "en_US.UTF-8";
+        if (!display) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
+        if (env is var (k, v)) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not quit"); }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

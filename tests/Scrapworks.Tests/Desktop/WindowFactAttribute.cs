@@ -1,0 +1,24 @@
+namespace Scrapworks.Tests.Desktop;
+
+/// <summary>
+/// A test of the real window under a virtual display: reported skipped, not passed, on a machine without
+/// xvfb-run (or without the other tools it names). CI installs them.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (GameProcess.Which("xvfb-run") == null) Skip = "xvfb-run is not installed: no virtual display for the window";
+    }
+
+    /// <summary>More programs the test drives, as a comma-separated list ("xdotool").</summary>
+    public string? tools
+    {
+        get => null;
+        init
+        {
+            foreach (var t in (value ?? "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+                if (Skip == null && GameProcess.Which(t) == null) Skip = $"{t} is not installed";
+        }
+    }
+}
