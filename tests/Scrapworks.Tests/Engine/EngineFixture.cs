@@ -42,15 +42,8 @@ public sealed class EngineFixture
     }
 
     /// <summary>Ticks until the condition holds and returns how many frames that took; fails past the limit.</summary>
-    public int TickUntil(Func<bool> done, int limit = 600)
-    {
-        for (int i = 1; i <= limit; i++)
-        {
-            Tick();
-            if (done()) return i;
-        }
-        throw new Xunit.Sdk.XunitException($"condition not reached within {limit} frames");
-    }
+    public int TickUntil(Func<bool> condition, float maxSeconds = 10f, string? what = null) =>
+        Ticking.Until(() => Tick(), condition, maxSeconds, Dt, what);
 
     public Recorder Record(GameObject go, string label) => go.AddComponent(new Recorder(log, label));
 
@@ -114,29 +107,4 @@ public sealed class EngineFixture
         if (image) go.AddComponent(new Image());
         return go;
     }
-}
-
-/// <summary>Writes each of its callbacks into the fixture's log as "label.Callback".</summary>
-public sealed class Recorder : Component
-{
-    private readonly List<string> log;
-    public string label;
-
-    public Recorder(List<string> log, string label) { this.log = log; this.label = label; }
-
-    public static bool IsPhase(string entry) =>
-        entry.EndsWith(".FixedUpdate") || entry.EndsWith(".Update") || entry.EndsWith(".LateUpdate");
-
-    private void Write(string what) => log.Add($"{label}.{what}");
-
-    protected override void Awake() => Write(nameof(Awake));
-    protected override void OnEnable() => Write(nameof(OnEnable));
-    protected override void Start() => Write(nameof(Start));
-    protected override void FixedUpdate() => Write(nameof(FixedUpdate));
-    protected override void Update() => Write(nameof(Update));
-    protected override void LateUpdate() => Write(nameof(LateUpdate));
-    protected override void OnDisable() => Write(nameof(OnDisable));
-    protected override void OnDestroy() => Write(nameof(OnDestroy));
-    protected override void OnTriggerEnter(Collider other) => Write($"Enter({other.gameObject.name})");
-    protected override void OnTriggerExit(Collider other) => Write($"Exit({other.gameObject.name})");
 }
