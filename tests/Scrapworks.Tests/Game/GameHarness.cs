@@ -50,6 +50,18 @@ public sealed class GameHarness
     public GameObject Find(string name) =>
         scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no object '{name}' in the scene");
 
+    /// <summary>The authored yard past its start-up, with the given number of workers switched on.</summary>
+    public static GameHarness WithWorkers(int workers = 1)
+    {
+        var h = new GameHarness();
+        h.Tick(1);
+        h.Get<upgradeManager>().getItemByID(10)!.level = workers - 1; // the invite upgrade's level
+        h.Run(1.5f);
+        return h;
+    }
+
+    public character Worker(int i = 0) => Get<player>().chars[i];
+
     public void AssertNoErrors() =>
         Assert.True(session.Errors.Count == 0, "errors: " + string.Join(" | ", session.Errors.Select(e => $"{e.where}: {e.error}")));
 }

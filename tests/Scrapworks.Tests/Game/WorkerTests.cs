@@ -7,16 +7,9 @@ namespace Scrapworks.Tests.Game;
 /// <summary>Workers' choices and actions, on the authored yard with the workers switched on.</summary>
 public class WorkerTests
 {
-    private static GameHarness Yard(int workers = 1)
-    {
-        var h = new GameHarness();
-        h.Tick(1);
-        h.Get<upgradeManager>().getItemByID(10)!.level = workers - 1;
-        h.Run(1.5f);
-        return h;
-    }
+    private static GameHarness Yard(int workers = 1) => GameHarness.WithWorkers(workers);
 
-    private static character Worker(GameHarness h, int i = 0) => h.Get<player>().chars[i];
+    private static character Worker(GameHarness h, int i = 0) => h.Worker(i);
 
     private static GameObject Pickup(GameHarness h, string tag, Vector3 at, int amount = 0)
     {
@@ -96,6 +89,8 @@ public class WorkerTests
         var w = Worker(h);
         var station = h.Find("Workbench-CRAFT");
         var co = station.GetComponent<craftObject>()!;
+        co.prepare(30);
+        h.Get<player>().tasks.Clear();
         co.requireParts = 3; co.collectedParts = 2; co.requireOil = 0; co.requireFuel = 0; co.requirePrice = 0;
         w.handsItems.Add(h.scene.Create("p1")); w.handsItems.Add(h.scene.Create("p2"));
         w.moveTarget = station;
@@ -228,5 +223,127 @@ public class WorkerTests
         Assert.Equal(7f * 1.25f * 1.5f, w.aiPath!.speed, 3);
         Assert.Equal(1.25f * 1.5f, w.anim!.speed, 3);
         Assert.Equal(2, w.anim.GetInteger("state"));
+    }
+    [Theory]
+    // the kind of thing the worker walks to when it disappears
+    [InlineData("Parts")]
+    [InlineData("Oil")]
+    [InlineData("Fuel")]
+    [InlineData("Untagged")] // a job's target, not a pickup
+    public void A_worker_whose_target_vanishes_on_the_way_decides_again(string tag)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        global.maxParts = 24; global.maxOil = 25; global.maxFuel = 25;
+        var far = Pickup(h, tag, w.transform.position + new Vector3(25, 0, 0), amount: 5);
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        w.tasks.Clear();
+        if (tag == "Untagged") w.addTask(far); else { list.Add(far); w.nextTask(); }
+        h.Run(1f);                                 // well away from home
+        Assert.Same(far, w.moveTarget);
+        h.scene.Destroy(far);
+        h.Run(0.2f);
+        Assert.Same(w.startPoint, w.moveTarget);   // with nothing else to do it heads home
+        Assert.Equal("walk", w.state);
+        h.TickUntil(() => w.onStart, 20, "the worker gets home");
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_changed_collect_list_of_the_same_length_is_looked_at_again()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        global.maxParts = 24; global.maxOil = 25; global.maxFuel = 0; // no fuel tank: fuel never fits
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        list.Add(Pickup(h, "Fuel", w.transform.position + Vector3.UnitX));
+        Assert.Null(w.findNearestPart().pickup);
+        var parts = Pickup(h, "Parts", w.transform.position + Vector3.UnitX * 2);
+        list[0] = parts;                          // same length, other contents
+        Assert.Same(parts, w.findNearestPart().pickup);
+        list.RemoveAt(0);
+        var oil = Pickup(h, "Oil", w.transform.position + Vector3.UnitX * 3);
+        list.Add(oil);
+        Assert.Same(oil, w.findNearestPart().pickup);
+    }
+
+    [Fact]
+    public void Two_workers_choosing_in_one_frame_never_share_a_pickup()
+    {
+        var h = Yard(2);
+        global.maxParts = 24;
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        var only = Pickup(h, "Parts", Worker(h).transform.position + Vector3.UnitX * 6);
+        list.Add(only);
+        Worker(h, 0).tasks.Clear(); Worker(h, 1).tasks.Clear();
+        Worker(h, 0).nextTask();
+        Worker(h, 1).nextTask();
+        Assert.Single(new[] { Worker(h, 0), Worker(h, 1) }, c => c.moveTarget == only);
+        Assert.Empty(list);
+    }
+
+    [Fact]
+    public void An_unreachable_pickup_goes_back_on_the_collect_list_and_rests_before_a_retry()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        global.maxParts = 24;
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        var walledIn = Pickup(h, "Parts", new Vector3(-500, 0, -500)); // outside the walkable map
+        list.Add(walledIn);
+        w.tasks.Clear();
+        w.nextTask();
+        h.Run(0.5f);
+        Assert.Contains(walledIn, list);                       // still within the stores' reach
+        Assert.NotSame(walledIn, w.moveTarget);
+        int Tries() => h.session.log.Recent.Count(l => l.Contains("cannot reach TestParts"));
+        h.Run(player.UnreachableRest - 1f);                    // the periodic checks run all along
+        Assert.Equal(1, Tries());                              // not once a frame
+        h.Run(1.5f);
+        Assert.Equal(2, Tries());                              // after its rest it is tried again
+        Assert.Contains(walledIn, list);
+        h.AssertNoErrors();
+    }
+
+    [Theory]
+    // worker number: its job check starts 1 s + 0.5 s per number after the yard's first frame, its pickup check 1 s later
+    [InlineData(0, 1.0f, 2.0f)]
+    [InlineData(1, 1.5f, 2.5f)]
+    [InlineData(2, 2.0f, 3.0f)]
+    public void The_periodic_checks_start_on_time_from_the_first_frame(int k, float jobsAt, float pickupsAt)
+    {
+        var h = new GameHarness();
+        h.Tick(1);
+        double first = h.session.clock.timeAsDouble;
+        h.Get<upgradeManager>().getItemByID(10)!.level = 2;   // three workers
+        var pl = h.Get<player>();
+        h.Run(0.6f);                                          // workers are active from 0.5 s
+        var w = pl.chars[k];
+        Assert.True(w.gameObject.ActiveSelf);
+        for (int i = 0; i <= k; i++) pl.newTask(h.Find("Pile0" + (i + 1)), 0, 0, 0, null, 0, 0, 0);
+        double took = When(h, () => w.tasks.Count > 0, first);
+        Assert.InRange(took, jobsAt - 0.001, jobsAt + GameHarness.Dt + 0.001);
+
+        var h2 = new GameHarness();
+        h2.Tick(1);
+        first = h2.session.clock.timeAsDouble;
+        h2.Get<upgradeManager>().getItemByID(10)!.level = 2;
+        h2.Run(0.6f);
+        global.maxParts = 24;
+        var w2 = h2.Get<player>().chars[k];
+        for (int i = 0; i <= k; i++)                         // one for each worker whose check comes first
+            h2.Get<player>().collectParts.Add(Pickup(h2, "Parts", w2.transform.position + Vector3.UnitX * (8 + i)));
+        double left = When(h2, () => w2.moveTarget != null && w2.moveTarget.CompareTag("Parts"), first);
+        Assert.InRange(left, pickupsAt - 0.001, pickupsAt + GameHarness.Dt + 0.001);
+    }
+
+    private static double When(GameHarness h, Func<bool> condition, double from)
+    {
+        h.TickUntil(condition, 5);
+        return h.session.clock.timeAsDouble - from;
     }
 }
