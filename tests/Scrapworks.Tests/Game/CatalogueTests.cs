@@ -63,10 +63,13 @@ public class CatalogueTests
         var h = new GameHarness();
         h.Tick(1);
         var m = h.Get<itemsManager>();
-        foreach (var i in m.items) { i.level = 1; i.available = true; }
+        // Mixed availability, so that one set for all (either way) shows.
+        var was = new Dictionary<itemGroup, bool>();
+        for (int k = 0; k < m.items.Length; k++) { m.items[k].level = 1; m.items[k].available = was[m.items[k]] = k % 2 == 0 || m.items[k].id == 40; }
         m.clearLevels();
         Assert.All(m.items, i => Assert.Equal(0, i.level));
-        Assert.All(m.items, i => Assert.Equal(i.id != 40, i.available));
+        Assert.All(m.items, i => Assert.Equal(i.id != 40 && was[i], i.available));
+        Assert.Contains(m.items, i => !i.available && i.id != 40);
     }
 
     [Theory]
