@@ -167,4 +167,34 @@ public class StationTests
         Assert.Equal(26, global.parts);
         Assert.Equal(2, h.Get<itemsManager>().getItemByID(30)!.level);
     }
+    [Theory]
+    // required Parts/Oil/Fuel, already delivered, carried now; whether the build starts
+    [InlineData("6 0 0", "4 0 0", "2 0 0", true)]
+    [InlineData("6 4 0", "6 0 0", "0 3 0", false)]  // one oil short
+    [InlineData("6 4 0", "6 0 0", "0 5 0", true)]   // more oil than wanted counts only up to the requirement
+    [InlineData("6 0 4", "6 0 0", "0 0 3", false)]
+    [InlineData("6 0 4", "6 0 2", "0 0 2", true)]
+    [InlineData("6 4 4", "6 4 0", "0 4 0", false)]  // the oil is not the fuel
+    public void A_delivery_starts_the_build_only_when_every_material_is_in(string required, string delivered, string carried, bool builds)
+    {
+        var h = GameHarness.WithWorkers();
+        var w = h.Worker();
+        var bench = Station(h, "Workbench-CRAFT");
+        var pl = h.Get<player>();
+        bench.prepare(30);
+        pl.tasks.Clear();
+        int[] N(string s) => s.Split(' ').Select(int.Parse).ToArray();
+        var (r, d, c) = (N(required), N(delivered), N(carried));
+        (bench.requireParts, bench.requireOil, bench.requireFuel) = (r[0], r[1], r[2]);
+        (bench.collectedParts, bench.collectedOil, bench.collectedFuel) = (d[0], d[1], d[2]);
+        Carry(h, w, c[0]); w.handOilValue = c[1]; w.handFuelValue = c[2];
+        var nextJob = h.Find("Pile03");
+        pl.newTask(nextJob, 0, 0, 0, null, 0, 0, 0);
+        ArriveAt(w, bench.gameObject);
+        Assert.Equal((Math.Min(r[1], d[1] + c[1]), Math.Min(r[2], d[2] + c[2])), (bench.collectedOil, bench.collectedFuel));
+        Assert.Equal((0, 0, 0), (w.partsInHands, w.handOilValue, w.handFuelValue)); // handed over either way
+        Assert.Equal(builds, bench.charCraft == w);
+        Assert.Equal(!builds, bench.requirementHint!.group!.ActiveSelf);          // the hint shows what is still missing
+        Assert.Equal(!builds, w.tasks.Contains(nextJob));                          // not done: on to the next job
+    }
 }

@@ -211,19 +211,216 @@ public class WorkerTests
         w.tasks.Clear();
         w.nextTask();
         Assert.Equal(new[] { "Rack-CRAFT", "WarehouseTarget" }, w.tasks.Select(t => t.name));
+        Assert.Same(w.gameObject, h.Get<player>().focusTarget);   // the camera follows the repair
     }
 
-    [Fact]
-    public void The_walk_speeds_up_with_the_upgrade_and_the_boost()
+    [Theory]
+    // movement-speed level, boost; each level adds an eighth of the base speed 7, the boost half again
+    [InlineData(0, false, 1f)]
+    [InlineData(2, false, 1.25f)]
+    [InlineData(0, true, 1.5f)]
+    [InlineData(2, true, 1.875f)]
+    public void The_walk_speeds_up_with_the_upgrade_and_the_boost(int level, bool boost, float factor)
     {
         var h = Yard();
         var w = Worker(h);
-        global.movementSpeed = 2; global.speedBoost = true;
+        global.movementSpeed = level; global.speedBoost = boost;
         w.moveTo(h.Find("Pile05"));
-        Assert.Equal(7f * 1.25f * 1.5f, w.aiPath!.speed, 3);
-        Assert.Equal(1.25f * 1.5f, w.anim!.speed, 3);
+        Assert.Equal(7f * factor, w.aiPath!.speed, 3);
+        Assert.Equal(factor, w.anim!.speed, 3);
         Assert.Equal(2, w.anim.GetInteger("state"));
     }
+
+    [Theory]
+    // animation kind, what the worker carries; the animator's "state", and whether dust flies
+    [InlineData("idle", "", 0, false)]
+    [InlineData("run", "", 1, false)]
+    [InlineData("walk", "", 2, false)]
+    [InlineData("walk", "parts", 12, false)]  // carrying walks differently
+    [InlineData("walk", "oil", 12, false)]
+    [InlineData("walk", "fuel", 12, false)]
+    [InlineData("digging", "", 3, true)]
+    [InlineData("work", "", 4, true)]
+    [InlineData("collect", "", 4, false)]     // the same pose as work, without the dust
+    [InlineData("sleep", "", 5, false)]
+    public void Each_animation_kind_sets_its_pose_and_dust(string kind, string carrying, int param, bool dust)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        if (carrying == "parts") w.handsItems.Add(h.scene.Create("carried"));
+        if (carrying == "oil") w.oilCan!.SetActive(true);
+        if (carrying == "fuel") w.fuelCan!.SetActive(true);
+        w.setAnimation(dust ? "idle" : "work");   // start from the other dust state
+        w.setAnimation(kind);
+        Assert.Equal(kind, w.state);
+        Assert.Equal(param, w.anim!.GetInteger("state"));
+        Assert.Equal(dust, w.dustFx!.isPlaying);
+    }
+
+    [Fact]
+    public void A_worker_close_to_its_new_target_keeps_its_pose()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        var near = h.scene.Create("Near");
+        near.transform.position = w.transform.position + new Vector3(1.9f, 0, 0);
+        w.setAnimation("idle");
+        w.moveTo(near);
+        Assert.Equal("idle", w.state);
+        near.transform.position = w.transform.position + new Vector3(2.1f, 0, 0);
+        w.moveTo(near);
+        Assert.Equal("walk", w.state);
+    }
+
+    [Theory]
+    // what the worker holds, which stores have room; whether the Parts, Oil and Fuel pickups fit (P, O, F)
+    [InlineData("", "all", "POF")]
+    [InlineData("parts", "all", "P")]     // parts in hand: only more parts
+    [InlineData("oil", "all", "O")]       // oil in hand still fits more oil (the worker delivers first all the same)
+    [InlineData("fuel", "all", "F")]
+    [InlineData("", "oil full", "PF")]    // a tank at its capacity takes nothing
+    [InlineData("", "fuel full", "PO")]
+    [InlineData("", "racks full", "OF")]
+    [InlineData("", "racks broken", "POF")] // broken racks take parts to their repair
+    public void What_a_worker_may_pick_depends_on_its_hands_and_the_room_in_the_stores(string hands, string stores, string fits)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        global.maxParts = stores == "racks broken" ? 0 : 24; global.maxOil = 25; global.maxFuel = 25;
+        if (stores == "oil full") global.oil = 25;
+        if (stores == "fuel full") global.fuel = 25;
+        if (stores == "racks full") global.parts = 24;
+        if (hands == "parts") w.handsItems.Add(h.scene.Create("carried"));
+        if (hands == "oil") w.handOilValue = 5;
+        if (hands == "fuel") w.handFuelValue = 5;
+        var list = h.Get<player>().collectParts;
+        string found = "";
+        foreach (var (tag, letter) in new[] { ("Parts", "P"), ("Oil", "O"), ("Fuel", "F") })
+        {
+            list.Clear();
+            list.Add(Pickup(h, tag, w.transform.position + Vector3.UnitX));
+            if (w.findNearestPart().pickup != null) found += letter;
+        }
+        Assert.Equal(fits, found);
+    }
+
+    [Theory]
+    // what the worker carries; the stores it walks to, in order
+    [InlineData(5, 0, "OiltankTarget")]
+    [InlineData(0, 5, "FueltankTarget")]  // no detour by the oil tank
+    [InlineData(5, 5, "OiltankTarget FueltankTarget")]
+    public void Liquids_go_to_their_own_tank(int oil, int fuel, string route)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        w.handOilValue = oil; w.handFuelValue = fuel;
+        w.tasks.Clear();
+        w.nextTask();
+        Assert.Equal(route, string.Join(" ", w.tasks.Select(t => t.name)));
+        Assert.Equal((oil > 0 ? "drop" : "", fuel > 0 ? "drop" : ""), (w.oiltankTask, w.fueltankTask));
+    }
+
+    [Fact]
+    public void With_all_stores_full_workers_stay_home_until_one_has_room()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        global.maxParts = 24; global.maxOil = 25; global.maxFuel = 25;
+        global.parts = 24; global.oil = 25; global.fuel = 25;
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        list.Add(Pickup(h, "Oil", w.transform.position + Vector3.UnitX * 6, amount: 5));
+        h.Run(2);
+        Assert.True(w.onStart);
+        Assert.Empty(w.tasks);
+        global.oil = 20;
+        h.Run(0.27f);                               // the pickup check comes round every 0.25 s
+        Assert.Equal("Oil", w.moveTarget?.Tag);
+    }
+
+    [Fact]
+    public void A_job_that_arrives_on_the_way_home_replaces_the_way_home()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        var pl = h.Get<player>();
+        w.tasks.Clear();
+        w.transform.position += new Vector3(10, 0, 0);
+        w.onStart = false;
+        w.nextTask();
+        Assert.Same(w.startPoint, w.moveTarget);
+        var pile = h.Find("Pile03");
+        pl.newTask(pile, 0, 0, 0, null, 0, 0, 0);
+        h.Tick(2);
+        Assert.Same(pile, w.moveTarget);
+        Assert.DoesNotContain(w.startPoint!, w.tasks);
+    }
+
+    [Fact]
+    public void A_worker_taking_a_pickup_takes_no_job_until_it_holds_it()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        global.maxParts = 24;
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        var pickup = Pickup(h, "Parts", w.transform.position + new Vector3(3, 0, 0));
+        pickup.AddComponent(new Outline { Enabled = true });
+        list.Add(pickup);
+        w.tasks.Clear();
+        w.nextTask();
+        h.TickUntil(() => w.onTarget, 5, "the pickup is reached");
+        Assert.False(pickup.GetComponent<Outline>()!.Enabled);  // no longer highlighted once chosen and reached
+        var pl = h.Get<player>();
+        pl.newTask(h.Find("Pile03"), 0, 0, 0, null, 0, 0, 0);
+        h.Run(0.9f);
+        Assert.Single(pl.tasks);
+        h.Run(0.2f);                                            // in the hands at 1 s
+        Assert.Same(w.handsParent!.transform, pickup.transform.parent);
+        Assert.Single(pl.tasks);                                // and it delivers before it takes a job
+        h.TickUntil(() => pl.tasks.Count == 0, 30, "the job is taken once the hands are empty");
+        Assert.Equal(0, w.partsInHands);
+    }
+
+    [Fact]
+    public void The_lent_worker_looks_for_jobs_as_soon_as_it_joins()
+    {
+        var h = Yard();
+        var pl = h.Get<player>();
+        h.Run(3);
+        pl.newTask(h.Find("Pile03"), 0, 0, 0, null, 0, 0, 0);
+        Worker(h).checkTasksPause = true;                     // keep the regular worker out of it
+        global.extraChar = true;
+        pl.extraChar!.gameObject.SetActive(true);
+        h.Tick(3);
+        Assert.Empty(pl.tasks);
+        Assert.Contains(h.Find("Pile03"), pl.extraChar.tasks);
+    }
+
+    [Theory]
+    // liquid, amount still wanted, can capacity; what the worker draws and what stays wanted
+    [InlineData("oil", 15, 10, 10, 5)]
+    [InlineData("oil", 4, 10, 4, 0)]
+    [InlineData("fuel", 15, 10, 10, 5)]
+    [InlineData("fuel", 7, 10, 7, 0)]
+    public void Drawing_liquid_for_a_job_fills_one_can(string liquid, int wanted, int can, int drawn, int left)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        global.oil = 30; global.fuel = 30;
+        global.oilcanCapacity = can; global.fuelcanCapacity = can;
+        if (liquid == "oil") { w.craftOilReq = wanted; w.oiltankTask = "get"; w.getOilCraft(); }
+        else { w.craftFuelReq = wanted; w.fueltankTask = "get"; w.getFuelCraft(); }
+        bool oil = liquid == "oil";
+        Assert.Equal(drawn, oil ? w.handOilValue : w.handFuelValue);
+        Assert.Equal(left, oil ? w.craftOilReq : w.craftFuelReq);
+        Assert.Equal(30 - drawn, oil ? global.oil : global.fuel);
+        Assert.Equal(oil, w.oilCan!.ActiveSelf);
+        Assert.Equal(!oil, w.fuelCan!.ActiveSelf);
+        Assert.True(w.LiquidFx!.isPlaying);
+        Assert.Equal("", oil ? w.oiltankTask : w.fueltankTask);
+    }
+
     [Theory]
     // the kind of thing the worker walks to when it disappears
     [InlineData("Parts")]
@@ -345,5 +542,59 @@ public class WorkerTests
     {
         h.TickUntil(condition, 5);
         return h.session.clock.timeAsDouble - from;
+    }
+    [Theory]
+    // pickup kind; seconds after arrival until it is in the hands, until the progress is saved, until the
+    // worker sets off again; and the store that load goes to
+    [InlineData("Parts", 1.0f, 1.5f, 2.0f, "WarehouseTarget")]
+    [InlineData("Oil", 1.0f, 1.0f, 2.0f, "OiltankTarget")]
+    [InlineData("Fuel", 1.0f, 1.0f, 2.0f, "FueltankTarget")]
+    public void Taking_a_pickup_keeps_its_timings_and_the_load_goes_to_its_own_store(string tag, float inHands, float saved, float leaves, string store)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        var items = h.Get<itemsManager>();
+        foreach (var id in new[] { 10, 100, 110 }) items.getItemByID(id)!.level = 1;
+        h.Get<warehouseManager>().updateMax(); h.Get<oilManager>().updateMax(); h.Get<fuelManager>().updateMax();
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        var pickup = Pickup(h, tag, w.transform.position + new Vector3(4, 0, 0), amount: 5);
+        list.Add(pickup);
+        w.tasks.Clear();
+        w.nextTask();
+        h.TickUntil(() => w.onTarget, 5, "the worker reaches the pickup");
+        double t0 = h.session.clock.timeAsDouble;
+        var sm = h.Get<saveManager>();
+        int saves = sm.saveCount;
+        bool Carrying() => w.partsInHands > 0 || w.handOilValue > 0 || w.handFuelValue > 0;
+        bool Left() => w.moveTarget != null && w.moveTarget.name == store;
+
+        var checks = new List<(double at, Action check)>
+        {
+            (inHands - 0.03, () => { Assert.False(Carrying()); Assert.Equal("collect", w.state); }),
+            (inHands + 0.03, () => Assert.True(Carrying())),
+            (saved - 0.03, () => Assert.Equal(saves, sm.saveCount)),
+            (saved + 0.03, () => Assert.Equal(saves + 1, sm.saveCount)),
+            (leaves - 0.03, () => Assert.False(Left())),
+            (leaves + 0.03, () => Assert.True(Left())),
+        };
+        foreach (var (at, check) in checks.OrderBy(c => c.at))
+        {
+            RunTo(h, t0 + at);
+            check();
+        }
+        if (tag != "Parts") { Assert.Equal(5, w.handOilValue + w.handFuelValue); Assert.True(pickup.destroyed); }
+        else Assert.Same(w.handsParent!.transform, pickup.transform.parent);
+        Assert.Equal((tag == "Oil", tag == "Fuel"), (w.oilCan!.ActiveSelf, w.fuelCan!.ActiveSelf)); // the can of what it carries
+        h.TickUntil(() => !Carrying(), 20, "the load is dropped");
+        Assert.False(w.oilCan.ActiveSelf || w.fuelCan.ActiveSelf);
+        Assert.True((tag == "Parts" ? w.completeFx : w.LiquidFx)!.isPlaying);
+        if (tag == "Parts") Assert.True(pickup.destroyed);      // the carried part does not stay in the hands
+        Assert.Equal(tag == "Parts" ? 1 : 5, tag switch { "Parts" => global.parts, "Oil" => global.oil, _ => global.fuel });
+    }
+
+    private static void RunTo(GameHarness h, double time)
+    {
+        while (h.session.clock.timeAsDouble < time) h.Tick();
     }
 }
