@@ -32,6 +32,12 @@ public sealed class GameHarness
     /// <summary>Runs simulated seconds of play.</summary>
     public void Run(float seconds) => Tick((int)MathF.Round(seconds / Dt));
 
+    /// <summary>Ticks until the clock has reached the given time (seconds since the session began).</summary>
+    public void RunTo(double time)
+    {
+        while (session.clock.timeAsDouble < time) session.Tick(Dt);
+    }
+
     /// <summary>Ticks until the condition holds; fails after the given simulated seconds.</summary>
     public void TickUntil(Func<bool> condition, float maxSeconds = 60f, string? what = null)
     {

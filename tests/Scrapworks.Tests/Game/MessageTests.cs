@@ -15,10 +15,6 @@ public class MessageTests
         return h;
     }
 
-    private static void RunTo(GameHarness h, double time)
-    {
-        while (h.session.clock.timeAsDouble < time) h.Tick();
-    }
 
     [Theory]
     // which message, how long it stays, the clip that hides it
@@ -36,9 +32,9 @@ public class MessageTests
         Show("second");                                   // replaces the first and restarts the time
         double t0 = h.session.clock.timeAsDouble;
         Assert.Equal("second", m.txt!.Text);
-        RunTo(h, t0 + seconds - 0.05);
+        h.RunTo(t0 + seconds - 0.05);
         Assert.NotEqual(hideClip, m.anim.playing);
-        RunTo(h, t0 + seconds + 0.05);
+        h.RunTo(t0 + seconds + 0.05);
         Assert.Equal(hideClip, m.anim.playing);
     }
 
@@ -70,9 +66,9 @@ public class MessageTests
         Assert.True(global.uiOverlaps);
         if (confirm) pop.click(); else pop.close();
         double t0 = h.session.clock.timeAsDouble;
-        RunTo(h, t0 + 0.07);
+        h.RunTo(t0 + 0.07);
         Assert.True(global.uiOverlaps);
-        RunTo(h, t0 + 0.13);
+        h.RunTo(t0 + 0.13);
         Assert.False(global.uiOverlaps);
         var it = pile.GetComponent<item>()!;
         Assert.Equal(confirm, it.waitHintScript != null);   // confirmed: a worker is on its way, marked over the pile
@@ -88,16 +84,16 @@ public class MessageTests
         double t0 = h.session.clock.timeAsDouble;
         Assert.True(global.charFreeze);
         Assert.True(global.uiOverlaps);
-        RunTo(h, t0 + 0.95);
+        h.RunTo(t0 + 0.95);
         Assert.NotEqual("newItem", banner.anim!.playing);
-        RunTo(h, t0 + 1.05);
+        h.RunTo(t0 + 1.05);
         Assert.Equal("newItem", banner.anim.playing);
         banner.hideMe();
         Assert.False(global.charFreeze);
         double t1 = h.session.clock.timeAsDouble;
-        RunTo(h, t1 + 0.07);
+        h.RunTo(t1 + 0.07);
         Assert.True(global.uiOverlaps);
-        RunTo(h, t1 + 0.13);
+        h.RunTo(t1 + 0.13);
         Assert.False(global.uiOverlaps);
     }
 
@@ -129,9 +125,9 @@ public class MessageTests
         Assert.Equal(icon == "craft", bar.craftIcon!.ActiveSelf);
         Assert.Equal(icon == "repair", bar.repairIcon!.ActiveSelf);
         Assert.Equal(icon == "grab", bar.grabIcon!.ActiveSelf);
-        RunTo(h, t0 + seconds - 0.05);
+        h.RunTo(t0 + seconds - 0.05);
         Assert.False(bar.complete);
-        RunTo(h, t0 + seconds + 0.05);
+        h.RunTo(t0 + seconds + 0.05);
         Assert.True(bar.complete);
         Assert.True(bar.gameObject.destroyed);
     }

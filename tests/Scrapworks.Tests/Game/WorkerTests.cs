@@ -580,7 +580,7 @@ public class WorkerTests
         };
         foreach (var (at, check) in checks.OrderBy(c => c.at))
         {
-            RunTo(h, t0 + at);
+            h.RunTo(t0 + at);
             check();
         }
         if (tag != "Parts") { Assert.Equal(5, w.handOilValue + w.handFuelValue); Assert.True(pickup.destroyed); }
@@ -593,8 +593,4 @@ public class WorkerTests
         Assert.Equal(tag == "Parts" ? 1 : 5, tag switch { "Parts" => global.parts, "Oil" => global.oil, _ => global.fuel });
     }
 
-    private static void RunTo(GameHarness h, double time)
-    {
-        while (h.session.clock.timeAsDouble < time) h.Tick();
-    }
 }
