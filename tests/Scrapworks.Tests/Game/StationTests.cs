@@ -41,6 +41,22 @@ public class StationTests
     }
 
     [Fact]
+    public void Preparing_a_level_shows_the_station_to_the_camera_for_a_second()
+    {
+        var h = GameHarness.WithWorkers();
+        var bench = Station(h, "Workbench-CRAFT");
+        var pl = h.Get<player>();
+        bench.prepare(30);
+        double t0 = h.session.clock.timeAsDouble;
+        Assert.Same(bench.gameObject, pl.focusTarget);
+        h.RunTo(t0 + 0.95);
+        Assert.Same(bench.gameObject, pl.focusTarget);
+        h.RunTo(t0 + 1.05);
+        Assert.Null(pl.focusTarget);
+        Assert.True(bench.states[0]!.ActiveSelf);      // the building site of a first level
+    }
+
+    [Fact]
     public void Two_workers_reaching_the_broken_racks_in_one_frame_repair_them_once()
     {
         var h = GameHarness.WithWorkers(2);

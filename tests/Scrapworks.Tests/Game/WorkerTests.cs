@@ -494,14 +494,16 @@ public class WorkerTests
         list.Add(walledIn);
         w.tasks.Clear();
         w.nextTask();
-        h.Run(0.5f);
+        double failed = h.session.clock.timeAsDouble;
+        var reachable = Pickup(h, "Reachable", w.transform.position + new Vector3(6, 0, 0));
+        reachable.Tag = "Parts";
+        list.Add(reachable);
+        h.TickUntil(() => w.moveTarget == reachable, 1f, "it chooses again, and takes what it can reach");
         Assert.Contains(walledIn, list);                       // still within the stores' reach
-        Assert.NotSame(walledIn, w.moveTarget);
         int Tries() => h.session.log.Recent.Count(l => l.Contains("cannot reach TestParts"));
-        h.Run(player.UnreachableRest - 1f);                    // the periodic checks run all along
+        h.RunTo(failed + player.UnreachableRest - 0.1);        // the worker decides many times meanwhile
         Assert.Equal(1, Tries());                              // not once a frame
-        h.Run(1.5f);
-        Assert.Equal(2, Tries());                              // after its rest it is tried again
+        h.TickUntil(() => Tries() == 2, 10, "after its rest it is tried again");
         Assert.Contains(walledIn, list);
         h.AssertNoErrors();
     }
