@@ -33,7 +33,9 @@ public class StationTests
         global.handCapacity = hands;
         h.Get<itemsManager>().getItemByID(co.id)!.level = level;
         pl.tasks.Clear();
+        h.Get<ui>().enableCraftButton();
         co.prepare(co.id);
+        Assert.True(co.requirementHint!.group!.ActiveSelf);   // what is wanted shows over the station
         Assert.Equal(trips, string.Join(" ", pl.tasks.Select(s => $"{s.target1!.name}:{s.parts1 + s.oil1 + s.fuel1}")));
         Assert.All(pl.tasks, s => Assert.Same(co.gameObject, s.target2));
         Assert.All(pl.tasks, s => Assert.Equal(1, (s.parts1 > 0 ? 1 : 0) + (s.oil1 > 0 ? 1 : 0) + (s.fuel1 > 0 ? 1 : 0)));
@@ -67,10 +69,13 @@ public class StationTests
         ArriveAt(a, rack);
         ArriveAt(b, rack);
         Assert.Same(a, rack.GetComponent<craftObject>()!.charCraft);
+        Assert.Equal("This rack needs to be fixed", h.Get<ui>().shortMessage!.txt!.Text);
         Assert.Equal(2, b.partsInHands);          // nothing waits for it here: it keeps its load
+        h.Get<player>().focusOnObject(a.gameObject);      // as when it set off for the broken racks
         h.Run(10);
         Assert.Equal(1, h.Get<itemsManager>().getItemByID(10)!.level);
         Assert.Equal(24, global.maxParts);
+        Assert.Null(h.Get<player>().focusTarget);         // the repair lets the camera go
     }
 
     [Fact]
@@ -140,6 +145,7 @@ public class StationTests
         Carry(h, w, 2);
         ArriveAt(w, bench.gameObject);
         Assert.Equal("work", w.state);
+        Assert.True(bench.uiProgress!.craftIcon!.ActiveSelf);
         h.Run(seconds - 0.05f);
         Assert.Equal(0, bench30.level);
         h.Run(0.35f);                         // the bar is full and the next look at it has come
@@ -147,6 +153,7 @@ public class StationTests
         Assert.Equal(1, bench.currentState);
         Assert.True(bench.states[1]!.ActiveSelf);
         Assert.False(bench.states[0]!.ActiveSelf); // the construction site is gone
+        Assert.True(bench.craftFx!.isPlaying);
         h.Run(0.6f);                          // 0.5 s after the build the builder heads for its start point
         Assert.Same(w.startPoint, w.moveTarget);
     }
@@ -212,5 +219,67 @@ public class StationTests
         Assert.Equal(builds, bench.charCraft == w);
         Assert.Equal(!builds, bench.requirementHint!.group!.ActiveSelf);          // the hint shows what is still missing
         Assert.Equal(!builds, w.tasks.Contains(nextJob));                          // not done: on to the next job
+    }
+
+    [Theory]
+    // station, its item's level before the build; what the completion changes
+    [InlineData("Oiltank-CRAFT", 0, "maxOil 25")]
+    [InlineData("Fueltank-CRAFT", 1, "maxFuel 50")]
+    [InlineData("Rack-CRAFT", 1, "maxParts 48")]
+    [InlineData("Lounge-CRAFT", 0, "message")]      // the first lounge points at the upgrades
+    [InlineData("Lounge-CRAFT", 1, "")]             // a second level says nothing
+    public void A_completion_raises_the_capacity_of_its_store_or_says_what_it_opened(string name, int level, string effect)
+    {
+        var h = GameHarness.WithWorkers();
+        var co = Station(h, name);
+        var it = h.Get<itemsManager>().getItemByID(co.id)!;
+        it.level = level;
+        co.prepare();
+        co.prepare(co.id);
+        h.Get<player>().tasks.Clear();
+        var msg = h.Get<ui>().shortMessage!.txt!;
+        msg.Text = "";
+        co.completeCraft();
+        Assert.Equal(level + 1, it.level);
+        switch (effect.Split(' ')[0])
+        {
+            case "maxOil": Assert.Equal(int.Parse(effect.Split(' ')[1]), global.maxOil); break;
+            case "maxFuel": Assert.Equal(int.Parse(effect.Split(' ')[1]), global.maxFuel); break;
+            case "maxParts": Assert.Equal(int.Parse(effect.Split(' ')[1]), global.maxParts); break;
+        }
+        Assert.Equal(effect == "message", msg.Text.StartsWith("Excellent!"));
+        Assert.True(co.craftFx!.isPlaying);
+        Assert.True(h.services.haptics is CountingHaptics c && c.played.Contains(HapticKind.Medium));
+    }
+
+    [Theory]
+    // item level when the yard loads; which look the station shows (-1: none)
+    [InlineData(0, -1)]   // nothing built: neither the site nor a level
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    public void At_start_a_station_shows_the_look_of_its_loaded_level(int level, int shown)
+    {
+        var h = new GameHarness();
+        h.Tick(1);
+        h.Get<itemsManager>().getItemByID(30)!.level = level;
+        h.Run(0.3f);                                       // looks are set at 0.15 s
+        var bench = Station(h, "Workbench-CRAFT");
+        Assert.Equal(level, bench.currentState);
+        for (int k = 0; k < bench.states.Length; k++)
+            if (bench.states[k] != null) Assert.Equal(k == shown, bench.states[k]!.ActiveSelf);
+        bench.prepare(30);                                  // the building site only under a first level
+        Assert.Equal(level == 0, bench.states[0]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_station_at_its_last_look_does_not_raise_the_level_again()
+    {
+        var h = GameHarness.WithWorkers();
+        var bench = Station(h, "Workbench-CRAFT");
+        var it = h.Get<itemsManager>().getItemByID(30)!;
+        it.level = 2;
+        bench.currentState = bench.states.Length;
+        bench.nextState();
+        Assert.Equal(2, it.level);
     }
 }
