@@ -68,6 +68,25 @@ public sealed class GameHarness
 
     public character Worker(int i = 0) => Get<player>().chars[i];
 
+    /// <summary>A click (press and release) of the pointer over a world object, as the player taps it.</summary>
+    public void TapOn(GameObject worldObject)
+    {
+        var p = session.mainCamera!.WorldToScreenPoint(worldObject.transform.position + new System.Numerics.Vector3(0, 0.5f, 0));
+        var input = session.input;
+        input.SetPointer(new System.Numerics.Vector2(p.X, p.Y)); Tick();
+        input.SetPointerButton(true); Tick();
+        input.SetPointerButton(false); Tick();
+    }
+
+    /// <summary>Moves the camera rig so that it looks at the object, as a pan would, and lets it settle.</summary>
+    public void LookAt(GameObject worldObject)
+    {
+        var rig = Find("CameraRig");
+        var p = worldObject.transform.position;
+        Get<control>().newPos = new System.Numerics.Vector3(p.X - 100, rig.transform.position.Y, p.Z - 101);
+        Run(1);
+    }
+
     public void AssertNoErrors() =>
         Assert.True(session.Errors.Count == 0, "errors: " + string.Join(" | ", session.Errors.Select(e => $"{e.where}: {e.error}")));
 }
