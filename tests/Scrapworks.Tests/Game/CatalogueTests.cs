@@ -45,6 +45,16 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void A_record_without_levels_costs_nothing_and_stays_at_level_zero()
+    {
+        var it = Item(60);
+        Assert.Equal((0, 0, 0, 0), (it.Parts, it.Oil, it.Fuel, it.Price));
+        Assert.Empty(it.Items);
+        it.nextLevel();
+        Assert.Equal(0, it.level);
+    }
+
+    [Fact]
     public void The_later_of_two_definitions_with_one_id_wins()
     {
         var h = new GameHarness();
