@@ -595,4 +595,26 @@ public class WorkerTests
         Assert.Equal(tag == "Parts" ? 1 : 5, tag switch { "Parts" => global.parts, "Oil" => global.oil, _ => global.fuel });
     }
 
+    [Fact]
+    public void After_a_drop_at_the_racks_a_worker_waits_a_second_before_it_chooses_the_next_pickup()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        h.Get<itemsManager>().getItemByID(10)!.level = 1;
+        h.Get<warehouseManager>().updateMax();
+        var racks = h.Find("WarehouseTarget");
+        w.handsItems.Add(h.scene.Create("carried"));
+        w.tasks.Clear();
+        w.nextTask();
+        Assert.Same(racks, w.moveTarget);
+        h.TickUntil(() => global.parts == 1, 20, "the drop");
+        double t0 = h.session.clock.timeAsDouble;
+        var next = Pickup(h, "Parts", w.transform.position + new Vector3(5, 0, 0));
+        h.Get<player>().collectParts.Add(next);
+        h.RunTo(t0 + 0.9);
+        Assert.NotSame(next, w.moveTarget);
+        Assert.False(racks.ActiveSelf);                   // the racks' target rests too
+        h.TickUntil(() => w.moveTarget == next, 0.6f, "the next pickup once the second is over");
+        Assert.True(racks.ActiveSelf);
+    }
 }
