@@ -16,26 +16,53 @@ public class MessageTests
     }
 
 
+    /// <summary>Ticks to the time and says whether the clip was started on the way (clips end, so a look at the end is not enough).</summary>
+    private static bool Played(GameHarness h, AnimationPlayer anim, string clip, double until)
+    {
+        bool seen = false;
+        while (h.session.clock.timeAsDouble < until) { h.Tick(); seen |= anim.playing == clip; }
+        return seen;
+    }
+
     [Theory]
-    // which message, how long it stays, the clip that hides it
-    [InlineData("short", 3f, "hideShortMessage")]
-    [InlineData("long", 5f, "hideShortMessage")]
-    [InlineData("tiny", 2f, "hideTinyShortMessage")]
-    public void A_message_stays_its_time_and_a_new_one_restarts_it(string kind, float seconds, string hideClip)
+    // which message, the clip that shows it, how long it stays, the clip that hides it
+    [InlineData("short", "showShortMessage", 3f, "hideShortMessage")]
+    [InlineData("long", "showShortMessage", 5f, "hideShortMessage")]
+    [InlineData("tiny", "showTinyShortMessage", 2f, "hideTinyShortMessage")]
+    public void A_message_stays_its_time_and_a_new_one_restarts_it(string kind, string showClip, float seconds, string hideClip)
     {
         var h = Hud();
         var m = h.Get<ui>().shortMessage!;
         void Show(string text) { if (kind == "short") m.showMessage(text); else if (kind == "long") m.showMessageLong(text); else m.showTinyMessage(text); }
         Show("first");
-        Assert.NotEqual(hideClip, m.anim!.playing);
-        h.Run(1f);
+        Assert.Equal(showClip, m.anim!.playing);
+        Assert.False(Played(h, m.anim, hideClip, h.session.clock.timeAsDouble + 1));
         Show("second");                                   // replaces the first and restarts the time
         double t0 = h.session.clock.timeAsDouble;
         Assert.Equal("second", m.txt!.Text);
-        h.RunTo(t0 + seconds - 0.05);
-        Assert.NotEqual(hideClip, m.anim.playing);
-        h.RunTo(t0 + seconds + 0.05);
-        Assert.Equal(hideClip, m.anim.playing);
+        Assert.False(Played(h, m.anim, hideClip, t0 + seconds - 0.05));
+        Assert.True(Played(h, m.anim, hideClip, t0 + seconds + 0.05));
+    }
+
+    [Theory]
+    // text of the pop-up; which layout shows, where the title and the close button sit
+    [InlineData("You need a thing", true, -137f, -135f)]
+    [InlineData("", false, -353f, -351f)]
+    public void The_popup_picks_its_layout_by_whether_it_has_a_text(string text, bool upper, float titleY, float closeY)
+    {
+        var h = Hud();
+        var pop = h.Get<ui>().popup!;
+        pop.gameObject.SetActive(false);
+        pop.showPopup("Trash", text, "Ok", null, null, null);
+        Assert.True(pop.gameObject.ActiveSelf);
+        Assert.Equal("showPopup", pop.anim!.playing);
+        Assert.Equal((upper, !upper), (pop.form1!.ActiveSelf, pop.form2!.ActiveSelf));
+        Assert.Equal(new Vector2(0, titleY), pop.titleObj!.GetComponent<RectTransform>()!.anchoredPosition);
+        Assert.Equal(new Vector2(-160, closeY), pop.closeBtn!.GetComponent<RectTransform>()!.anchoredPosition);
+        int queued = h.Get<player>().tasks.Count;
+        pop.click();                                       // no action kind: it only closes
+        Assert.Equal("hidePopup", pop.anim.playing);
+        Assert.Equal(queued, h.Get<player>().tasks.Count);
     }
 
     [Fact]
@@ -80,8 +107,13 @@ public class MessageTests
     {
         var h = Hud();
         var banner = h.Get<ui>().newItem!;
-        banner.showMe(null, "Toolbox");
+        banner.showMe("icon-toolbox", "Toolbox");
         double t0 = h.session.clock.timeAsDouble;
+        Assert.Equal("showNewItem", banner.anim!.playing);
+        Assert.True(banner.group!.ActiveSelf);
+        Assert.Equal("Toolbox", banner.name!.Text);
+        if (banner.icon != null) Assert.Equal("icon-toolbox", banner.icon.sprite);
+        Assert.Contains(HapticKind.Heavy, ((CountingHaptics)h.services.haptics).played);
         Assert.True(global.charFreeze);
         Assert.True(global.uiOverlaps);
         h.RunTo(t0 + 0.95);
@@ -90,6 +122,7 @@ public class MessageTests
         Assert.Equal("newItem", banner.anim.playing);
         banner.hideMe();
         Assert.False(global.charFreeze);
+        Assert.False(banner.group.ActiveSelf);
         double t1 = h.session.clock.timeAsDouble;
         h.RunTo(t1 + 0.07);
         Assert.True(global.uiOverlaps);
@@ -102,8 +135,12 @@ public class MessageTests
     {
         var h = Hud();
         int saves = h.Get<saveManager>().saveCount;
-        h.Get<ui>().newBlueprint!.showBlueprint();
+        var banner = h.Get<ui>().newBlueprint!;
+        banner.showBlueprint();
         Assert.Equal(1, global.haveBlueprint);
+        Assert.True(banner.group!.ActiveSelf);
+        if (banner.garageAvailable != null) Assert.False(banner.garageAvailable.ActiveSelf);
+        if (banner.garageNotAvailable != null) Assert.True(banner.garageNotAvailable.ActiveSelf);
         Assert.Equal(saves + 1, h.Get<saveManager>().saveCount);
         global.haveBlueprint = int.MaxValue;
         h.Get<ui>().newBlueprint!.showBlueprint();
@@ -125,10 +162,15 @@ public class MessageTests
         Assert.Equal(icon == "craft", bar.craftIcon!.ActiveSelf);
         Assert.Equal(icon == "repair", bar.repairIcon!.ActiveSelf);
         Assert.Equal(icon == "grab", bar.grabIcon!.ActiveSelf);
+        Assert.True(bar.objGroup!.ActiveSelf);
+        h.RunTo(t0 + seconds / 2);
+        Assert.Equal(0.5f, bar.progress!.Value, 1);       // the slider shows the progress
         h.RunTo(t0 + seconds - 0.05);
         Assert.False(bar.complete);
         h.RunTo(t0 + seconds + 0.05);
         Assert.True(bar.complete);
+        Assert.False(bar.objGroup.ActiveSelf);
+        Assert.False(bar.isActive);
         Assert.True(bar.gameObject.destroyed);
     }
 
@@ -142,6 +184,7 @@ public class MessageTests
         var pile = h.Find("Pile01");
         var u = h.Get<ui>();
         Component m = marker == "wait" ? u.addWaitHint(pile)! : u.showActionProgress("grab", pile)!;
+        if (m is waitHint w) Assert.True(w.img!.ActiveSelf);
         h.Tick();
         var rt = m.gameObject.GetComponent<RectTransform>()!;
         var bare = ScreenFollow.AnchoredPosition(h.session.mainCamera!, pile.transform.position, ScreenFollow.CanvasSize(null), Vector2.Zero);
