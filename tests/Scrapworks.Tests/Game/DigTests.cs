@@ -242,6 +242,10 @@ public class PileTests
         Assert.Equal($"You need <color=red>{missing} <color=black>to use this item", pop.text!.Text);
         Assert.Equal("Ok", pop.button!.Text);
         Assert.True(pile.isActive);
+        int queued = h.Get<player>().tasks.Count;
+        pop.click();                                            // "Ok" sends nobody
+        Assert.Equal(queued, h.Get<player>().tasks.Count);
+        Assert.Null(pile.waitHintScript);
     }
 
     [Fact]
