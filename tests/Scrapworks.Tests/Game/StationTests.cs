@@ -198,7 +198,8 @@ public class StationTests
     [InlineData("6 0 4", "6 0 0", "0 0 3", false)]
     [InlineData("6 0 4", "6 0 2", "0 0 2", true)]
     [InlineData("6 4 4", "6 4 0", "0 4 0", false)]  // the oil is not the fuel
-    public void A_delivery_starts_the_build_only_when_every_material_is_in(string required, string delivered, string carried, bool builds)
+    [InlineData("6 0 0", "4 0 0", "2 0 0", false, 1)] // a coin price: nothing delivers coins
+    public void A_delivery_starts_the_build_only_when_every_material_is_in(string required, string delivered, string carried, bool builds, int price = 0)
     {
         var h = GameHarness.WithWorkers();
         var w = h.Worker();
@@ -210,7 +211,10 @@ public class StationTests
         var (r, d, c) = (N(required), N(delivered), N(carried));
         (bench.requireParts, bench.requireOil, bench.requireFuel) = (r[0], r[1], r[2]);
         (bench.collectedParts, bench.collectedOil, bench.collectedFuel) = (d[0], d[1], d[2]);
+        bench.requirePrice = price;
         Carry(h, w, c[0]); w.handOilValue = c[1]; w.handFuelValue = c[2];
+        w.oilCan!.SetActive(c[1] > 0); w.fuelCan!.SetActive(c[2] > 0);
+        bench.hideRequirements();
         var nextJob = h.Find("Pile03");
         pl.newTask(nextJob, 0, 0, 0, null, 0, 0, 0);
         ArriveAt(w, bench.gameObject);
@@ -219,6 +223,9 @@ public class StationTests
         Assert.Equal(builds, bench.charCraft == w);
         Assert.Equal(!builds, bench.requirementHint!.group!.ActiveSelf);          // the hint shows what is still missing
         Assert.Equal(!builds, w.tasks.Contains(nextJob));                          // not done: on to the next job
+        Assert.Equal(!builds, w.moveTarget == nextJob);
+        Assert.False(w.oilCan.ActiveSelf || w.fuelCan.ActiveSelf);                 // the cans are emptied and put away
+        Assert.True((c[0] > 0 ? w.completeFx : w.LiquidFx)!.isPlaying);
     }
 
     [Theory]

@@ -72,6 +72,11 @@ public class WorkerTests
         Assert.Equal(3, w.craftPartsReq);
         Assert.Equal(8, global.parts);
         Assert.All(w.handsItems, p => Assert.Equal("Untagged", p.Tag));
+        Assert.All(w.handsItems, p => Assert.True(p.ActiveSelf));               // seen in the hands
+        Assert.All(w.handsItems, p => Assert.False(p.GetComponent<Outline>()!.Enabled));
+        Assert.Equal(new[] { -0.25f, 0f }, w.handsItems.Select(p => p.transform.LocalPosition.Y));
+        Assert.True(w.completeFx!.isPlaying);
+        Assert.Equal("", w.warehouseTask);
     }
 
     [Theory]
@@ -356,15 +361,19 @@ public class WorkerTests
         Assert.DoesNotContain(w.startPoint!, w.tasks);
     }
 
-    [Fact]
-    public void A_worker_taking_a_pickup_takes_no_job_until_it_holds_it()
+    [Theory]
+    [InlineData("Parts")]
+    [InlineData("Oil")]
+    [InlineData("Fuel")]
+    public void A_worker_taking_a_pickup_takes_no_job_until_it_holds_it(string tag)
     {
         var h = Yard();
         var w = Worker(h);
-        global.maxParts = 24;
+        foreach (var id in new[] { 10, 100, 110 }) h.Get<itemsManager>().getItemByID(id)!.level = 1;
+        h.Get<warehouseManager>().updateMax(); h.Get<oilManager>().updateMax(); h.Get<fuelManager>().updateMax();
         var list = h.Get<player>().collectParts;
         list.Clear();
-        var pickup = Pickup(h, "Parts", w.transform.position + new Vector3(3, 0, 0));
+        var pickup = Pickup(h, tag, w.transform.position + new Vector3(3, 0, 0), amount: 5);
         pickup.AddComponent(new Outline { Enabled = true });
         list.Add(pickup);
         w.tasks.Clear();
@@ -376,10 +385,10 @@ public class WorkerTests
         h.Run(0.9f);
         Assert.Single(pl.tasks);
         h.Run(0.2f);                                            // in the hands at 1 s
-        Assert.Same(w.handsParent!.transform, pickup.transform.parent);
+        Assert.True(w.partsInHands + w.handOilValue + w.handFuelValue > 0);
         Assert.Single(pl.tasks);                                // and it delivers before it takes a job
         h.TickUntil(() => pl.tasks.Count == 0, 30, "the job is taken once the hands are empty");
-        Assert.Equal(0, w.partsInHands);
+        Assert.Equal((0, 0, 0), (w.partsInHands, w.handOilValue, w.handFuelValue));
     }
 
     [Fact]
@@ -616,5 +625,28 @@ public class WorkerTests
         Assert.False(racks.ActiveSelf);                   // the racks' target rests too
         h.TickUntil(() => w.moveTarget == next, 0.6f, "the next pickup once the second is over");
         Assert.True(racks.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_worker_going_home_lets_the_camera_glance_at_the_pointed_object()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        var pl = h.Get<player>();
+        var pointed = h.Find("Pile03");
+        h.Get<ui>().objectHintTarget = pointed;
+        global.objectHintActive = true;
+        w.tasks.Clear();
+        w.onStart = false;
+        w.nextTask();
+        Assert.Same(w.startPoint, w.moveTarget);
+        Assert.Same(pointed, pl.focusTarget);
+        h.Run(1.05f);                                          // a glance: one second
+        Assert.Null(pl.focusTarget);
+        global.objectHintActive = false;
+        w.tasks.Clear();
+        w.onStart = false;
+        w.nextTask();
+        Assert.Null(pl.focusTarget);                           // no hint shown: no glance
     }
 }
