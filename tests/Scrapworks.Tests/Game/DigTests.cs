@@ -201,10 +201,15 @@ public class PileTests
     [InlineData("", true)]
     [InlineData("panel", false)]   // a panel is open
     [InlineData("pan", false)]     // the release ends a camera pan
+    [InlineData("locked", false)]  // the pile is not available yet
     public void A_tap_opens_the_pile_only_when_nothing_covers_the_world(string cover, bool opens)
     {
         var h = Yard();
-        var pileGo = h.Find("Pile01");
+        var pileGo = cover == "locked"
+            ? h.Get<saveManager>().trashItems.First(t => !t.isAvailable && !t.opened).gameObject
+            : h.Find("Pile01");
+        h.Get<ui>().objectHintTarget = pileGo;
+        global.objectHintActive = true;
         h.LookAt(pileGo);
         var pop = h.Get<ui>().popup!;
         pop.gameObject.SetActive(false);
@@ -215,6 +220,21 @@ public class PileTests
         if (!opens) return;
         Assert.Equal("Trash", pop.title!.Text);                 // the pile's title text
         Assert.False(pileGo.GetComponent<item>()!.isActive);    // no second pop-up from the same pile
+        Assert.False(global.objectHintActive);                  // the hint pointing at it is done
+    }
+
+    [Fact]
+    public void A_closed_pile_hides_its_loot_and_an_opened_one_is_saved_as_opened()
+    {
+        var h = Yard();
+        var sm = h.Get<saveManager>();
+        var pile = sm.trashItems[0];
+        Assert.False(pile.loot!.ActiveSelf);
+        Assert.False(pile.opened);
+        h.memoryStore!.SetInt("trashItemsOpened0", 0);
+        pile.dropLoot();
+        Assert.Equal(1, h.memoryStore.GetInt("trashItemsOpened0"));
+        Assert.True(pile.loot.ActiveSelf);
     }
 
     [Theory]
