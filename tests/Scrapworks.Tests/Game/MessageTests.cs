@@ -92,6 +92,7 @@ public class MessageTests
         pop.showPopup("t", "", "Grab", pile, "grab", pile.GetComponent<item>());
         Assert.True(global.uiOverlaps);
         if (confirm) pop.click(); else pop.close();
+        Assert.Equal("hidePopup", pop.anim!.playing);
         double t0 = h.session.clock.timeAsDouble;
         h.RunTo(t0 + 0.07);
         Assert.True(global.uiOverlaps);
