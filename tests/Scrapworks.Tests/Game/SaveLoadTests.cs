@@ -175,6 +175,24 @@ public class SaveLoadTests
         Assert.Equal(24, store.GetInt("parts"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Switches_and_story_flags_come_back_as_they_were_saved(bool value)
+    {
+        var store = new MemoryKeyValueStore();
+        var h = new GameHarness(store: store);
+        h.Run(1);
+        global.vibrateMute = global.soundMute = global.firstBlueprint = global.firstRace = value;
+        var pile = h.Get<saveManager>().trashItems[2];
+        pile.opened = value;
+        h.Get<saveManager>().saveData();
+        var again = new GameHarness(store: store);
+        again.Tick(2);
+        Assert.Equal((value, value, value, value), (global.vibrateMute, global.soundMute, global.firstBlueprint, global.firstRace));
+        Assert.Equal(value, again.Get<saveManager>().trashItems[2].opened);
+    }
+
     [Fact]
     public void A_restart_finds_the_progress_again()
     {

@@ -121,6 +121,16 @@ public class StoreTests
     }
 
     [Theory]
+    // amount, capacity, load; whether the drop is the one that fills the store (and so says so)
+    [InlineData(23, 24, 1, true)]      // a single part can fill it
+    [InlineData(20, 24, 6, true)]
+    [InlineData(24, 24, 2, false)]     // already full
+    [InlineData(24, 24, 0, false)]     // nothing dropped
+    [InlineData(10, 24, 2, false)]
+    public void Only_the_drop_that_reaches_the_brim_counts_as_filling_it(int amount, int capacity, int load, bool fills) =>
+        Assert.Equal(fills, StoreMath.Fill(ref amount, capacity, load));
+
+    [Theory]
     [InlineData(4, 10, 0)]
     [InlineData(4, int.MinValue, int.MaxValue)] // a negative load of the far end does not wrap below zero
     [InlineData(10, 3, 7)]

@@ -137,17 +137,63 @@ public class WorkerTests
         Assert.Empty(pl.tasks);
     }
 
-    [Fact]
-    public void A_supply_job_sets_only_the_first_store_task_and_a_dig_job_none()
+    [Theory]
+    // Parts, Oil, Fuel of a job's first leg; the store tasks it sets (racks, oil tank, fuel tank)
+    [InlineData(4, 10, 0, "get", "", "")]   // only the first material's store, even if oil is given too
+    [InlineData(1, 0, 0, "get", "", "")]    // a single part is a load
+    [InlineData(0, 1, 0, "", "get", "")]
+    [InlineData(0, 0, 1, "", "", "get")]
+    [InlineData(0, 0, 0, "", "", "")]       // a dig job
+    public void A_job_sets_only_the_store_task_of_its_first_material(int parts, int oil, int fuel, string racks, string oilTank, string fuelTank)
     {
         var h = Yard();
         var pl = h.Get<player>();
         var w = Worker(h);
-        pl.addTask(0, h.Find("WarehouseTarget"), 4, 10, 0, 1);
-        Assert.Equal(("get", "", ""), (w.warehouseTask, w.oiltankTask, w.fueltankTask));
-        w.warehouseTask = "";
-        pl.addTask(0, h.Find("Pile01"), 0, 0, 0, 1);
-        Assert.Equal(("", "", ""), (w.warehouseTask, w.oiltankTask, w.fueltankTask));
+        pl.addTask(0, h.Find("Pile01"), parts, oil, fuel, 1);
+        Assert.Equal((racks, oilTank, fuelTank), (w.warehouseTask, w.oiltankTask, w.fueltankTask));
+        Assert.Equal((parts, oil, fuel), (w.craftPartsReq, w.craftOilReq, w.craftFuelReq));
+    }
+
+    [Theory]
+    // the tag of loot not yet released, and the pickup tag it takes once its pile opens
+    [InlineData("AvailableParts", "Parts")]
+    [InlineData("AvailableOil", "Oil")]
+    [InlineData("AvailableFuel", "Fuel")]
+    public void Released_loot_joins_the_collect_list_under_its_pickup_tag(string hidden, string pickup)
+    {
+        var h = Yard();
+        var pl = h.Get<player>();
+        pl.collectParts.Clear();
+        var loot = h.scene.Create("Loot1", tag: hidden);
+        pl.checkAvailableParts();
+        Assert.Equal(pickup, loot.Tag);
+        Assert.Contains(loot, pl.collectParts);
+        pl.checkAvailableParts();                     // once only
+        Assert.Single(pl.collectParts, o => o == loot);
+    }
+
+    [Theory]
+    // fast follow or not; the rate the camera rig closes in at, settling 100 below on x and 101 on z
+    [InlineData(false, 3f)]
+    [InlineData(true, 6f)]
+    public void The_camera_follows_a_focused_object_at_its_rate(bool fast, float rate)
+    {
+        var h = Yard();
+        var pl = h.Get<player>();
+        var rig = pl.camera!;
+        var target = h.Find("Pile05");
+        if (fast) pl.focusOnObjectSpeed(target); else pl.focusOnObject(target);
+        var before = rig.transform.position;
+        var f = target.transform.position;
+        h.Tick();
+        float t = GameHarness.Dt * rate;
+        var after = rig.transform.position;
+        Assert.Equal(before.X + (f.X - 100 - before.X) * t, after.X, 2);
+        Assert.Equal(before.Z + (f.Z - 101 - before.Z) * t, after.Z, 2);
+        Assert.Equal(before.Y, after.Y, 3);
+        h.Run(5);
+        Assert.Equal(f.X - 100, rig.transform.position.X, 1);
+        Assert.Equal(f.Z - 101, rig.transform.position.Z, 1);
     }
 
     [Fact]
