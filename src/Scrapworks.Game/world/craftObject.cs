@@ -42,6 +42,10 @@ public sealed class craftObject : Component
     // to a station that asked for nothing, starts another build and raises the level again.
     private bool levelAwaited;
 
+    // The worker at work on the running bar. Preparing the next level forgets charCraft, but this one still
+    // has to be let go when its bar completes, or it would stand working for good.
+    private character? builder;
+
     /// <summary>Whether a prepared level still waits for its build; a delivery to a station that waits for nothing is no delivery.</summary>
     public bool awaitsDelivery => levelAwaited;
 
@@ -132,7 +136,7 @@ public sealed class craftObject : Component
     public void startCraft(character worker)
     {
         fetch();
-        charCraft = worker;
+        charCraft = builder = worker;
         levelAwaited = false;
         uiProgress = ui?.showActionProgress("craft", gameObject);
         checkProgress();
@@ -142,11 +146,15 @@ public sealed class craftObject : Component
     public void checkProgress()
     {
         if (uiProgress != null && !uiProgress.complete) { Invoke(checkProgressCall, 0.25f); return; }
-        completeCraft();
-        if (charCraft != null) charCraft.Invoke(charCraft.GoToStartCall, 0.5f);
+        var done = builder;
+        builder = null;
+        completeCraft(done);
+        if (done != null) done.Invoke(done.GoToStartCall, 0.5f);
     }
 
-    public void completeCraft()
+    public void completeCraft() => completeCraft(charCraft);
+
+    private void completeCraft(character? worker)
     {
         fetch();
         var it = itemsManager?.getItemByID(id);
@@ -154,7 +162,7 @@ public sealed class craftObject : Component
         firstCraft = true;
         if (!global.vibrateMute) Services.haptics.Play(HapticKind.Medium);
         if (itemsManager?.getItemByID(40)?.available == true) ui?.enableCraftButton();
-        if (charCraft != null) charCraft.Invoke(charCraft.NextTaskCall, 0.1f);
+        if (worker != null) worker.Invoke(worker.NextTaskCall, 0.1f);
         if (rackCraft)
         {
             if (global.maxParts == 0) player?.stopFocus();

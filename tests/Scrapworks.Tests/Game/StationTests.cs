@@ -289,4 +289,25 @@ public class StationTests
         bench.nextState();
         Assert.Equal(2, it.level);
     }
+
+    [Fact]
+    public void Preparing_the_next_level_during_a_build_still_lets_the_builder_go_when_the_bar_is_full()
+    {
+        var h = GameHarness.WithWorkers();
+        var w = h.Worker();
+        var bench = Station(h, "Workbench-CRAFT");
+        bench.prepare(30);
+        h.Get<player>().tasks.Clear();
+        bench.collectedParts = 4;
+        Carry(h, w, 2);
+        ArriveAt(w, bench.gameObject);
+        h.Run(1);
+        bench.prepare(30);                            // the next level, while the first still builds
+        h.Get<player>().tasks.Clear();
+        Assert.Null(bench.charCraft);
+        h.Run(6.5f);
+        Assert.Equal(1, h.Get<itemsManager>().getItemByID(30)!.level); // the running bar completed the earlier level
+        Assert.NotEqual("work", w.state);
+        Assert.Same(w.startPoint, w.moveTarget);
+    }
 }
