@@ -99,14 +99,15 @@ public sealed class saveManager : Component
             var loot = pile.lootItemsState;
             for (int i = 0; i < loot.Length; i++) loot[i] = s.GetInt(SaveKeys.TrashLoot(j, i), 0) == 1;
         }
-        global.parts = Amount(s, "parts", problems);
-        global.oil = Amount(s, "oil", problems);
-        global.fuel = Amount(s, "fuel", problems);
-        global.food = Amount(s, "food", problems);
-        global.coins = Amount(s, "coins", problems);
+        // A store never holds more than its fullest capacity (the workbench's gift of parts may sit on top).
+        global.parts = Amount(s, "parts", warehouseManager.CapacityAt(TopLevel(warehouseManager.StoreItem)) + craftObject.WorkbenchGift, problems);
+        global.oil = Amount(s, "oil", oilManager.CapacityAt(TopLevel(oilManager.StoreItem)), problems);
+        global.fuel = Amount(s, "fuel", fuelManager.CapacityAt(TopLevel(fuelManager.StoreItem)), problems);
+        global.food = Amount(s, "food", foodManager.CapacityAt(TopLevel(foodManager.StoreItem)), problems);
+        global.coins = Amount(s, "coins", int.MaxValue, problems);
         global.vibrateMute = s.GetInt("vibrate", 0) == 1;
         global.soundMute = s.GetInt("sound", 0) == 1;
-        global.haveBlueprint = Amount(s, "haveBlueprint", problems);
+        global.haveBlueprint = Amount(s, "haveBlueprint", int.MaxValue, problems);
         float nbv = s.GetFloat("newBlueprintValue", 0f);
         if (!float.IsFinite(nbv) || nbv < 0) { problems.Add($"newBlueprintValue {nbv}"); nbv = 0; }
         global.newBlueprintValue = nbv;
@@ -125,13 +126,21 @@ public sealed class saveManager : Component
         return Math.Clamp(v, 0, max);
     }
 
-    // Amounts never go below zero in play; a negative one can only come from a damaged store.
-    private static int Amount(IKeyValueStore s, string key, List<string> problems)
+    // Amounts never go below zero in play, nor above what their store can hold; anything else can only
+    // come from a damaged store.
+    private static int Amount(IKeyValueStore s, string key, int max, List<string> problems)
     {
         int v = s.GetInt(key, 0);
-        if (v >= 0) return v;
+        if (v >= 0 && v <= max) return v;
         problems.Add($"{key}={v}");
-        return 0;
+        return Math.Clamp(v, 0, max);
+    }
+
+    private int TopLevel(int itemId)
+    {
+        int top = 0;
+        foreach (var it in items) if (it.id == itemId) top = it.GetMaxLevel;
+        return top;
     }
 
     private void ReportBadValues(List<string> problems)

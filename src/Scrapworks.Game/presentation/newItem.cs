@@ -37,7 +37,7 @@ public sealed class newItem : Component
     {
         saveManager ??= saveManager.Instance;
         ui ??= ui.Instance;
-        global.haveBlueprint += 1;
+        global.haveBlueprint = StoreMath.Add(global.haveBlueprint, 1);
         saveManager?.saveData();
         showMe(null, null);
         garageAvailable?.SetActive(false);

@@ -9,17 +9,18 @@ public static class StoreMath
     public static bool Fill(ref int amount, int capacity, int load)
     {
         int old = amount;
-        amount = old + load;
-        if (amount > capacity) amount = capacity;
+        // Summed wide: a damaged amount near the top of int must not wrap round to a large negative one.
+        amount = Bound((long)old + load, capacity);
         return load >= 1 && old < amount && amount == capacity;
     }
 
     /// <summary>Takes a load out; never below zero.</summary>
-    public static void Release(ref int amount, int load)
-    {
-        amount -= load;
-        if (amount < 0) amount = 0;
-    }
+    public static void Release(ref int amount, int load) => amount = Bound((long)amount - load, int.MaxValue);
+
+    /// <summary>Adds without wrapping past the top of int; for counts that have no capacity of their own.</summary>
+    public static int Add(int amount, int more) => (int)Math.Clamp((long)amount + more, int.MinValue, int.MaxValue);
+
+    private static int Bound(long value, int capacity) => (int)Math.Clamp(value, 0, Math.Max(0, capacity));
 
     /// <summary>Shows the first ceiling(units) objects and hides the rest.</summary>
     public static void Show(GameObject?[] objects, double units)

@@ -12,6 +12,10 @@ public sealed class foodManager : Component
 
     public foodManager() { updStateCall = updState; countFoodCall = countFood; }
 
+    /// <summary>The catalogue item whose level sets the capacity, and the capacity at a level.</summary>
+    public const int StoreItem = 60;
+    public static int CapacityAt(int level) => 16 * level;
+
     public static foodManager? Instance => Single<foodManager>.Get();
 
     protected override void Awake() => Single<foodManager>.Register(this);
@@ -26,7 +30,7 @@ public sealed class foodManager : Component
     public void updState()
     {
         itemsManager ??= itemsManager.Instance;
-        global.maxFood = 16 * (itemsManager?.getItemByID(60)?.Level ?? 0);
+        global.maxFood = CapacityAt(itemsManager?.getItemByID(StoreItem)?.Level ?? 0);
         Invoke(updStateCall, 1f);
     }
 

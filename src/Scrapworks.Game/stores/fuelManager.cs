@@ -14,6 +14,10 @@ public sealed class fuelManager : Component
     public saveManager? saveManager;
     public langManager? langManager;
 
+    /// <summary>The catalogue item whose level sets the capacity, and the capacity at a level.</summary>
+    public const int StoreItem = 110;
+    public static int CapacityAt(int level) => 25 * level;
+
     public static fuelManager? Instance => Single<fuelManager>.Get();
 
     protected override void Awake() => Single<fuelManager>.Register(this);
@@ -49,7 +53,7 @@ public sealed class fuelManager : Component
     public void updateMax()
     {
         itemsManager ??= itemsManager.Instance;
-        global.maxFuel = 25 * (itemsManager?.getItemByID(110)?.Level ?? 0);
+        global.maxFuel = CapacityAt(itemsManager?.getItemByID(StoreItem)?.Level ?? 0);
         updateTanks();
     }
 

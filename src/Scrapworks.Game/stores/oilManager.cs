@@ -14,6 +14,10 @@ public sealed class oilManager : Component
     public saveManager? saveManager;
     public langManager? langManager;
 
+    /// <summary>The catalogue item whose level sets the capacity, and the capacity at a level.</summary>
+    public const int StoreItem = 100;
+    public static int CapacityAt(int level) => 25 * level;
+
     public static oilManager? Instance => Single<oilManager>.Get();
 
     protected override void Awake() => Single<oilManager>.Register(this);
@@ -49,7 +53,7 @@ public sealed class oilManager : Component
     public void updateMax()
     {
         itemsManager ??= itemsManager.Instance;
-        global.maxOil = 25 * (itemsManager?.getItemByID(100)?.Level ?? 0);
+        global.maxOil = CapacityAt(itemsManager?.getItemByID(StoreItem)?.Level ?? 0);
         updateTanks();
     }
 

@@ -18,6 +18,10 @@ public sealed class warehouseManager : Component
     public saveManager? saveManager;
     public langManager? langManager;
 
+    /// <summary>The catalogue item whose level sets the capacity, and the capacity at a level.</summary>
+    public const int StoreItem = 10;
+    public static int CapacityAt(int level) => 24 * level;
+
     public static warehouseManager? Instance => Single<warehouseManager>.Get();
 
     protected override void Awake() => Single<warehouseManager>.Register(this);
@@ -59,7 +63,7 @@ public sealed class warehouseManager : Component
     public void updateMax()
     {
         itemsManager ??= itemsManager.Instance;
-        global.maxParts = 24 * (itemsManager?.getItemByID(10)?.Level ?? 0);
+        global.maxParts = CapacityAt(itemsManager?.getItemByID(StoreItem)?.Level ?? 0);
         updateShelves();
         updatePlaces();
     }

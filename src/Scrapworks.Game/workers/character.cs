@@ -107,9 +107,12 @@ public sealed class character : Component
         if (aiPath != null) aiPath.Unreachable += onUnreachable;
         oilCan?.SetActive(false);
         fuelCan?.SetActive(false);
+        // The checks' delays count from the yard's first frame, not from this worker's activation (at 0.5 s
+        // for the first workers, much later for an invited one, whose checks are then overdue and start now).
         float k = charId > 998 ? 0 : charId;
-        Invoke(checkPartsCall, 2f + 0.5f * k);
-        Invoke(checkTasksCall, 1f + 0.5f * k);
+        float since = player?.firstFrameTime is double first ? (float)(Time.timeAsDouble - first) : 0f;
+        Invoke(checkPartsCall, Math.Max(0f, 2f + 0.5f * k - since));
+        Invoke(checkTasksCall, Math.Max(0f, 1f + 0.5f * k - since));
     }
 
     protected override void OnEnable()
@@ -196,6 +199,8 @@ public sealed class character : Component
 
     private static bool Gone(GameObject? o) => o == null || o.destroyed;
 
+    private static bool IsPickup(GameObject o) => o.CompareTag("Parts") || o.CompareTag("Oil") || o.CompareTag("Fuel");
+
     public void moveTo(GameObject? target)
     {
         if (aiPath != null) aiPath.speed = basicSpeed * SpeedFactor;
@@ -214,7 +219,7 @@ public sealed class character : Component
 
     /// <summary>
     /// A target the walker cannot reach is treated like one that vanished: dropped from the list, and the
-    /// worker decides again (a pickup goes back to the collect list so another worker may try).
+    /// worker decides again. A pickup goes back to the collect list, resting a while before anyone retries it.
     /// </summary>
     private void onUnreachable(NavAgent agent, GameObject? target)
     {
@@ -222,6 +227,7 @@ public sealed class character : Component
         session.log.Write($"worker {charId}: cannot reach {target.name}, choosing again");
         tasks.Remove(target);
         if (moveTarget == target) moveTarget = null;
+        if (IsPickup(target)) player?.returnUnreachable(target);
         setAnimation("idle");
         Invoke(nextTaskCall, 0.25f);
     }
@@ -313,9 +319,10 @@ public sealed class character : Component
         int inHands = player!.allPartsInHands();
         // Whether anything qualifies depends only on the list's entries and the amounts, not on where the
         // worker stands: when none did and none of that changed, none does now.
-        var key = (list.Count, global.parts + inHands, global.maxParts, global.oil, global.maxOil, global.fuel, global.maxFuel,
+        var key = (list.version, global.parts + inHands, global.maxParts, global.oil, global.maxOil, global.fuel, global.maxFuel,
                    handsItems.Count * 4 + (handOilValue != 0 ? 1 : 0) + (handFuelValue != 0 ? 2 : 0));
         if (nothingFitsValid && nothingFitsKey == key) return (null, 0);
+        bool skippedResting = false;
         float best = 9999999f; int bestIndex = 0; bool found = false;
         var here = transform.position;
         bool noOil = handOilValue == 0, noFuel = handFuelValue == 0, noParts = handsItems.Count == 0;
@@ -331,18 +338,20 @@ public sealed class character : Component
             if (!candidate)
                 candidate = (oilFits && e.CompareTag("Oil")) || (fuelFits && e.CompareTag("Fuel"));
             if (!candidate) continue;
+            if (player.isResting(e)) { skippedResting = true; continue; }
             found = true;
             // Distances only for candidates: the list is long and mostly of things that do not fit now.
             float d = Vector3.Distance(here, e.transform.position);
             if (best > d) { best = d; bestIndex = i; }
         }
-        nothingFitsValid = !found;
+        // A resting pickup fits again once its rest is over, which no part of the key notices.
+        nothingFitsValid = !found && !skippedResting;
         nothingFitsKey = key;
         return found ? (list[bestIndex], bestIndex) : (null, 0);
     }
 
     private bool nothingFitsValid;
-    private (int, int, int, int, int, int, int, int) nothingFitsKey;
+    private (long, int, int, int, int, int, int, int) nothingFitsKey;
 
     // ---------- periodic checks ----------
 
@@ -374,8 +383,14 @@ public sealed class character : Component
     protected override void Update()
     {
         if (charId == 999 && !global.extraChar && onStart && tasks.Count == 0) { gameObject.SetActive(false); return; }
-        if (!onTarget && moveTarget != null && !moveTarget.destroyed &&
-            (moveTarget.CompareTag("Parts") || moveTarget.CompareTag("Oil") || moveTarget.CompareTag("Fuel")) &&
+        if (!onTarget && moveTarget != null && moveTarget.destroyed)
+        {
+            // What it walked to is gone (a pickup taken away, an object removed): decide again rather than
+            // stand there for good.
+            moveTarget = null;
+            nextTask();
+        }
+        if (!onTarget && moveTarget != null && IsPickup(moveTarget) &&
             Vector3.Distance(transform.position, moveTarget.transform.position) < 1.5f)
             arrive(moveTarget);
         if (Input.GetKeyDown(Key.R))
@@ -468,6 +483,12 @@ public sealed class character : Component
     private void deliver(craftObject? w)
     {
         if (w == null) return;
+        if (!w.awaitsDelivery)
+        {
+            // Nothing is being built here (or its build has started): the load stays in the hands.
+            nextTask();
+            return;
+        }
         w.collectedParts = Math.Min(w.collectedParts + handsItems.Count, w.requireParts);
         w.collectedOil = Math.Min(w.collectedOil + handOilValue, w.requireOil);
         w.collectedFuel = Math.Min(w.collectedFuel + handFuelValue, w.requireFuel);
@@ -504,7 +525,7 @@ public sealed class character : Component
 
     public void stopMove()
     {
-        bool pickup = moveTarget != null && (moveTarget.CompareTag("Parts") || moveTarget.CompareTag("Oil") || moveTarget.CompareTag("Fuel"));
+        bool pickup = moveTarget != null && IsPickup(moveTarget);
         setAnimation(pickup ? "collect" : "work");
         aiPath?.SetDestination(gameObject);
     }

@@ -1,3 +1,4 @@
+using System.Collections.ObjectModel;
 using System.Numerics;
 using Scrapworks.Engine;
 
@@ -20,7 +21,23 @@ public sealed class player : Component
     public character[] chars = Array.Empty<character>();
     public List<steps> tasks = new();
     public GameObject? tmp;
-    public List<GameObject> collectParts = new();
+    public CollectList collectParts = new();
+
+    /// <summary>
+    /// The collect list. It counts every change to its contents, so a worker that found nothing fitting can
+    /// tell whether the list is still the one it looked at, even when the length came out the same.
+    /// </summary>
+    public sealed class CollectList : Collection<GameObject>
+    {
+        public long version { get; private set; }
+        protected override void InsertItem(int index, GameObject item) { base.InsertItem(index, item); version++; }
+        protected override void RemoveItem(int index) { base.RemoveItem(index); version++; }
+        protected override void SetItem(int index, GameObject item) { base.SetItem(index, item); version++; }
+        protected override void ClearItems() { base.ClearItems(); version++; }
+    }
+
+    /// <summary>When the yard's first frame ran: the workers' start-up delays count from it, not from their activation.</summary>
+    public double? firstFrameTime { get; private set; }
 
     private readonly List<GameObject> scratch = new();
     private readonly Action stopFocusCall, updateCharsStateCall;
@@ -36,6 +53,7 @@ public sealed class player : Component
 
     protected override void Start()
     {
+        firstFrameTime = Time.timeAsDouble;
         var p = transform.LocalPosition;
         xPos = p.X; yPos = p.Y; zPos = p.Z;
         Invoke(updateCharsStateCall, 0.5f);
@@ -97,6 +115,31 @@ public sealed class player : Component
             o.Tag = to;
             collectParts.Add(o);
         }
+    }
+
+    /// <summary>Seconds a pickup that a worker could not reach rests before any worker tries it again.</summary>
+    public const float UnreachableRest = 5f;
+
+    private readonly Dictionary<GameObject, double> resting = new();
+
+    /// <summary>
+    /// A pickup no worker could walk to goes back on the collect list, so it does not silently leave the
+    /// stores' reach, but rests a while: otherwise the worker (or the next) would choose it again at once.
+    /// </summary>
+    public void returnUnreachable(GameObject pickup)
+    {
+        if (pickup.destroyed) return;
+        resting[pickup] = Time.timeAsDouble + UnreachableRest;
+        if (!collectParts.Contains(pickup)) collectParts.Add(pickup);
+    }
+
+    /// <summary>Whether a pickup is resting after a failed walk to it.</summary>
+    public bool isResting(GameObject pickup)
+    {
+        if (resting.Count == 0 || !resting.TryGetValue(pickup, out var until)) return false;
+        if (Time.timeAsDouble < until) return true;
+        resting.Remove(pickup);
+        return false;
     }
 
     public int allPartsInHands()

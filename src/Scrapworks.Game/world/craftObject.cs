@@ -34,6 +34,21 @@ public sealed class craftObject : Component
 
     private readonly Action prepareCall, checkProgressCall;
 
+    /// <summary>Parts the first completion of the workbench hands over, whatever room the racks have.</summary>
+    public const int WorkbenchGift = 2;
+
+    // One prepared level is built once: set by preparing (or, for the rack station, by broken racks at start),
+    // cleared when its build starts. Without it a second worker arriving in the same frame, or a load brought
+    // to a station that asked for nothing, starts another build and raises the level again.
+    private bool levelAwaited;
+
+    // The worker at work on the running bar. Preparing the next level forgets charCraft, but this one still
+    // has to be let go when its bar completes, or it would stand working for good.
+    private character? builder;
+
+    /// <summary>Whether a prepared level still waits for its build; a delivery to a station that waits for nothing is no delivery.</summary>
+    public bool awaitsDelivery => levelAwaited;
+
     public craftObject() { prepareCall = prepare; checkProgressCall = checkProgress; }
 
     /// <summary>Raised after a level is completed (the item's id and its new level).</summary>
@@ -67,7 +82,12 @@ public sealed class craftObject : Component
         itemsManager ??= itemsManager.Instance;
         if (id != 0) currentState = itemsManager?.getItemByID(id)?.level ?? 0;
         if (broken != null && (itemsManager?.getItemByID(80)?.level ?? 0) == 0) broken.SetActive(true);
-        if (rackCraft) return;
+        if (rackCraft)
+        {
+            // The broken racks are the one level that is built without being prepared: workers bring it parts.
+            levelAwaited = currentState == 0;
+            return;
+        }
         for (int k = 0; k < states.Length; k++)
             states[k]?.SetActive(k == currentState && currentState >= 1);
     }
@@ -78,6 +98,7 @@ public sealed class craftObject : Component
         fetch();
         ui?.disableCraftButton();
         charCraft = null;
+        levelAwaited = true;
         collectedParts = collectedOil = collectedFuel = collectedPrice = 0;
         if (currentState == 0 && states.Length > 0) states[0]?.SetActive(true);
         id = craftId;
@@ -115,7 +136,8 @@ public sealed class craftObject : Component
     public void startCraft(character worker)
     {
         fetch();
-        charCraft = worker;
+        charCraft = builder = worker;
+        levelAwaited = false;
         uiProgress = ui?.showActionProgress("craft", gameObject);
         checkProgress();
         if (global.maxParts == 0) ui?.shortMessage?.showMessage(langManager?.getText("ThisRackNeedsToBeFixed") ?? "");
@@ -124,11 +146,15 @@ public sealed class craftObject : Component
     public void checkProgress()
     {
         if (uiProgress != null && !uiProgress.complete) { Invoke(checkProgressCall, 0.25f); return; }
-        completeCraft();
-        if (charCraft != null) charCraft.Invoke(charCraft.GoToStartCall, 0.5f);
+        var done = builder;
+        builder = null;
+        completeCraft(done);
+        if (done != null) done.Invoke(done.GoToStartCall, 0.5f);
     }
 
-    public void completeCraft()
+    public void completeCraft() => completeCraft(charCraft);
+
+    private void completeCraft(character? worker)
     {
         fetch();
         var it = itemsManager?.getItemByID(id);
@@ -136,7 +162,7 @@ public sealed class craftObject : Component
         firstCraft = true;
         if (!global.vibrateMute) Services.haptics.Play(HapticKind.Medium);
         if (itemsManager?.getItemByID(40)?.available == true) ui?.enableCraftButton();
-        if (charCraft != null) charCraft.Invoke(charCraft.NextTaskCall, 0.1f);
+        if (worker != null) worker.Invoke(worker.NextTaskCall, 0.1f);
         if (rackCraft)
         {
             if (global.maxParts == 0) player?.stopFocus();
@@ -148,7 +174,7 @@ public sealed class craftObject : Component
         }
         else
         {
-            if (id == 30 && it?.level == 0) global.parts += 2;
+            if (id == 30 && it?.level == 0) global.parts = StoreMath.Add(global.parts, WorkbenchGift);
             nextState();
         }
         if (id == 10) warehouseManager?.updateMax();

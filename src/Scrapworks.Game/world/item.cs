@@ -180,6 +180,13 @@ public sealed class item : Component
     /// <summary>A worker reached the pile: the search bar starts.</summary>
     public void waitObject(character worker)
     {
+        // One search per pile: a second worker arriving while it runs, or after the pile has opened, would
+        // otherwise start another bar and open it again (a second blueprint). That worker just moves on.
+        if (opened || (uiProgress != null && !uiProgress.complete))
+        {
+            if (worker != taskChar) worker.Invoke(worker.NextTaskCall, 0.1f);
+            return;
+        }
         fetch();
         requiredIcon?.SetActive(false);
         uiProgress = ui?.showActionProgress("grab", gameObject);

@@ -34,7 +34,9 @@ public sealed class itemGroup
     public int Level { get => level; set => level = value; }
     public bool Available { get => available; set => available = value; }
 
-    private itemData Entry => itemsDataList[Math.Clamp(level, 0, itemsDataList.Length - 1)];
+    // A record without levels costs nothing rather than failing every reader of its cost.
+    private static readonly itemData NoCost = new();
+    private itemData Entry => itemsDataList.Length == 0 ? NoCost : itemsDataList[Math.Clamp(level, 0, itemsDataList.Length - 1)];
     public int Price => Entry.Price;
     public int Parts => Entry.Parts;
     public int Oil => Entry.Oil;

@@ -45,6 +45,16 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void A_record_without_levels_costs_nothing_and_stays_at_level_zero()
+    {
+        var it = Item(60);
+        Assert.Equal((0, 0, 0, 0), (it.Parts, it.Oil, it.Fuel, it.Price));
+        Assert.Empty(it.Items);
+        it.nextLevel();
+        Assert.Equal(0, it.level);
+    }
+
+    [Fact]
     public void The_later_of_two_definitions_with_one_id_wins()
     {
         var h = new GameHarness();
@@ -63,10 +73,13 @@ public class CatalogueTests
         var h = new GameHarness();
         h.Tick(1);
         var m = h.Get<itemsManager>();
-        foreach (var i in m.items) { i.level = 1; i.available = true; }
+        // Mixed availability, so that one set for all (either way) shows.
+        var was = new Dictionary<itemGroup, bool>();
+        for (int k = 0; k < m.items.Length; k++) { m.items[k].level = 1; m.items[k].available = was[m.items[k]] = k % 2 == 0 || m.items[k].id == 40; }
         m.clearLevels();
         Assert.All(m.items, i => Assert.Equal(0, i.level));
-        Assert.All(m.items, i => Assert.Equal(i.id != 40, i.available));
+        Assert.All(m.items, i => Assert.Equal(i.id != 40 && was[i], i.available));
+        Assert.Contains(m.items, i => !i.available && i.id != 40);
     }
 
     [Theory]

@@ -33,6 +33,12 @@ public sealed class GameHarness
     /// <summary>Runs simulated seconds of play.</summary>
     public void Run(float seconds) => Tick((int)MathF.Round(seconds / Dt));
 
+    /// <summary>Ticks until the clock has reached the given time (seconds since the session began).</summary>
+    public void RunTo(double time)
+    {
+        while (session.clock.timeAsDouble < time) session.Tick(Dt);
+    }
+
     /// <summary>Ticks until the condition holds; fails after the given simulated seconds.</summary>
     public void TickUntil(Func<bool> condition, float maxSeconds = 60f, string? what = null)
     {
@@ -50,6 +56,37 @@ public sealed class GameHarness
 
     public GameObject Find(string name) =>
         scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no object '{name}' in the scene");
+
+    /// <summary>The authored yard past its start-up, with the given number of workers switched on.</summary>
+    public static GameHarness WithWorkers(int workers = 1)
+    {
+        var h = new GameHarness();
+        h.Tick(1);
+        h.Get<upgradeManager>().getItemByID(10)!.level = workers - 1; // the invite upgrade's level
+        h.Run(1.5f);
+        return h;
+    }
+
+    public character Worker(int i = 0) => Get<player>().chars[i];
+
+    /// <summary>A click (press and release) of the pointer over a world object, as the player taps it.</summary>
+    public void TapOn(GameObject worldObject)
+    {
+        var p = session.mainCamera!.WorldToScreenPoint(worldObject.transform.position + new System.Numerics.Vector3(0, 0.5f, 0));
+        var input = session.input;
+        input.SetPointer(new System.Numerics.Vector2(p.X, p.Y)); Tick();
+        input.SetPointerButton(true); Tick();
+        input.SetPointerButton(false); Tick();
+    }
+
+    /// <summary>Moves the camera rig so that it looks at the object, as a pan would, and lets it settle.</summary>
+    public void LookAt(GameObject worldObject)
+    {
+        var rig = Find("CameraRig");
+        var p = worldObject.transform.position;
+        Get<control>().newPos = new System.Numerics.Vector3(p.X - 100, rig.transform.position.Y, p.Z - 101);
+        Run(1);
+    }
 
     public void AssertNoErrors() =>
         Assert.True(session.Errors.Count == 0, "errors: " + string.Join(" | ", session.Errors.Select(e => $"{e.where}: {e.error}")));

@@ -29,8 +29,10 @@ public class SaveLoadTests
         Assert.Equal(expected.OrderBy(k => k), h.memoryStore.Values.Keys.OrderBy(k => k));
         Assert.IsType<float>(h.memoryStore.Values["newBlueprintValue"]);
         Assert.All(h.memoryStore.Values.Where(kv => kv.Key != "newBlueprintValue"), kv => Assert.IsType<int>(kv.Value));
-        Assert.Contains("trashLootAvailable0", expected);
-        Assert.Contains("trashLootAvailable1000", expected);
+        // Pile 0's loot slots start at 0 and pile 1's at 1000, in the store itself.
+        Assert.Contains("trashLootAvailable0", h.memoryStore.Values.Keys);
+        Assert.Contains("trashLootAvailable1000", h.memoryStore.Values.Keys);
+        Assert.DoesNotContain("trashLootAvailable01", h.memoryStore.Values.Keys);
     }
 
     [Fact]
@@ -115,6 +117,10 @@ public class SaveLoadTests
     [InlineData("upgradeLevel1", 7, 3)]
     [InlineData("carPartsLevel4", 9, 3)]
     [InlineData("haveBlueprint", -1, 0)]
+    [InlineData("parts", int.MaxValue, 74)]   // fullest racks (3 levels × 24) plus the workbench's 2
+    [InlineData("oil", int.MaxValue, 75)]     // three tank levels × 25
+    [InlineData("fuel", 76, 75)]
+    [InlineData("food", int.MaxValue, 48)]    // three fridge levels × 16
     public void Values_out_of_range_are_corrected_and_reported(string key, int stored, int expected)
     {
         var store = new MemoryKeyValueStore();
@@ -126,6 +132,9 @@ public class SaveLoadTests
         int actual = key switch
         {
             "parts" => global.parts,
+            "oil" => global.oil,
+            "fuel" => global.fuel,
+            "food" => global.food,
             "haveBlueprint" => global.haveBlueprint,
             "itemsLevel0" => sm.items[0].level,
             "upgradeLevel1" => sm.upgrade[1].level,
@@ -134,6 +143,54 @@ public class SaveLoadTests
         Assert.Equal(expected, actual);
         Assert.True(h.session.log.Contains("out of range"));
         h.AssertNoErrors();
+    }
+
+    [Theory]
+    // amounts that play itself leaves in a store, which a load keeps as they are
+    [InlineData("parts", 26, 1)]  // full racks of one level plus the workbench's 2
+    [InlineData("oil", 4, 0)]     // oil stored before the tank is built
+    [InlineData("parts", 74, 3)]
+    public void Amounts_that_play_can_leave_load_unchanged(string key, int stored, int rackLevel)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("notFirstLoad", 1);
+        store.SetInt("itemsLevel0", rackLevel);
+        store.SetInt(key, stored);
+        var h = new GameHarness(store: store);
+        h.Tick(2);
+        Assert.Equal(stored, key == "parts" ? global.parts : global.oil);
+        Assert.False(h.session.log.Contains("out of range"));
+    }
+
+    [Fact]
+    public void A_damaged_amount_at_the_top_of_int_never_saves_as_a_negative_one()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("notFirstLoad", 1);
+        store.SetInt("itemsLevel0", 1);
+        store.SetInt("parts", int.MaxValue);
+        var h = new GameHarness(store: store);
+        h.Run(1);
+        h.Get<warehouseManager>().fill(2);
+        Assert.Equal(24, store.GetInt("parts"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Switches_and_story_flags_come_back_as_they_were_saved(bool value)
+    {
+        var store = new MemoryKeyValueStore();
+        var h = new GameHarness(store: store);
+        h.Run(1);
+        global.vibrateMute = global.soundMute = global.firstBlueprint = global.firstRace = value;
+        var pile = h.Get<saveManager>().trashItems[2];
+        pile.opened = value;
+        h.Get<saveManager>().saveData();
+        var again = new GameHarness(store: store);
+        again.Tick(2);
+        Assert.Equal((value, value, value, value), (global.vibrateMute, global.soundMute, global.firstBlueprint, global.firstRace));
+        Assert.Equal(value, again.Get<saveManager>().trashItems[2].opened);
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public class SharedStateTests
     public void The_shared_component_fixes_sixty_frames_switches_haptics_on_and_lists_28_racers()
     {
         var h = new GameHarness();
+        h.session.targetFrameRate = 30;    // the engine's own default is 60 already: only the game can set it back
         h.Tick(2);
         Assert.Equal(60, h.session.targetFrameRate);
         Assert.True(h.services.haptics.enabled);

@@ -130,6 +130,38 @@ public class StoreTests
         Assert.Equal(racksLevel, Shown(h, h.Get<warehouseManager>().shelves));
     }
 
+    [Theory]
+    // amount, capacity, load: the result never wraps round and stays within 0 and the capacity
+    [InlineData(int.MaxValue, 24, 2, 24)]
+    [InlineData(20, 24, int.MaxValue, 24)]
+    [InlineData(26, 24, 0, 24)]        // above the capacity (the workbench's gift): a drop brings it back to the brim
+    [InlineData(5, 0, 3, 0)]           // a store not built absorbs nothing
+    public void Filling_is_capped_and_cannot_overflow(int amount, int capacity, int load, int expected)
+    {
+        StoreMath.Fill(ref amount, capacity, load);
+        Assert.Equal(expected, amount);
+    }
+
+    [Theory]
+    // amount, capacity, load; whether the drop is the one that fills the store (and so says so)
+    [InlineData(23, 24, 1, true)]      // a single part can fill it
+    [InlineData(20, 24, 6, true)]
+    [InlineData(24, 24, 2, false)]     // already full
+    [InlineData(24, 24, 0, false)]     // nothing dropped
+    [InlineData(10, 24, 2, false)]
+    public void Only_the_drop_that_reaches_the_brim_counts_as_filling_it(int amount, int capacity, int load, bool fills) =>
+        Assert.Equal(fills, StoreMath.Fill(ref amount, capacity, load));
+
+    [Theory]
+    [InlineData(4, 10, 0)]
+    [InlineData(4, int.MinValue, int.MaxValue)] // a negative load of the far end does not wrap below zero
+    [InlineData(10, 3, 7)]
+    public void Releasing_never_goes_below_zero_nor_wraps(int amount, int load, int expected)
+    {
+        StoreMath.Release(ref amount, load);
+        Assert.Equal(expected, amount);
+    }
+
     [Fact]
     public void Each_fill_saves_and_a_release_does_not()
     {

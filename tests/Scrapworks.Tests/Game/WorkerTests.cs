@@ -7,16 +7,9 @@ namespace Scrapworks.Tests.Game;
 /// <summary>Workers' choices and actions, on the authored yard with the workers switched on.</summary>
 public class WorkerTests
 {
-    private static GameHarness Yard(int workers = 1)
-    {
-        var h = new GameHarness();
-        h.Tick(1);
-        h.Get<upgradeManager>().getItemByID(10)!.level = workers - 1;
-        h.Run(1.5f);
-        return h;
-    }
+    private static GameHarness Yard(int workers = 1) => GameHarness.WithWorkers(workers);
 
-    private static character Worker(GameHarness h, int i = 0) => h.Get<player>().chars[i];
+    private static character Worker(GameHarness h, int i = 0) => h.Worker(i);
 
     private static GameObject Pickup(GameHarness h, string tag, Vector3 at, int amount = 0)
     {
@@ -79,6 +72,11 @@ public class WorkerTests
         Assert.Equal(3, w.craftPartsReq);
         Assert.Equal(8, global.parts);
         Assert.All(w.handsItems, p => Assert.Equal("Untagged", p.Tag));
+        Assert.All(w.handsItems, p => Assert.True(p.ActiveSelf));               // seen in the hands
+        Assert.All(w.handsItems, p => Assert.False(p.GetComponent<Outline>()!.Enabled));
+        Assert.Equal(new[] { -0.25f, 0f }, w.handsItems.Select(p => p.transform.LocalPosition.Y));
+        Assert.True(w.completeFx!.isPlaying);
+        Assert.Equal("", w.warehouseTask);
     }
 
     [Theory]
@@ -96,6 +94,8 @@ public class WorkerTests
         var w = Worker(h);
         var station = h.Find("Workbench-CRAFT");
         var co = station.GetComponent<craftObject>()!;
+        co.prepare(30);
+        h.Get<player>().tasks.Clear();
         co.requireParts = 3; co.collectedParts = 2; co.requireOil = 0; co.requireFuel = 0; co.requirePrice = 0;
         w.handsItems.Add(h.scene.Create("p1")); w.handsItems.Add(h.scene.Create("p2"));
         w.moveTarget = station;
@@ -137,17 +137,63 @@ public class WorkerTests
         Assert.Empty(pl.tasks);
     }
 
-    [Fact]
-    public void A_supply_job_sets_only_the_first_store_task_and_a_dig_job_none()
+    [Theory]
+    // Parts, Oil, Fuel of a job's first leg; the store tasks it sets (racks, oil tank, fuel tank)
+    [InlineData(4, 10, 0, "get", "", "")]   // only the first material's store, even if oil is given too
+    [InlineData(1, 0, 0, "get", "", "")]    // a single part is a load
+    [InlineData(0, 1, 0, "", "get", "")]
+    [InlineData(0, 0, 1, "", "", "get")]
+    [InlineData(0, 0, 0, "", "", "")]       // a dig job
+    public void A_job_sets_only_the_store_task_of_its_first_material(int parts, int oil, int fuel, string racks, string oilTank, string fuelTank)
     {
         var h = Yard();
         var pl = h.Get<player>();
         var w = Worker(h);
-        pl.addTask(0, h.Find("WarehouseTarget"), 4, 10, 0, 1);
-        Assert.Equal(("get", "", ""), (w.warehouseTask, w.oiltankTask, w.fueltankTask));
-        w.warehouseTask = "";
-        pl.addTask(0, h.Find("Pile01"), 0, 0, 0, 1);
-        Assert.Equal(("", "", ""), (w.warehouseTask, w.oiltankTask, w.fueltankTask));
+        pl.addTask(0, h.Find("Pile01"), parts, oil, fuel, 1);
+        Assert.Equal((racks, oilTank, fuelTank), (w.warehouseTask, w.oiltankTask, w.fueltankTask));
+        Assert.Equal((parts, oil, fuel), (w.craftPartsReq, w.craftOilReq, w.craftFuelReq));
+    }
+
+    [Theory]
+    // the tag of loot not yet released, and the pickup tag it takes once its pile opens
+    [InlineData("AvailableParts", "Parts")]
+    [InlineData("AvailableOil", "Oil")]
+    [InlineData("AvailableFuel", "Fuel")]
+    public void Released_loot_joins_the_collect_list_under_its_pickup_tag(string hidden, string pickup)
+    {
+        var h = Yard();
+        var pl = h.Get<player>();
+        pl.collectParts.Clear();
+        var loot = h.scene.Create("Loot1", tag: hidden);
+        pl.checkAvailableParts();
+        Assert.Equal(pickup, loot.Tag);
+        Assert.Contains(loot, pl.collectParts);
+        pl.checkAvailableParts();                     // once only
+        Assert.Single(pl.collectParts, o => o == loot);
+    }
+
+    [Theory]
+    // fast follow or not; the rate the camera rig closes in at, settling 100 below on x and 101 on z
+    [InlineData(false, 3f)]
+    [InlineData(true, 6f)]
+    public void The_camera_follows_a_focused_object_at_its_rate(bool fast, float rate)
+    {
+        var h = Yard();
+        var pl = h.Get<player>();
+        var rig = pl.camera!;
+        var target = h.Find("Pile05");
+        if (fast) pl.focusOnObjectSpeed(target); else pl.focusOnObject(target);
+        var before = rig.transform.position;
+        var f = target.transform.position;
+        h.Tick();
+        float t = GameHarness.Dt * rate;
+        var after = rig.transform.position;
+        Assert.Equal(before.X + (f.X - 100 - before.X) * t, after.X, 2);
+        Assert.Equal(before.Z + (f.Z - 101 - before.Z) * t, after.Z, 2);
+        Assert.Equal(before.Y, after.Y, 3);
+        h.Run(5);
+        Assert.Equal(f.X - 100, rig.transform.position.X, 1);
+        Assert.Equal(f.Z - 101, rig.transform.position.Z, 1);
     }
 
     [Fact]
@@ -216,17 +262,437 @@ public class WorkerTests
         w.tasks.Clear();
         w.nextTask();
         Assert.Equal(new[] { "Rack-CRAFT", "WarehouseTarget" }, w.tasks.Select(t => t.name));
+        Assert.Same(w.gameObject, h.Get<player>().focusTarget);   // the camera follows the repair
     }
 
-    [Fact]
-    public void The_walk_speeds_up_with_the_upgrade_and_the_boost()
+    [Theory]
+    // movement-speed level, boost; each level adds an eighth of the base speed 7, the boost half again
+    [InlineData(0, false, 1f)]
+    [InlineData(2, false, 1.25f)]
+    [InlineData(0, true, 1.5f)]
+    [InlineData(2, true, 1.875f)]
+    public void The_walk_speeds_up_with_the_upgrade_and_the_boost(int level, bool boost, float factor)
     {
         var h = Yard();
         var w = Worker(h);
-        global.movementSpeed = 2; global.speedBoost = true;
+        global.movementSpeed = level; global.speedBoost = boost;
         w.moveTo(h.Find("Pile05"));
-        Assert.Equal(7f * 1.25f * 1.5f, w.aiPath!.speed, 3);
-        Assert.Equal(1.25f * 1.5f, w.anim!.speed, 3);
+        Assert.Equal(7f * factor, w.aiPath!.speed, 3);
+        Assert.Equal(factor, w.anim!.speed, 3);
         Assert.Equal(2, w.anim.GetInteger("state"));
+    }
+
+    [Theory]
+    // animation kind, what the worker carries; the animator's "state", and whether dust flies
+    [InlineData("idle", "", 0, false)]
+    [InlineData("run", "", 1, false)]
+    [InlineData("walk", "", 2, false)]
+    [InlineData("walk", "parts", 12, false)]  // carrying walks differently
+    [InlineData("walk", "oil", 12, false)]
+    [InlineData("walk", "fuel", 12, false)]
+    [InlineData("digging", "", 3, true)]
+    [InlineData("work", "", 4, true)]
+    [InlineData("collect", "", 4, false)]     // the same pose as work, without the dust
+    [InlineData("sleep", "", 5, false)]
+    public void Each_animation_kind_sets_its_pose_and_dust(string kind, string carrying, int param, bool dust)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        if (carrying == "parts") w.handsItems.Add(h.scene.Create("carried"));
+        if (carrying == "oil") w.oilCan!.SetActive(true);
+        if (carrying == "fuel") w.fuelCan!.SetActive(true);
+        w.setAnimation(dust ? "idle" : "work");   // start from the other dust state
+        w.setAnimation(kind);
+        Assert.Equal(kind, w.state);
+        Assert.Equal(param, w.anim!.GetInteger("state"));
+        Assert.Equal(dust, w.dustFx!.isPlaying);
+    }
+
+    [Fact]
+    public void A_worker_close_to_its_new_target_keeps_its_pose()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        var near = h.scene.Create("Near");
+        near.transform.position = w.transform.position + new Vector3(1.9f, 0, 0);
+        w.setAnimation("idle");
+        w.moveTo(near);
+        Assert.Equal("idle", w.state);
+        near.transform.position = w.transform.position + new Vector3(2.1f, 0, 0);
+        w.moveTo(near);
+        Assert.Equal("walk", w.state);
+    }
+
+    [Theory]
+    // what the worker holds, which stores have room; whether the Parts, Oil and Fuel pickups fit (P, O, F)
+    [InlineData("", "all", "POF")]
+    [InlineData("parts", "all", "P")]     // parts in hand: only more parts
+    [InlineData("oil", "all", "O")]       // oil in hand still fits more oil (the worker delivers first all the same)
+    [InlineData("fuel", "all", "F")]
+    [InlineData("", "oil full", "PF")]    // a tank at its capacity takes nothing
+    [InlineData("", "fuel full", "PO")]
+    [InlineData("", "racks full", "OF")]
+    [InlineData("", "racks broken", "POF")] // broken racks take parts to their repair
+    public void What_a_worker_may_pick_depends_on_its_hands_and_the_room_in_the_stores(string hands, string stores, string fits)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        global.maxParts = stores == "racks broken" ? 0 : 24; global.maxOil = 25; global.maxFuel = 25;
+        if (stores == "oil full") global.oil = 25;
+        if (stores == "fuel full") global.fuel = 25;
+        if (stores == "racks full") global.parts = 24;
+        if (hands == "parts") w.handsItems.Add(h.scene.Create("carried"));
+        if (hands == "oil") w.handOilValue = 5;
+        if (hands == "fuel") w.handFuelValue = 5;
+        var list = h.Get<player>().collectParts;
+        string found = "";
+        foreach (var (tag, letter) in new[] { ("Parts", "P"), ("Oil", "O"), ("Fuel", "F") })
+        {
+            list.Clear();
+            list.Add(Pickup(h, tag, w.transform.position + Vector3.UnitX));
+            if (w.findNearestPart().pickup != null) found += letter;
+        }
+        Assert.Equal(fits, found);
+    }
+
+    [Theory]
+    // what the worker carries; the stores it walks to, in order
+    [InlineData(5, 0, "OiltankTarget")]
+    [InlineData(0, 5, "FueltankTarget")]  // no detour by the oil tank
+    [InlineData(5, 5, "OiltankTarget FueltankTarget")]
+    public void Liquids_go_to_their_own_tank(int oil, int fuel, string route)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        w.handOilValue = oil; w.handFuelValue = fuel;
+        w.tasks.Clear();
+        w.nextTask();
+        Assert.Equal(route, string.Join(" ", w.tasks.Select(t => t.name)));
+        Assert.Equal((oil > 0 ? "drop" : "", fuel > 0 ? "drop" : ""), (w.oiltankTask, w.fueltankTask));
+    }
+
+    [Fact]
+    public void With_all_stores_full_workers_stay_home_until_one_has_room()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        global.maxParts = 24; global.maxOil = 25; global.maxFuel = 25;
+        global.parts = 24; global.oil = 25; global.fuel = 25;
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        list.Add(Pickup(h, "Oil", w.transform.position + Vector3.UnitX * 6, amount: 5));
+        h.Run(2);
+        Assert.True(w.onStart);
+        Assert.Empty(w.tasks);
+        global.oil = 20;
+        h.Run(0.27f);                               // the pickup check comes round every 0.25 s
+        Assert.Equal("Oil", w.moveTarget?.Tag);
+    }
+
+    [Fact]
+    public void A_job_that_arrives_on_the_way_home_replaces_the_way_home()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        var pl = h.Get<player>();
+        w.tasks.Clear();
+        w.transform.position += new Vector3(10, 0, 0);
+        w.onStart = false;
+        w.nextTask();
+        Assert.Same(w.startPoint, w.moveTarget);
+        var pile = h.Find("Pile03");
+        pl.newTask(pile, 0, 0, 0, null, 0, 0, 0);
+        h.Tick(2);
+        Assert.Same(pile, w.moveTarget);
+        Assert.DoesNotContain(w.startPoint!, w.tasks);
+    }
+
+    [Theory]
+    [InlineData("Parts")]
+    [InlineData("Oil")]
+    [InlineData("Fuel")]
+    public void A_worker_taking_a_pickup_takes_no_job_until_it_holds_it(string tag)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        foreach (var id in new[] { 10, 100, 110 }) h.Get<itemsManager>().getItemByID(id)!.level = 1;
+        h.Get<warehouseManager>().updateMax(); h.Get<oilManager>().updateMax(); h.Get<fuelManager>().updateMax();
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        var pickup = Pickup(h, tag, w.transform.position + new Vector3(3, 0, 0), amount: 5);
+        pickup.AddComponent(new Outline { Enabled = true });
+        list.Add(pickup);
+        w.tasks.Clear();
+        w.nextTask();
+        h.TickUntil(() => w.onTarget, 5, "the pickup is reached");
+        Assert.False(pickup.GetComponent<Outline>()!.Enabled);  // no longer highlighted once chosen and reached
+        var pl = h.Get<player>();
+        pl.newTask(h.Find("Pile03"), 0, 0, 0, null, 0, 0, 0);
+        h.Run(0.9f);
+        Assert.Single(pl.tasks);
+        h.Run(0.2f);                                            // in the hands at 1 s
+        Assert.True(w.partsInHands + w.handOilValue + w.handFuelValue > 0);
+        Assert.Single(pl.tasks);                                // and it delivers before it takes a job
+        h.TickUntil(() => pl.tasks.Count == 0, 30, "the job is taken once the hands are empty");
+        Assert.Equal((0, 0, 0), (w.partsInHands, w.handOilValue, w.handFuelValue));
+    }
+
+    [Fact]
+    public void The_lent_worker_looks_for_jobs_as_soon_as_it_joins()
+    {
+        var h = Yard();
+        var pl = h.Get<player>();
+        h.Run(3);
+        pl.newTask(h.Find("Pile03"), 0, 0, 0, null, 0, 0, 0);
+        Worker(h).checkTasksPause = true;                     // keep the regular worker out of it
+        global.extraChar = true;
+        pl.extraChar!.gameObject.SetActive(true);
+        h.Tick(3);
+        Assert.Empty(pl.tasks);
+        Assert.Contains(h.Find("Pile03"), pl.extraChar.tasks);
+    }
+
+    [Theory]
+    // liquid, amount still wanted, can capacity; what the worker draws and what stays wanted
+    [InlineData("oil", 15, 10, 10, 5)]
+    [InlineData("oil", 4, 10, 4, 0)]
+    [InlineData("fuel", 15, 10, 10, 5)]
+    [InlineData("fuel", 7, 10, 7, 0)]
+    public void Drawing_liquid_for_a_job_fills_one_can(string liquid, int wanted, int can, int drawn, int left)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        global.oil = 30; global.fuel = 30;
+        global.oilcanCapacity = can; global.fuelcanCapacity = can;
+        if (liquid == "oil") { w.craftOilReq = wanted; w.oiltankTask = "get"; w.getOilCraft(); }
+        else { w.craftFuelReq = wanted; w.fueltankTask = "get"; w.getFuelCraft(); }
+        bool oil = liquid == "oil";
+        Assert.Equal(drawn, oil ? w.handOilValue : w.handFuelValue);
+        Assert.Equal(left, oil ? w.craftOilReq : w.craftFuelReq);
+        Assert.Equal(30 - drawn, oil ? global.oil : global.fuel);
+        Assert.Equal(oil, w.oilCan!.ActiveSelf);
+        Assert.Equal(!oil, w.fuelCan!.ActiveSelf);
+        Assert.True(w.LiquidFx!.isPlaying);
+        Assert.Equal("", oil ? w.oiltankTask : w.fueltankTask);
+    }
+
+    [Theory]
+    // the kind of thing the worker walks to when it disappears
+    [InlineData("Parts")]
+    [InlineData("Oil")]
+    [InlineData("Fuel")]
+    [InlineData("Untagged")] // a job's target, not a pickup
+    public void A_worker_whose_target_vanishes_on_the_way_decides_again(string tag)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        global.maxParts = 24; global.maxOil = 25; global.maxFuel = 25;
+        var far = Pickup(h, tag, w.transform.position + new Vector3(25, 0, 0), amount: 5);
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        w.tasks.Clear();
+        if (tag == "Untagged") w.addTask(far); else { list.Add(far); w.nextTask(); }
+        h.Run(1f);                                 // well away from home
+        Assert.Same(far, w.moveTarget);
+        h.scene.Destroy(far);
+        h.Run(0.2f);
+        Assert.Same(w.startPoint, w.moveTarget);   // with nothing else to do it heads home
+        Assert.Equal("walk", w.state);
+        h.TickUntil(() => w.onStart, 20, "the worker gets home");
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_changed_collect_list_of_the_same_length_is_looked_at_again()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        global.maxParts = 24; global.maxOil = 25; global.maxFuel = 0; // no fuel tank: fuel never fits
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        list.Add(Pickup(h, "Fuel", w.transform.position + Vector3.UnitX));
+        Assert.Null(w.findNearestPart().pickup);
+        var parts = Pickup(h, "Parts", w.transform.position + Vector3.UnitX * 2);
+        list[0] = parts;                          // same length, other contents
+        Assert.Same(parts, w.findNearestPart().pickup);
+        list.RemoveAt(0);
+        var oil = Pickup(h, "Oil", w.transform.position + Vector3.UnitX * 3);
+        list.Add(oil);
+        Assert.Same(oil, w.findNearestPart().pickup);
+    }
+
+    [Fact]
+    public void Two_workers_choosing_in_one_frame_never_share_a_pickup()
+    {
+        var h = Yard(2);
+        global.maxParts = 24;
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        var only = Pickup(h, "Parts", Worker(h).transform.position + Vector3.UnitX * 6);
+        list.Add(only);
+        Worker(h, 0).tasks.Clear(); Worker(h, 1).tasks.Clear();
+        Worker(h, 0).nextTask();
+        Worker(h, 1).nextTask();
+        Assert.Single(new[] { Worker(h, 0), Worker(h, 1) }, c => c.moveTarget == only);
+        Assert.Empty(list);
+    }
+
+    [Fact]
+    public void An_unreachable_pickup_goes_back_on_the_collect_list_and_rests_before_a_retry()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        global.maxParts = 24;
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        var walledIn = Pickup(h, "Parts", new Vector3(-500, 0, -500)); // outside the walkable map
+        list.Add(walledIn);
+        w.tasks.Clear();
+        w.nextTask();
+        double failed = h.session.clock.timeAsDouble;
+        var reachable = Pickup(h, "Reachable", w.transform.position + new Vector3(6, 0, 0));
+        reachable.Tag = "Parts";
+        list.Add(reachable);
+        h.TickUntil(() => w.moveTarget == reachable, 1f, "it chooses again, and takes what it can reach");
+        Assert.Contains(walledIn, list);                       // still within the stores' reach
+        int Tries() => h.session.log.Recent.Count(l => l.Contains("cannot reach TestParts"));
+        h.RunTo(failed + player.UnreachableRest - 0.1);        // the worker decides many times meanwhile
+        Assert.Equal(1, Tries());                              // not once a frame
+        h.TickUntil(() => Tries() == 2, 10, "after its rest it is tried again");
+        Assert.Contains(walledIn, list);
+        h.AssertNoErrors();
+    }
+
+    [Theory]
+    // worker number: its job check starts 1 s + 0.5 s per number after the yard's first frame, its pickup check 1 s later
+    [InlineData(0, 1.0f, 2.0f)]
+    [InlineData(1, 1.5f, 2.5f)]
+    [InlineData(2, 2.0f, 3.0f)]
+    public void The_periodic_checks_start_on_time_from_the_first_frame(int k, float jobsAt, float pickupsAt)
+    {
+        var h = new GameHarness();
+        h.Tick(1);
+        double first = h.session.clock.timeAsDouble;
+        h.Get<upgradeManager>().getItemByID(10)!.level = 2;   // three workers
+        var pl = h.Get<player>();
+        h.Run(0.6f);                                          // workers are active from 0.5 s
+        var w = pl.chars[k];
+        Assert.True(w.gameObject.ActiveSelf);
+        for (int i = 0; i <= k; i++) pl.newTask(h.Find("Pile0" + (i + 1)), 0, 0, 0, null, 0, 0, 0);
+        double took = When(h, () => w.tasks.Count > 0, first);
+        Assert.InRange(took, jobsAt - 0.001, jobsAt + GameHarness.Dt + 0.001);
+
+        var h2 = new GameHarness();
+        h2.Tick(1);
+        first = h2.session.clock.timeAsDouble;
+        h2.Get<upgradeManager>().getItemByID(10)!.level = 2;
+        h2.Run(0.6f);
+        global.maxParts = 24;
+        var w2 = h2.Get<player>().chars[k];
+        for (int i = 0; i <= k; i++)                         // one for each worker whose check comes first
+            h2.Get<player>().collectParts.Add(Pickup(h2, "Parts", w2.transform.position + Vector3.UnitX * (8 + i)));
+        double left = When(h2, () => w2.moveTarget != null && w2.moveTarget.CompareTag("Parts"), first);
+        Assert.InRange(left, pickupsAt - 0.001, pickupsAt + GameHarness.Dt + 0.001);
+    }
+
+    private static double When(GameHarness h, Func<bool> condition, double from)
+    {
+        h.TickUntil(condition, 5);
+        return h.session.clock.timeAsDouble - from;
+    }
+    [Theory]
+    // pickup kind; seconds after arrival until it is in the hands, until the progress is saved, until the
+    // worker sets off again; and the store that load goes to
+    [InlineData("Parts", 1.0f, 1.5f, 2.0f, "WarehouseTarget")]
+    [InlineData("Oil", 1.0f, 1.0f, 2.0f, "OiltankTarget")]
+    [InlineData("Fuel", 1.0f, 1.0f, 2.0f, "FueltankTarget")]
+    public void Taking_a_pickup_keeps_its_timings_and_the_load_goes_to_its_own_store(string tag, float inHands, float saved, float leaves, string store)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        var items = h.Get<itemsManager>();
+        foreach (var id in new[] { 10, 100, 110 }) items.getItemByID(id)!.level = 1;
+        h.Get<warehouseManager>().updateMax(); h.Get<oilManager>().updateMax(); h.Get<fuelManager>().updateMax();
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        var pickup = Pickup(h, tag, w.transform.position + new Vector3(4, 0, 0), amount: 5);
+        list.Add(pickup);
+        w.tasks.Clear();
+        w.nextTask();
+        h.TickUntil(() => w.onTarget, 5, "the worker reaches the pickup");
+        double t0 = h.session.clock.timeAsDouble;
+        var sm = h.Get<saveManager>();
+        int saves = sm.saveCount;
+        bool Carrying() => w.partsInHands > 0 || w.handOilValue > 0 || w.handFuelValue > 0;
+        bool Left() => w.moveTarget != null && w.moveTarget.name == store;
+
+        var checks = new List<(double at, Action check)>
+        {
+            (inHands - 0.03, () => { Assert.False(Carrying()); Assert.Equal("collect", w.state); }),
+            (inHands + 0.03, () => Assert.True(Carrying())),
+            (saved - 0.03, () => Assert.Equal(saves, sm.saveCount)),
+            (saved + 0.03, () => Assert.Equal(saves + 1, sm.saveCount)),
+            (leaves - 0.03, () => Assert.False(Left())),
+            (leaves + 0.03, () => Assert.True(Left())),
+        };
+        foreach (var (at, check) in checks.OrderBy(c => c.at))
+        {
+            h.RunTo(t0 + at);
+            check();
+        }
+        if (tag != "Parts") { Assert.Equal(5, w.handOilValue + w.handFuelValue); Assert.True(pickup.destroyed); }
+        else Assert.Same(w.handsParent!.transform, pickup.transform.parent);
+        Assert.Equal((tag == "Oil", tag == "Fuel"), (w.oilCan!.ActiveSelf, w.fuelCan!.ActiveSelf)); // the can of what it carries
+        h.TickUntil(() => !Carrying(), 20, "the load is dropped");
+        Assert.False(w.oilCan.ActiveSelf || w.fuelCan.ActiveSelf);
+        Assert.True((tag == "Parts" ? w.completeFx : w.LiquidFx)!.isPlaying);
+        if (tag == "Parts") Assert.True(pickup.destroyed);      // the carried part does not stay in the hands
+        Assert.Equal(tag == "Parts" ? 1 : 5, tag switch { "Parts" => global.parts, "Oil" => global.oil, _ => global.fuel });
+    }
+
+    [Fact]
+    public void After_a_drop_at_the_racks_a_worker_waits_a_second_before_it_chooses_the_next_pickup()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        h.Get<itemsManager>().getItemByID(10)!.level = 1;
+        h.Get<warehouseManager>().updateMax();
+        var racks = h.Find("WarehouseTarget");
+        w.handsItems.Add(h.scene.Create("carried"));
+        w.tasks.Clear();
+        w.nextTask();
+        Assert.Same(racks, w.moveTarget);
+        h.TickUntil(() => global.parts == 1, 20, "the drop");
+        double t0 = h.session.clock.timeAsDouble;
+        var next = Pickup(h, "Parts", w.transform.position + new Vector3(5, 0, 0));
+        h.Get<player>().collectParts.Add(next);
+        h.RunTo(t0 + 0.9);
+        Assert.NotSame(next, w.moveTarget);
+        Assert.False(racks.ActiveSelf);                   // the racks' target rests too
+        h.TickUntil(() => w.moveTarget == next, 0.6f, "the next pickup once the second is over");
+        Assert.True(racks.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_worker_going_home_lets_the_camera_glance_at_the_pointed_object()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        var pl = h.Get<player>();
+        var pointed = h.Find("Pile03");
+        h.Get<ui>().objectHintTarget = pointed;
+        global.objectHintActive = true;
+        w.tasks.Clear();
+        w.onStart = false;
+        w.nextTask();
+        Assert.Same(w.startPoint, w.moveTarget);
+        Assert.Same(pointed, pl.focusTarget);
+        h.Run(1.05f);                                          // a glance: one second
+        Assert.Null(pl.focusTarget);
+        global.objectHintActive = false;
+        w.tasks.Clear();
+        w.onStart = false;
+        w.nextTask();
+        Assert.Null(pl.focusTarget);                           // no hint shown: no glance
     }
 }

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
+using Scrapworks.Game;
+
+namespace Scrapworks.Tests.Game;
+
+/// <summary>The HUD's messages, pop-up, banner and markers over the world: how long they stay and where they sit.</summary>
+public class MessageTests
+{
+    private static GameHarness Hud()
+    {
+        var h = new GameHarness();
+        h.Run(1);
+        return h;
+    }
+
+
+    /// <summary>Ticks to the time and says whether the clip was started on the way (clips end, so a look at the end is not enough).</summary>
+    private static bool Played(GameHarness h, AnimationPlayer anim, string clip, double until)
+    {
+        bool seen = false;
+        while (h.session.clock.timeAsDouble < until) { h.Tick(); seen |= anim.playing == clip; }
+        return seen;
+    }
+
+    [Theory]
+    // which message, the clip that shows it, how long it stays, the clip that hides it
+    [InlineData("short", "showShortMessage", 3f, "hideShortMessage")]
+    [InlineData("long", "showShortMessage", 5f, "hideShortMessage")]
+    [InlineData("tiny", "showTinyShortMessage", 2f, "hideTinyShortMessage")]
+    public void A_message_stays_its_time_and_a_new_one_restarts_it(string kind, string showClip, float seconds, string hideClip)
+    {
+        var h = Hud();
+        var m = h.Get<ui>().shortMessage!;
+        void Show(string text) { if (kind == "short") m.showMessage(text); else if (kind == "long") m.showMessageLong(text); else m.showTinyMessage(text); }
+        Show("first");
+        Assert.Equal(showClip, m.anim!.playing);
+        Assert.False(Played(h, m.anim, hideClip, h.session.clock.timeAsDouble + 1));
+        Show("second");                                   // replaces the first and restarts the time
+        double t0 = h.session.clock.timeAsDouble;
+        Assert.Equal("second", m.txt!.Text);
+        Assert.False(Played(h, m.anim, hideClip, t0 + seconds - 0.05));
+        Assert.True(Played(h, m.anim, hideClip, t0 + seconds + 0.05));
+    }
+
+    [Theory]
+    // text of the pop-up; which layout shows, where the title and the close button sit
+    [InlineData("You need a thing", true, -137f, -135f)]
+    [InlineData("", false, -353f, -351f)]
+    public void The_popup_picks_its_layout_by_whether_it_has_a_text(string text, bool upper, float titleY, float closeY)
+    {
+        var h = Hud();
+        var pop = h.Get<ui>().popup!;
+        pop.gameObject.SetActive(false);
+        pop.showPopup("Trash", text, "Ok", null, null, null);
+        Assert.True(pop.gameObject.ActiveSelf);
+        Assert.Equal("showPopup", pop.anim!.playing);
+        Assert.Equal((upper, !upper), (pop.form1!.ActiveSelf, pop.form2!.ActiveSelf));
+        Assert.Equal(new Vector2(0, titleY), pop.titleObj!.GetComponent<RectTransform>()!.anchoredPosition);
+        Assert.Equal(new Vector2(-160, closeY), pop.closeBtn!.GetComponent<RectTransform>()!.anchoredPosition);
+        int queued = h.Get<player>().tasks.Count;
+        pop.click();                                       // no action kind: it only closes
+        Assert.Equal("hidePopup", pop.anim.playing);
+        Assert.Equal(queued, h.Get<player>().tasks.Count);
+    }
+
+    [Fact]
+    public void During_a_race_no_message_or_banner_shows()
+    {
+        var h = Hud();
+        var u = h.Get<ui>();
+        u.shortMessage!.txt!.Text = "";
+        global.raceMode = true;
+        u.shortMessage.showMessage("x"); u.shortMessage.showMessageLong("y"); u.shortMessage.showTinyMessage("z");
+        u.newItem!.showMe(null, "thing");
+        Assert.Equal("", u.shortMessage.txt.Text);
+        Assert.False(global.uiOverlaps);
+        Assert.False(global.charFreeze);
+    }
+
+    [Theory]
+    // which way the pop-up closes; both free the world's taps 0.1 s later, not at once
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_the_popup_frees_the_world_a_tenth_later(bool confirm)
+    {
+        var h = Hud();
+        var pop = h.Get<ui>().popup!;
+        var pile = h.Find("Pile01");
+        pile.GetComponent<item>()!.isActive = false;        // as while its pop-up is open
+        pop.showPopup("t", "", "Grab", pile, "grab", pile.GetComponent<item>());
+        Assert.True(global.uiOverlaps);
+        if (confirm) pop.click(); else pop.close();
+        Assert.Equal("hidePopup", pop.anim!.playing);
+        double t0 = h.session.clock.timeAsDouble;
+        h.RunTo(t0 + 0.07);
+        Assert.True(global.uiOverlaps);
+        h.RunTo(t0 + 0.13);
+        Assert.False(global.uiOverlaps);
+        var it = pile.GetComponent<item>()!;
+        Assert.Equal(confirm, it.waitHintScript != null);   // confirmed: a worker is on its way, marked over the pile
+        if (!confirm) Assert.True(it.isActive);             // closed: the pile takes taps again
+    }
+
+    [Fact]
+    public void The_found_item_banner_freezes_the_workers_starts_its_loop_a_second_later_and_lets_go_a_tenth_after_closing()
+    {
+        var h = Hud();
+        var banner = h.Get<ui>().newItem!;
+        banner.showMe("icon-toolbox", "Toolbox");
+        double t0 = h.session.clock.timeAsDouble;
+        Assert.Equal("showNewItem", banner.anim!.playing);
+        Assert.True(banner.group!.ActiveSelf);
+        Assert.Equal("Toolbox", banner.name!.Text);
+        if (banner.icon != null) Assert.Equal("icon-toolbox", banner.icon.sprite);
+        Assert.Contains(HapticKind.Heavy, ((CountingHaptics)h.services.haptics).played);
+        Assert.True(global.charFreeze);
+        Assert.True(global.uiOverlaps);
+        h.RunTo(t0 + 0.95);
+        Assert.NotEqual("newItem", banner.anim!.playing);
+        h.RunTo(t0 + 1.05);
+        Assert.Equal("newItem", banner.anim.playing);
+        banner.hideMe();
+        Assert.False(global.charFreeze);
+        Assert.False(banner.group.ActiveSelf);
+        double t1 = h.session.clock.timeAsDouble;
+        h.RunTo(t1 + 0.07);
+        Assert.True(global.uiOverlaps);
+        h.RunTo(t1 + 0.13);
+        Assert.False(global.uiOverlaps);
+    }
+
+    [Fact]
+    public void A_found_blueprint_is_counted_and_saved()
+    {
+        var h = Hud();
+        int saves = h.Get<saveManager>().saveCount;
+        var banner = h.Get<ui>().newBlueprint!;
+        banner.showBlueprint();
+        Assert.Equal(1, global.haveBlueprint);
+        Assert.True(banner.group!.ActiveSelf);
+        if (banner.garageAvailable != null) Assert.False(banner.garageAvailable.ActiveSelf);
+        if (banner.garageNotAvailable != null) Assert.True(banner.garageNotAvailable.ActiveSelf);
+        Assert.Equal(saves + 1, h.Get<saveManager>().saveCount);
+        global.haveBlueprint = int.MaxValue;
+        h.Get<ui>().newBlueprint!.showBlueprint();
+        Assert.Equal(int.MaxValue, global.haveBlueprint);   // never wraps round to a negative count
+    }
+
+    [Theory]
+    // bar type, craft speed, seconds until full; the icon each type shows
+    [InlineData("grab", 3, 4f, "grab")]        // a search ignores the craft speed
+    [InlineData("craft", 0, 6.25f, "craft")]
+    [InlineData("repair", 1, 3.226f, "repair")]
+    [InlineData("other", 2, 2.174f, "")]       // an unknown type runs at the craft rate with no icon
+    public void A_progress_bar_fills_at_its_rate_and_shows_its_icon(string type, int speed, float seconds, string icon)
+    {
+        var h = Hud();
+        global.craftSpeed = speed;
+        var bar = h.Get<ui>().showActionProgress(type, h.Find("Pile01"))!;
+        double t0 = h.session.clock.timeAsDouble;
+        Assert.Equal(icon == "craft", bar.craftIcon!.ActiveSelf);
+        Assert.Equal(icon == "repair", bar.repairIcon!.ActiveSelf);
+        Assert.Equal(icon == "grab", bar.grabIcon!.ActiveSelf);
+        Assert.True(bar.objGroup!.ActiveSelf);
+        h.RunTo(t0 + seconds / 2);
+        Assert.Equal(0.5f, bar.progress!.Value, 1);       // the slider shows the progress
+        h.RunTo(t0 + seconds - 0.05);
+        Assert.False(bar.complete);
+        h.RunTo(t0 + seconds + 0.05);
+        Assert.True(bar.complete);
+        Assert.False(bar.objGroup.ActiveSelf);
+        Assert.False(bar.isActive);
+        Assert.True(bar.gameObject.destroyed);
+    }
+
+    [Theory]
+    // marker, its offset above the object it follows (canvas units)
+    [InlineData("wait", 0f, 100f)]
+    [InlineData("progress", 0f, 50f)]
+    public void Markers_sit_at_their_offset_from_the_object_they_follow(string marker, float dx, float dy)
+    {
+        var h = Hud();
+        var pile = h.Find("Pile01");
+        var u = h.Get<ui>();
+        Component m = marker == "wait" ? u.addWaitHint(pile)! : u.showActionProgress("grab", pile)!;
+        if (m is waitHint w) Assert.True(w.img!.ActiveSelf);
+        h.Tick();
+        var rt = m.gameObject.GetComponent<RectTransform>()!;
+        var bare = ScreenFollow.AnchoredPosition(h.session.mainCamera!, pile.transform.position, ScreenFollow.CanvasSize(null), Vector2.Zero);
+        Assert.Equal(dx, rt.anchoredPosition.X - bare.X, 2);
+        Assert.Equal(dy, rt.anchoredPosition.Y - bare.Y, 2);
+    }
+}
