@@ -39,17 +39,9 @@ public sealed class GameHarness
         while (session.clock.timeAsDouble < time) session.Tick(Dt);
     }
 
-    /// <summary>Ticks until the condition holds; fails after the given simulated seconds.</summary>
-    public void TickUntil(Func<bool> condition, float maxSeconds = 60f, string? what = null)
-    {
-        int max = (int)(maxSeconds / Dt);
-        for (int i = 0; i < max; i++)
-        {
-            if (condition()) return;
-            session.Tick(Dt);
-        }
-        Assert.Fail($"not reached within {maxSeconds} s: {what ?? "condition"}");
-    }
+    /// <summary>Ticks until the condition holds and returns how many frames that took; fails after the given simulated seconds.</summary>
+    public int TickUntil(Func<bool> condition, float maxSeconds = 60f, string? what = null) =>
+        Ticking.Until(() => session.Tick(Dt), condition, maxSeconds, Dt, what);
 
     public T Get<T>() where T : Component =>
         scene.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
@@ -69,12 +61,29 @@ public sealed class GameHarness
 
     public character Worker(int i = 0) => Get<player>().chars[i];
 
-    /// <summary>A click (press and release) of the pointer over a world object, as the player taps it.</summary>
-    public void TapOn(GameObject worldObject)
+    /// <summary>
+    /// A click (press and release) of the pointer over an object, as the player taps it: a panel element at the
+    /// centre of its rectangle on the canvas, a world object at its position through the camera.
+    /// </summary>
+    public void TapOn(GameObject target)
     {
-        var p = session.mainCamera!.WorldToScreenPoint(worldObject.transform.position + new System.Numerics.Vector3(0, 0.5f, 0));
+        var rt = target.GetComponent<Scrapworks.Engine.UI.RectTransform>();
+        System.Numerics.Vector2 at;
+        if (rt != null)
+            at = session.ui.Canvases[0].CanvasToScreen(rt.worldRect.center, session.screenWidth, session.screenHeight);
+        else
+        {
+            var p = session.mainCamera!.WorldToScreenPoint(target.transform.position + new System.Numerics.Vector3(0, 0.5f, 0));
+            at = new System.Numerics.Vector2(p.X, p.Y);
+        }
+        TapAt(at);
+    }
+
+    /// <summary>A click of the pointer at a window point.</summary>
+    public void TapAt(System.Numerics.Vector2 screen)
+    {
         var input = session.input;
-        input.SetPointer(new System.Numerics.Vector2(p.X, p.Y)); Tick();
+        input.SetPointer(screen); Tick();
         input.SetPointerButton(true); Tick();
         input.SetPointerButton(false); Tick();
     }

@@ -1,7 +1,7 @@
 using Scrapworks.Engine;
 using Scrapworks.Game;
 
-namespace Scrapworks.Tests.Game;
+namespace Scrapworks.Tests.Game.services;
 
 /// <summary>What the analytics manager hands to the analytics service and to the app-event logger, in a headless yard.</summary>
 public class AnalyticsTests

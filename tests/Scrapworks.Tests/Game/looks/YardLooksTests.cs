@@ -2,7 +2,7 @@ using System.Numerics;
 using Scrapworks.Engine;
 using Scrapworks.Game;
 
-namespace Scrapworks.Tests.Game;
+namespace Scrapworks.Tests.Game.looks;
 
 public class YardLooksTests
 {

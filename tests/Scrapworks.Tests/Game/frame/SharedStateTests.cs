@@ -1,6 +1,6 @@
 using Scrapworks.Game;
 
-namespace Scrapworks.Tests.Game;
+namespace Scrapworks.Tests.Game.frame;
 
 public class SharedStateTests
 {

@@ -1,6 +1,6 @@
 using Scrapworks.Game;
 
-namespace Scrapworks.Tests.Game;
+namespace Scrapworks.Tests.Game.frame;
 
 /// <summary>The game on a yard written inline: what it leaves out stands at its templates' values.</summary>
 public class SmallYardTests

@@ -3,7 +3,7 @@ using Scrapworks.Engine;
 using Scrapworks.Engine.UI;
 using Scrapworks.Game;
 
-namespace Scrapworks.Tests.Game;
+namespace Scrapworks.Tests.Game.presentation;
 
 /// <summary>The HUD's messages, pop-up, banner and markers over the world: how long they stay and where they sit.</summary>
 public class MessageTests

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Scrapworks.Tests.Content;
+namespace Scrapworks.Tests.Game.content;
 
 /// <summary>
 /// Minimal reader for the character map of a TrueType/OpenType font file: walks the table

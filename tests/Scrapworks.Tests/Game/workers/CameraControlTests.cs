@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scrapworks.Game;
 
-namespace Scrapworks.Tests.Game;
+namespace Scrapworks.Tests.Game.workers;
 
 public class CameraControlTests
 {

@@ -1,6 +1,6 @@
 using Scrapworks.Game;
 
-namespace Scrapworks.Tests.Game;
+namespace Scrapworks.Tests.Game.content;
 
 /// <summary>
 /// The shipped yard must pay for everything the game asks of the player: every catalogue level, the five

@@ -2,7 +2,7 @@ using System.Numerics;
 using Scrapworks.Engine;
 using Scrapworks.Game;
 
-namespace Scrapworks.Tests.Game;
+namespace Scrapworks.Tests.Game.workers;
 
 /// <summary>Workers' choices and actions, on the authored yard with the workers switched on.</summary>
 public class WorkerTests

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace Scrapworks.Tests.Content;
+namespace Scrapworks.Tests.Game.content;
 
 /// <summary>
 /// Checks the shipped content files themselves: the text table (texts.tsv) and that the

@@ -1,7 +1,7 @@
 using Scrapworks.Engine;
 using Scrapworks.Game;
 
-namespace Scrapworks.Tests.Game;
+namespace Scrapworks.Tests.Game.frame;
 
 /// <summary>The authored yard as built from its templates: the values the game's rules start from.</summary>
 public class YardBuildTests

@@ -1,7 +1,7 @@
 using Scrapworks.Engine;
 using Scrapworks.Game;
 
-namespace Scrapworks.Tests.Game;
+namespace Scrapworks.Tests.Game.world;
 
 /// <summary>Workstations: the jobs a prepared level hands out, the deliveries that start its build, the build's time and what it leaves.</summary>
 public class StationTests

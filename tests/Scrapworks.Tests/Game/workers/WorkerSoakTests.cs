@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scrapworks.Game;
 
-namespace Scrapworks.Tests.Game;
+namespace Scrapworks.Tests.Game.workers;
 
 /// <summary>Ten simulated minutes of four workers clearing opened piles into stores with room.</summary>
 public class WorkerSoakTests

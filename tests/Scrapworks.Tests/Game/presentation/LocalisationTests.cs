@@ -1,7 +1,7 @@
 using Scrapworks.Engine.UI;
 using Scrapworks.Game;
 
-namespace Scrapworks.Tests.Game;
+namespace Scrapworks.Tests.Game.presentation;
 
 public class LocalisationTests
 {

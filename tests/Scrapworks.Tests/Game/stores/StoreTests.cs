@@ -1,7 +1,7 @@
 using Scrapworks.Engine;
 using Scrapworks.Game;
 
-namespace Scrapworks.Tests.Game;
+namespace Scrapworks.Tests.Game.stores;
 
 /// <summary>The racks, tanks and their visuals, on the authored yard after its start-up.</summary>
 public class StoreTests
