@@ -64,7 +64,7 @@ public static class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(settings.windowWidth, settings.windowHeight, "Scrapworks");
+        OpenWindow(settings.windowWidth, settings.windowHeight, dataDir, logFile.Write);
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
@@ -85,5 +85,28 @@ public static class DesktopHost
             GameSession.Quit(session);
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Opens the window. The window library keeps F12 for a screenshot of its own and writes it into the folder
+    /// that was current when the window opened; opening it from the data folder's Screenshots folder keeps
+    /// those pictures there instead of in whatever folder the player started the game from.
+    /// </summary>
+    private static void OpenWindow(int width, int height, string dataDir, Action<string> log)
+    {
+        var startedIn = Environment.CurrentDirectory;
+        var shots = Path.Combine(dataDir, "Screenshots");
+        try
+        {
+            Directory.CreateDirectory(shots);
+            Environment.CurrentDirectory = shots;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log($"screenshots: cannot use {shots} ({ex.Message}); the window library's F12 pictures go to {dataDir}");
+            Environment.CurrentDirectory = dataDir;
+        }
+        try { Raylib.InitWindow(width, height, "Scrapworks"); }
+        finally { Environment.CurrentDirectory = startedIn; }
     }
 }

@@ -103,6 +103,34 @@ public class WindowSmokeTests
         Assert.True(r > 150 && g > 110 && b < r, $"expected sand in the middle of the capture, got {(r, g, b)}");
     }
 
+    [WindowFact(tools = "xdotool")]
+    public void The_libraries_own_keys_neither_quit_nor_leave_pictures_where_the_game_was_started()
+    {
+        var dir = TempDir("scrapworks-keys");
+        var startedIn = TempDir("scrapworks-cwd");
+        // F12 is the window library's own screenshot and Esc its quit key; the timed picture ends the run only
+        // if Esc did not end it first.
+        var script = $"""
+            cd '{startedIn}'
+            $GAME --data-dir '{dir}' --screenshot-at 16 '{dir}/after.png' > '{dir}/out.txt' 2>&1 &
+            game=$!
+            for i in $(seq 1 150); do grep -q 'scene: Yard is showing' '{dir}/out.txt' && break; sleep 0.2; done
+            sleep 1
+            xdotool search --sync --name Scrapworks windowfocus --sync
+            xdotool key F12
+            sleep 0.5
+            xdotool key Escape
+            wait $game; code=$?
+            cat '{dir}/out.txt'
+            exit $code
+            """;
+        var (exit, stdout, stderr) = GameProcess.ScriptInWindow(script);
+        Assert.True(exit == 0, stdout + stderr);
+        Assert.True(File.Exists(Path.Combine(dir, "after.png")), "Esc ended the game before its timed picture\n" + stdout + stderr);
+        Assert.Empty(Directory.GetFiles(startedIn));
+        Assert.Single(Directory.GetFiles(Path.Combine(dir, "Screenshots"), "screenshot*.png"));
+    }
+
     [WindowFact]
     public void Folders_where_the_log_and_settings_files_should_be_are_one_line_each_and_the_game_runs()
     {
