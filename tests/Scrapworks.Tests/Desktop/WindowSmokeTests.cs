@@ -24,6 +24,23 @@ public class WindowSmokeTests
         return ink;
     }
 
+    /// <summary>
+    /// A script that starts the game from a folder, presses the keys in its window once the yard is showing
+    /// (each held for a few frames, as a hand would: the window library sees a key only between frames), and lets the timed picture (after.png in the data folder) end the run; it prints the game's output.
+    /// </summary>
+    private static string KeysOnceTheYardShows(string dir, string startedIn, int pictureAt, params string[] keys) => $"""
+        cd '{startedIn}'
+        $GAME --data-dir '{dir}' --screenshot-at {pictureAt} '{dir}/after.png' > '{dir}/out.txt' 2>&1 &
+        game=$!
+        for i in $(seq 1 150); do grep -q 'scene: Yard is showing' '{dir}/out.txt' && break; sleep 0.2; done
+        sleep 1
+        xdotool search --sync --name Scrapworks windowfocus --sync
+        {string.Join("\n", keys.Select(k => $"xdotool keydown {k}; sleep 0.2; xdotool keyup {k}; sleep 0.5"))}
+        wait $game; code=$?
+        cat '{dir}/out.txt'
+        exit $code
+        """;
+
     [WindowFact]
     public void The_window_shows_the_yard_after_start_up_without_the_frame_rate_line()
     {
@@ -73,17 +90,7 @@ public class WindowSmokeTests
     {
         var dir = TempDir("scrapworks-k");
         // K goes to the window once the yard is showing; the timed picture then ends the run.
-        var script = $"""
-            $GAME --data-dir '{dir}' --screenshot-at 18 '{dir}/after.png' > '{dir}/out.txt' 2>&1 &
-            game=$!
-            for i in $(seq 1 150); do grep -q 'scene: Yard is showing' '{dir}/out.txt' && break; sleep 0.2; done
-            sleep 1
-            xdotool search --sync --name Scrapworks windowfocus --sync
-            xdotool key k
-            wait $game; code=$?
-            cat '{dir}/out.txt'
-            exit $code
-            """;
+        var script = KeysOnceTheYardShows(dir, dir, 18, "k");
         var (exit, stdout, stderr) = GameProcess.ScriptInWindow(script);
         Assert.True(exit == 0, stdout + stderr);
         Assert.True(Directory.Exists(Path.Combine(dir, "Screenshots")), stdout + stderr);
@@ -110,20 +117,7 @@ public class WindowSmokeTests
         var startedIn = TempDir("scrapworks-cwd");
         // F12 is the window library's own screenshot and Esc its quit key; the timed picture ends the run only
         // if Esc did not end it first.
-        var script = $"""
-            cd '{startedIn}'
-            $GAME --data-dir '{dir}' --screenshot-at 16 '{dir}/after.png' > '{dir}/out.txt' 2>&1 &
-            game=$!
-            for i in $(seq 1 150); do grep -q 'scene: Yard is showing' '{dir}/out.txt' && break; sleep 0.2; done
-            sleep 1
-            xdotool search --sync --name Scrapworks windowfocus --sync
-            xdotool key F12
-            sleep 0.5
-            xdotool key Escape
-            wait $game; code=$?
-            cat '{dir}/out.txt'
-            exit $code
-            """;
+        var script = KeysOnceTheYardShows(dir, startedIn, 16, "F12", "Escape");
         var (exit, stdout, stderr) = GameProcess.ScriptInWindow(script);
         Assert.True(exit == 0, stdout + stderr);
         Assert.True(File.Exists(Path.Combine(dir, "after.png")), "Esc ended the game before its timed picture\n" + stdout + stderr);
