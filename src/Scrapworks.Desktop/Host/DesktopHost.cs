@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Scrapworks.Desktop.Audio;
 using Scrapworks.Desktop.Rendering;
 using Scrapworks.Engine;
 using Scrapworks.Game;
@@ -36,13 +37,14 @@ public static class DesktopHost
         using var store = new SqliteKeyValueStore(Path.Combine(dataDir, "progress.db"), logFile.Write);
         var devTools = new DesktopDevTools(options.dev, dataDir);
         var ads = new SimulatedAdvertising { initDelay = settings.adInitDelay };
+        var haptics = new DesktopHaptics(new RaylibSoundOutput(), logFile.Write);
         var services = new Services
         {
             store = store,
             ads = ads,
             analytics = analyticsSink,
             appEvents = appEventsSink,
-            haptics = new DesktopHaptics(),
+            haptics = haptics,
             system = new DesktopSystemInfo(Environment.GetEnvironmentVariable),
             application = new DesktopApplication(),
             devTools = devTools,
@@ -68,6 +70,7 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
+            haptics.Open();
             using var renderer = new DesktopRenderer();
             devTools.renderer = renderer; devTools.session = session;
             var loop = new FrameLoop(session, renderer, services);
@@ -83,6 +86,7 @@ public static class DesktopHost
         {
             devTools.renderer = null;
             GameSession.Quit(session);
+            haptics.Dispose();
             Raylib.CloseWindow();
         }
     }

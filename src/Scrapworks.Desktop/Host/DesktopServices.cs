@@ -1,12 +1,53 @@
+using Scrapworks.Desktop.Audio;
 using Scrapworks.Engine;
 
 namespace Scrapworks.Desktop;
 
-/// <summary>No vibration motor on a desktop: the taps go to the log when asked to, so they can be checked.</summary>
-public sealed class DesktopHaptics : IHaptics
+/// <summary>
+/// No vibration motor on a desktop: each tap is a short sound instead. Silent until the sound device is opened
+/// (after the window), silent for good when there is no device, which is said once.
+/// </summary>
+public sealed class DesktopHaptics : IHaptics, IDisposable
 {
+    private readonly ISoundOutput output;
+    private readonly Action<string> log;
+    private bool tried;
+
+    public DesktopHaptics(ISoundOutput output, Action<string> log)
+    {
+        this.output = output;
+        this.log = log;
+    }
+
     public bool enabled { get; set; }
-    public void Play(HapticKind kind) { }
+    /// <summary>True once the device is open and the sounds are loaded.</summary>
+    public bool audible { get; private set; }
+
+    /// <summary>Opens the sound device and makes the sounds; without a device every tap stays silent.</summary>
+    public void Open()
+    {
+        if (tried) return;
+        tried = true;
+        if (!output.Open())
+        {
+            log("audio: no sound device; haptic sounds are off");
+            return;
+        }
+        foreach (var kind in Enum.GetValues<HapticKind>()) output.Load(kind, HapticSounds.For(kind), HapticSounds.SampleRate);
+        audible = true;
+        log("audio: haptic sounds on");
+    }
+
+    public void Play(HapticKind kind)
+    {
+        if (enabled && audible) output.Play(kind);
+    }
+
+    public void Dispose()
+    {
+        audible = false;
+        output.Dispose();
+    }
 }
 
 /// <summary>Quitting ends the window loop at the end of the frame.</summary>

@@ -1,9 +1,10 @@
 namespace Scrapworks.Engine;
 
-/// <summary>Haptics that count what they would play.</summary>
+/// <summary>Haptics that record what they would play, in order; like a device, nothing while switched off.</summary>
 public sealed class CountingHaptics : IHaptics
 {
     public bool enabled { get; set; }
+    /// <summary>Every tap that reached the device, with its kind, oldest first.</summary>
     public List<HapticKind> played { get; } = new();
     public void Play(HapticKind kind) { if (enabled) played.Add(kind); }
 }

@@ -24,7 +24,7 @@ public sealed class newItem : Component
     {
         if (global.raceMode) return;
         global.uiOverlaps = true;
-        if (!global.vibrateMute) Services.haptics.Play(HapticKind.Heavy);
+        haptics.play(Services, HapticKind.Heavy);
         anim?.Play("showNewItem");
         global.charFreeze = true;
         group?.SetActive(true);

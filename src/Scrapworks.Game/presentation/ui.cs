@@ -58,7 +58,7 @@ public sealed class ui : Component
     /// <summary>A marker over a world object while a worker is on its way.</summary>
     public waitHint? addWaitHint(GameObject target)
     {
-        if (!global.vibrateMute) Services.haptics.Play(HapticKind.Selection);
+        haptics.play(Services, HapticKind.Selection);
         if (m_waitHint == null) return null;
         var copy = ownerScene!.Instantiate(m_waitHint, waintHintGroup);
         copy.transform.LocalScale = System.Numerics.Vector3.One;

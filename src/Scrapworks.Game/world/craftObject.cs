@@ -160,7 +160,7 @@ public sealed class craftObject : Component
         var it = itemsManager?.getItemByID(id);
         if (id == 20 && it?.level == 0) ui?.shortMessage?.showMessageLong(langManager?.getText("UpgradeListAvailable") ?? "");
         firstCraft = true;
-        if (!global.vibrateMute) Services.haptics.Play(HapticKind.Medium);
+        haptics.play(Services, HapticKind.Medium);
         if (itemsManager?.getItemByID(40)?.available == true) ui?.enableCraftButton();
         if (worker != null) worker.Invoke(worker.NextTaskCall, 0.1f);
         if (rackCraft)

@@ -208,14 +208,17 @@ public sealed class item : Component
         dropLoot();
     }
 
-    // One ray per release, shared by every pile.
+    // One ray per release, shared by every pile of the running game; a game started after another counts its
+    // frames from the start again, so the frame alone would hand it the other game's hit.
+    private static Session? raySession;
     private static long rayFrame = -1;
     private static GameObject? rayHit;
 
     private GameObject? TappedObject()
     {
-        if (rayFrame != Time.frameCount)
+        if (rayFrame != Time.frameCount || raySession != session)
         {
+            raySession = session;
             rayFrame = Time.frameCount;
             rayHit = null;
             var cam = session.mainCamera;
@@ -228,7 +231,7 @@ public sealed class item : Component
     public void dropLoot()
     {
         fetch();
-        if (!global.vibrateMute) Services.haptics.Play(HapticKind.Medium);
+        haptics.play(Services, HapticKind.Medium);
         loot?.SetActive(true);
         hideObj = true;
         complete = true;
