@@ -123,8 +123,14 @@ internal sealed unsafe class StaticLayer : IDisposable
     }
 
     /// <summary>Copies the picture into the window's frame, over everything; depth is left as cleared.</summary>
-    public void Composite(int renderWidth, int renderHeight) =>
+    public void Composite(int renderWidth, int renderHeight)
+    {
+        // The copy gives every sample of a pixel the same colour either way, and rasterised without
+        // multisampling it costs a software GL markedly less over the whole window.
+        bool single = GlDirect.SetMultisample(false);
         CopyQuad(resolvedTexture != 0 ? resolvedTexture : colorTexture, renderWidth, renderHeight);
+        if (single) GlDirect.SetMultisample(true);
+    }
 
     /// <summary>Draws a texture over the whole current target, sampled at the target's pixel centres.</summary>
     private void CopyQuad(uint texture, int targetWidth, int targetHeight)

@@ -126,6 +126,9 @@ internal sealed class WorldRenderer : IDisposable
             {
                 ClearWindow(pictureCovers: true);
                 layer.Composite(renderWidth, renderHeight);
+                // Nothing reaches the GL's rasteriser before a flush: sent now, the window-wide copy is filled
+                // in while the moving models, shadows and the UI are still being prepared.
+                GlDirect.Flush();
                 staticDepth = layer.depthTexture;
             }
             else { ClearWindow(false); DrawStaticPart(light, withShadows: false); }
