@@ -8,6 +8,8 @@ namespace Scrapworks.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
+    // Glyphs added per retry when Raylib's atlas came out too small for the set.
+    private const int PaddingGlyphs = 96;
     private readonly Dictionary<int, int> indexOf = new();
     private Font font;
 
@@ -30,25 +32,26 @@ internal sealed unsafe class FontAtlas : IDisposable
         font = Raylib.LoadFontFromMemory(".ttf", glyphNumbered, baseSize, codePoints, count);
         // Raylib guesses the atlas size from the glyphs' area; a few tall glyphs (Thai, say) can overflow the
         // guess, and the glyphs that did not fit come back with rectangles outside the texture. More glyphs
-        // make a bigger guess: retry with the printable ASCII range added.
-        for (int attempt = 0; attempt < 3 && font.Texture.Id != 0 && !AllPacked(); attempt++)
+        // make a bigger guess: retry with more of the font's glyphs added each time (by number, since a Thai
+        // face has no Latin letters to pad with).
+        int size = baseSize;
+        for (int attempt = 1; attempt <= 3 && font.Texture.Id != 0 && !AllPacked(); attempt++)
         {
             Raylib.UnloadFont(font);
             var padded = new List<int>(codePoints);
-            for (int c = 0x21; c <= 0x7E; c++)
-            {
-                int g = TrueTypeFile.GlyphNumberBase + metrics.GlyphIndex(c);
-                if (!padded.Contains(g)) padded.Add(g);
-            }
+            var have = new HashSet<int>(codePoints);
+            for (int g = 1, added = 0; g < metrics.glyphCount && added < PaddingGlyphs * attempt; g++)
+                if (have.Add(TrueTypeFile.GlyphNumberBase + g)) { padded.Add(TrueTypeFile.GlyphNumberBase + g); added++; }
             // Each further attempt also nudges the size, which changes Raylib's guess as well.
+            size = baseSize + attempt;
             var all = padded.ToArray();
-            font = Raylib.LoadFontFromMemory(".ttf", glyphNumbered, baseSize + attempt, all, all.Length);
+            font = Raylib.LoadFontFromMemory(".ttf", glyphNumbered, size, all, all.Length);
         }
         if (font.Texture.Id == 0 || font.GlyphCount == 0) { font = default; return; }
         // Bilinear and no mipmaps: the atlas is always drawn within a quarter of its own size.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
-        float pixelsPerUnit = baseSize / (float)(metrics.ascender - metrics.descender);
+        float pixelsPerUnit = size / (float)(metrics.ascender - metrics.descender);
         emPixels = metrics.unitsPerEm * pixelsPerUnit;
         ascentPixels = (int)(metrics.ascender * pixelsPerUnit);
         for (int i = 0; i < font.GlyphCount; i++)
