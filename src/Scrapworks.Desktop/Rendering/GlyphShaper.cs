@@ -17,8 +17,11 @@ internal sealed class GlyphShaper : IDisposable
     private readonly HbFont font;
     private readonly HbBuffer buffer = new();
     private readonly float unitsPerEm;
-    // Characters of up to three code points packed into one key; longer ones are shaped every time.
-    private readonly Dictionary<ulong, Shaped> cache = new();
+    // Characters of up to six code points (a Thai one runs to four or five) packed into a key, three code
+    // points of 21 bits to a half; longer ones are shaped every time.
+    private readonly Dictionary<Key, Shaped> cache = new();
+
+    private readonly record struct Key(ulong low, ulong high);
 
     private sealed record Shaped(ShapedGlyph[] glyphs, float advance);
 
@@ -35,7 +38,7 @@ internal sealed class GlyphShaper : IDisposable
     /// <summary>Shapes one character at <paramref name="fontSize"/>; see <see cref="IGlyphShaper.Shape"/>.</summary>
     public int Shape(ReadOnlySpan<int> codePoints, float fontSize, Span<ShapedGlyph> into, out float advance)
     {
-        bool keyed = TryKey(codePoints, out ulong key);
+        bool keyed = TryKey(codePoints, out var key);
         if (!keyed || !cache.TryGetValue(key, out var shaped))
         {
             shaped = ShapeEm(codePoints);
@@ -75,11 +78,17 @@ internal sealed class GlyphShaper : IDisposable
         return new Shaped(glyphs, pen / unitsPerEm);
     }
 
-    private static bool TryKey(ReadOnlySpan<int> codePoints, out ulong key)
+    private static bool TryKey(ReadOnlySpan<int> codePoints, out Key key)
     {
-        key = 0;
-        if (codePoints.Length > 3) return false;
-        for (int i = 0; i < codePoints.Length; i++) key |= (ulong)(uint)codePoints[i] << (21 * i);
+        key = default;
+        if (codePoints.Length > 6) return false;
+        ulong low = 0, high = 0;
+        for (int i = 0; i < codePoints.Length; i++)
+        {
+            ulong cp = (uint)codePoints[i] & 0x1FFFFF;
+            if (i < 3) low |= cp << (21 * i); else high |= cp << (21 * (i - 3));
+        }
+        key = new Key(low, high);
         return true;
     }
 
