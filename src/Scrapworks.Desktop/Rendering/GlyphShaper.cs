@@ -52,14 +52,6 @@ internal sealed class GlyphShaper : IDisposable
         return glyphs.Length;
     }
 
-    /// <summary>The glyph's ink box in ems, x from the pen and y up from the baseline; empty for a glyph without ink.</summary>
-    public (float left, float bottom, float right, float top) InkBox(int glyph)
-    {
-        if (!font.TryGetGlyphExtents((uint)glyph, out var e)) return default;
-        // Extents give the top-left corner and a height that goes down (negative).
-        return (e.XBearing / unitsPerEm, (e.YBearing + e.Height) / unitsPerEm, (e.XBearing + e.Width) / unitsPerEm, e.YBearing / unitsPerEm);
-    }
-
     private Shaped ShapeEm(ReadOnlySpan<int> codePoints)
     {
         buffer.ClearContents();

@@ -1,3 +1,4 @@
+using HarfBuzzSharp;
 using Scrapworks.Desktop.Rendering;
 using Scrapworks.Engine.UI;
 
@@ -7,9 +8,16 @@ namespace Scrapworks.Tests.Desktop;
 public class TextShapingTests : IDisposable
 {
     private const float Size = 100;
-    private readonly FontLibrary fonts = new(Path.Combine(AppContext.BaseDirectory, "fonts"));
+    private static readonly string FontDir = Path.Combine(AppContext.BaseDirectory, "fonts");
+    private readonly FontLibrary fonts = new(FontDir);
+    // Each face's file opened once more, only to read its glyphs' ink boxes.
+    private readonly Dictionary<string, (HarfBuzzSharp.Font font, float unitsPerEm)> inkFonts = new();
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        fonts.Dispose();
+        foreach (var f in inkFonts.Values) f.font.Dispose();
+    }
 
     // Rows: a word whose marks collide when each is drawn on the baseline by itself. A tone mark over an
     // upper vowel must climb above it; in น้ำ the tone mark must clear the ring that sara am puts over the
@@ -101,9 +109,15 @@ public class TextShapingTests : IDisposable
         foreach (var g in Lay(word, bold).glyphs)
         {
             var (face, glyph) = fonts.Resolve(g);
-            var (l, b, r, t) = face.shaper.InkBox(glyph);
-            if (r <= l || t <= b) continue;
-            boxes.Add(new Box(g.x + l * g.size, g.rise + b * g.size, g.x + r * g.size, g.rise + t * g.size));
+            if (!inkFonts.TryGetValue(face.name, out var ink))
+            {
+                var hbFace = new Face(Blob.FromFile(Path.Combine(FontDir, face.name + ".ttf")), 0);
+                inkFonts[face.name] = ink = (new HarfBuzzSharp.Font(hbFace), hbFace.UnitsPerEm);
+            }
+            if (!ink.font.TryGetGlyphExtents((uint)glyph, out var e) || e.Width <= 0 || e.Height >= 0) continue;
+            // Extents give the top-left corner and a height that goes down, in font units (a new font's scale).
+            float k = g.size / ink.unitsPerEm;
+            boxes.Add(new Box(g.x + e.XBearing * k, g.rise + (e.YBearing + e.Height) * k, g.x + (e.XBearing + e.Width) * k, g.rise + e.YBearing * k));
         }
         return boxes.ToArray();
     }
