@@ -1,7 +1,7 @@
 namespace Scrapworks.Bench;
 
 /// <summary>
-/// Benchmarks run by hand, not in CI: <c>dotnet run -c Release --project bench/Scrapworks.Bench -- store|frame|all</c>.
+/// Benchmarks run by hand, not in CI: <c>dotnet run -c Release --project bench/Scrapworks.Bench -- store|frame|text|all</c>.
 /// Each prints plain lines, one a measurement.
 /// </summary>
 public static class Program
@@ -13,12 +13,14 @@ public static class Program
         {
             case "store": return StoreBench.Run();
             case "frame": return FrameBench.Run();
+            case "text": return TextBench.Run();
             case "all":
                 int store = StoreBench.Run();
                 int frame = FrameBench.Run();
-                return Math.Max(store, frame);
+                int text = TextBench.Run();
+                return Math.Max(Math.Max(store, frame), text);
             default:
-                Console.Error.WriteLine("usage: Scrapworks.Bench [store|frame|all]");
+                Console.Error.WriteLine("usage: Scrapworks.Bench [store|frame|text|all]");
                 return 2;
         }
     }

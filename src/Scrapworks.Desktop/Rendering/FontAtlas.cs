@@ -3,11 +3,13 @@ using Raylib_cs;
 namespace Scrapworks.Desktop.Rendering;
 
 /// <summary>
-/// One face rasterised at one pixel size with exactly the code points the game has shown so far. Glyph
-/// positions follow Raylib's own text drawing, so text looks the same as Raylib would put it.
+/// One face rasterised at one pixel size with exactly the glyphs the game has shown so far, by glyph number.
+/// Glyph positions follow Raylib's own text drawing, so text looks the same as Raylib would put it.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
+    // Glyphs added per retry when Raylib's atlas came out too small for the set.
+    private const int PaddingGlyphs = 96;
     private readonly Dictionary<int, int> indexOf = new();
     private Font font;
 
@@ -15,37 +17,45 @@ internal sealed unsafe class FontAtlas : IDisposable
     public float emPixels { get; private set; }
     /// <summary>Raylib puts a line's top this many atlas pixels above the baseline (it truncates, so do we).</summary>
     public int ascentPixels { get; private set; }
-    /// <summary>Which version of the face's code point set the atlas holds.</summary>
+    /// <summary>Which version of the face's glyph set the atlas holds.</summary>
     public int setVersion { get; private set; } = -1;
     public bool loaded => font.Texture.Id != 0;
     public uint textureId => font.Texture.Id;
 
-    public void Load(string path, TrueTypeFile metrics, float emSize, int[] codePoints, int count, int version)
+    /// <param name="glyphNumbered">The font file with its glyph-number character map (<see cref="TrueTypeFile.WithGlyphNumberMap"/>).</param>
+    public void Load(byte[] glyphNumbered, TrueTypeFile metrics, float emSize, int[] glyphs, int count, int version)
     {
         Unload();
         int baseSize = Math.Max(4, (int)MathF.Round(emSize * metrics.heightPerEm));
-        font = Raylib.LoadFontEx(path, baseSize, codePoints, count);
+        var codePoints = new int[count];
+        for (int i = 0; i < count; i++) codePoints[i] = TrueTypeFile.GlyphNumberBase + glyphs[i];
+        font = Raylib.LoadFontFromMemory(".ttf", glyphNumbered, baseSize, codePoints, count);
         // Raylib guesses the atlas size from the glyphs' area; a few tall glyphs (Thai, say) can overflow the
         // guess, and the glyphs that did not fit come back with rectangles outside the texture. More glyphs
-        // make a bigger guess: retry with the printable ASCII range added.
-        for (int attempt = 0; attempt < 3 && font.Texture.Id != 0 && !AllPacked(); attempt++)
+        // make a bigger guess: retry with more of the font's glyphs added each time (by number, since a Thai
+        // face has no Latin letters to pad with).
+        int size = baseSize;
+        for (int attempt = 1; attempt <= 3 && font.Texture.Id != 0 && !AllPacked(); attempt++)
         {
             Raylib.UnloadFont(font);
-            var padded = new List<int>(codePoints.AsSpan(0, count).ToArray());
-            for (int c = 0x21; c <= 0x7E; c++) if (!padded.Contains(c)) padded.Add(c);
+            var padded = new List<int>(codePoints);
+            var have = new HashSet<int>(codePoints);
+            for (int g = 1, added = 0; g < metrics.glyphCount && added < PaddingGlyphs * attempt; g++)
+                if (have.Add(TrueTypeFile.GlyphNumberBase + g)) { padded.Add(TrueTypeFile.GlyphNumberBase + g); added++; }
             // Each further attempt also nudges the size, which changes Raylib's guess as well.
+            size = baseSize + attempt;
             var all = padded.ToArray();
-            font = Raylib.LoadFontEx(path, baseSize + attempt, all, all.Length);
+            font = Raylib.LoadFontFromMemory(".ttf", glyphNumbered, size, all, all.Length);
         }
         if (font.Texture.Id == 0 || font.GlyphCount == 0) { font = default; return; }
         // Bilinear and no mipmaps: the atlas is always drawn within a quarter of its own size.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
-        float pixelsPerUnit = baseSize / (float)(metrics.ascender - metrics.descender);
+        float pixelsPerUnit = size / (float)(metrics.ascender - metrics.descender);
         emPixels = metrics.unitsPerEm * pixelsPerUnit;
         ascentPixels = (int)(metrics.ascender * pixelsPerUnit);
         for (int i = 0; i < font.GlyphCount; i++)
-            if (Packed(i)) indexOf[font.Glyphs[i].Value] = i; // a glyph that never made it into the atlas is not drawn
+            if (Packed(i)) indexOf[font.Glyphs[i].Value - TrueTypeFile.GlyphNumberBase] = i; // a glyph that never made it into the atlas is not drawn
         setVersion = version;
     }
 
@@ -64,12 +74,12 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     /// <summary>
     /// Where the glyph's quad goes for a pen at (x, baseline) drawing at emSize pixels, and which part of the
-    /// atlas it shows (in texels). False for code points without ink (spaces) or not in the atlas.
+    /// atlas it shows (in texels). False for glyphs without ink (spaces) or not in the atlas.
     /// </summary>
-    public bool TryGetQuad(int codePoint, float x, float baseline, float emSize, out ScreenRect dst, out ScreenRect src)
+    public bool TryGetQuad(int glyph, float x, float baseline, float emSize, out ScreenRect dst, out ScreenRect src)
     {
         dst = src = default;
-        if (!loaded || !indexOf.TryGetValue(codePoint, out int i)) return false;
+        if (!loaded || !indexOf.TryGetValue(glyph, out int i)) return false;
         var rec = font.Recs[i];
         if (rec.Width <= 0 || rec.Height <= 0) return false;
         var g = font.Glyphs[i];

@@ -1,38 +1,43 @@
 namespace Scrapworks.Desktop.Rendering;
 
 /// <summary>
-/// One TrueType file: its metrics for layout, the set of code points the game has asked it for, and atlases
-/// of that set at the pixel sizes in use. A new code point or a new size marks the face for a rebuild,
-/// which <see cref="Commit"/> does once for everything a frame needed.
+/// One TrueType file: its metrics for layout, its shaper, the set of glyphs the game has asked it for, and
+/// atlases of that set at the pixel sizes in use. Glyphs go by the font's glyph numbers, since shaping picks
+/// marks and variants no code point names. A new glyph or a new size marks the face for a rebuild, which
+/// <see cref="Commit"/> does once for everything a frame needed.
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
     private readonly string path;
     private readonly HashSet<int> known = new();
-    private int[] codePoints = new int[128];
+    private int[] glyphs = new int[128];
     private int count;
     private int version;
     private readonly FontAtlas?[] atlases;
     private readonly bool[] wanted;
+    // The file as the atlases read it: its character map replaced by one from glyph numbers.
+    private byte[]? glyphNumbered;
 
     public FontFace(string path, int sizeCount)
     {
         this.path = path;
         metrics = TrueTypeFile.Load(path);
+        shaper = new GlyphShaper(path);
         atlases = new FontAtlas?[sizeCount];
         wanted = new bool[sizeCount];
     }
 
     public TrueTypeFile metrics { get; }
+    public GlyphShaper shaper { get; }
     public string name => Path.GetFileNameWithoutExtension(path);
     public bool dirty { get; private set; }
 
-    /// <summary>Adds a code point to the set; true when it was new.</summary>
-    public bool Require(int codePoint)
+    /// <summary>Adds a glyph to the set; true when it was new.</summary>
+    public bool Require(int glyph)
     {
-        if (!known.Add(codePoint)) return false;
-        if (count == codePoints.Length) Array.Resize(ref codePoints, count * 2);
-        codePoints[count++] = codePoint;
+        if (!known.Add(glyph)) return false;
+        if (count == glyphs.Length) Array.Resize(ref glyphs, count * 2);
+        glyphs[count++] = glyph;
         version++;
         dirty = true;
         return true;
@@ -45,17 +50,18 @@ internal sealed class FontFace : IDisposable
         dirty = true;
     }
 
-    /// <summary>Rasterises every wanted size whose atlas lacks the newest code points.</summary>
+    /// <summary>Rasterises every wanted size whose atlas lacks the newest glyphs.</summary>
     public void Commit(float[] emSizes)
     {
         if (!dirty) return;
         dirty = false;
         if (count == 0) return;
+        glyphNumbered ??= metrics.WithGlyphNumberMap();
         for (int i = 0; i < atlases.Length; i++)
         {
             if (!wanted[i]) continue;
             var a = atlases[i] ??= new FontAtlas();
-            if (a.setVersion != version) a.Load(path, metrics, emSizes[i], codePoints, count, version);
+            if (a.setVersion != version) a.Load(glyphNumbered, metrics, emSizes[i], glyphs, count, version);
         }
     }
 
@@ -75,5 +81,6 @@ internal sealed class FontFace : IDisposable
     public void Dispose()
     {
         foreach (var a in atlases) a?.Dispose();
+        shaper.Dispose();
     }
 }

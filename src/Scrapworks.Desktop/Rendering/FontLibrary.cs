@@ -3,13 +3,14 @@ using Scrapworks.Engine.UI;
 namespace Scrapworks.Desktop.Rendering;
 
 /// <summary>
-/// Noto Sans for Latin and Cyrillic, Noto Sans Thai for Thai, each regular and bold, picked glyph by glyph.
+/// Noto Sans for Latin and Cyrillic, Noto Sans Thai for Thai, each regular and bold, picked by the first code
+/// point of each written character, which the face then shapes (<see cref="IGlyphShaper"/>) with its own data.
 /// Layout measures from the font files themselves (<see cref="IGlyphMetrics"/> in canvas units, font size
 /// being the em); drawing uses atlases at a ladder of pixel sizes, a quarter apart, so a glyph is never drawn
 /// at less than four fifths of the size it was rasterised at. That keeps text crisp in a small window and a
 /// big one alike.
 /// </summary>
-internal sealed class FontLibrary : IGlyphMetrics, IDisposable
+internal sealed class FontLibrary : IGlyphMetrics, IGlyphShaper, IDisposable
 {
     /// <summary>Em sizes in pixels the atlases come in.</summary>
     public static readonly float[] EmSizes = BuildLadder(9f, 200f, 1.25f);
@@ -29,7 +30,7 @@ internal sealed class FontLibrary : IGlyphMetrics, IDisposable
         ascentEm = m.ascender / (float)m.unitsPerEm;
         lineHeightEm = (m.ascender - m.descender + m.lineGap) / (float)m.unitsPerEm;
         // Every label has some of these; having them from the first atlas saves a rebuild on the first screen.
-        for (int c = 32; c < 127; c++) { regular.Require(c); bold.Require(c); }
+        for (int c = 32; c < 127; c++) { regular.Require(regular.metrics.GlyphIndex(c)); bold.Require(bold.metrics.GlyphIndex(c)); }
     }
 
     private static FontFace? TryFace(string path) => File.Exists(path) ? new FontFace(path, EmSizes.Length) : null;
@@ -72,11 +73,22 @@ internal sealed class FontLibrary : IGlyphMetrics, IDisposable
 
     public float GetAscent(float fontSize) => ascentEm * fontSize;
 
-    /// <summary>Notes that a glyph will be drawn at that pixel size; <see cref="Commit"/> makes it so.</summary>
-    public void Require(int codePoint, bool isBold, float emPixels)
+    public int Shape(ReadOnlySpan<int> codePoints, float fontSize, bool isBold, Span<ShapedGlyph> into, out float advance) =>
+        Face(codePoints[0], isBold).shaper.Shape(codePoints, fontSize, into, out advance);
+
+    /// <summary>The face that draws a placed glyph and the glyph's number in it (0: the face has none).</summary>
+    public (FontFace face, int glyph) Resolve(in GlyphPlacement g)
     {
-        var face = Face(codePoint, isBold);
-        face.Require(codePoint);
+        var face = Face(g.codePoint, g.bold);
+        return (face, g.glyph >= 0 ? g.glyph : face.metrics.GlyphIndex(g.codePoint));
+    }
+
+    /// <summary>Notes that a glyph will be drawn at that pixel size; <see cref="Commit"/> makes it so.</summary>
+    public void Require(in GlyphPlacement g, float emPixels)
+    {
+        var (face, glyph) = Resolve(g);
+        if (glyph == 0) return;
+        face.Require(glyph);
         face.Want(SizeIndexFor(emPixels));
     }
 

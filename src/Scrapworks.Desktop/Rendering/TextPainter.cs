@@ -33,8 +33,7 @@ internal sealed class TextPainter
         var glyphs = layout.glyphs;
         for (int i = 0; i < glyphs.Length; i++)
         {
-            ref readonly var g = ref glyphs[i];
-            fonts.Require(g.codePoint, g.bold, g.size * pixelScale);
+            fonts.Require(glyphs[i], glyphs[i].size * pixelScale);
         }
     }
 
@@ -66,12 +65,14 @@ internal sealed class TextPainter
         {
             ref readonly var g = ref glyphs[i];
             float em = g.size * ky;
-            var face = fonts.Face(g.codePoint, g.bold);
+            var (face, glyph) = fonts.Resolve(g);
+            if (glyph == 0) continue;
             var atlas = face.Atlas(FontLibrary.SizeIndexFor(em * pixelDensity));
             if (atlas == null) continue;
             float x = left + g.x * kx;
-            float baseline = MathF.Round((top + g.baseline * ky) * pixelDensity) / pixelDensity;
-            if (!atlas.TryGetQuad(g.codePoint, x, baseline, em, out var dst, out var src)) continue;
+            // The line's baseline is snapped; a shaped mark keeps its exact height above it.
+            float baseline = MathF.Round((top + g.baseline * ky) * pixelDensity) / pixelDensity - g.rise * ky;
+            if (!atlas.TryGetQuad(glyph, x, baseline, em, out var dst, out var src)) continue;
             uint rgba = only is Color s ? Rgba.Pack(s, alpha) : GlyphColor(g.color, label.color, alpha);
             if (Rgba.IsInvisible(rgba)) continue;
             batch.SetTexture(atlas.textureId);

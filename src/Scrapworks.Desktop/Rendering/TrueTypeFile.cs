@@ -43,6 +43,43 @@ internal sealed class TrueTypeFile
     /// <summary>Ascender minus descender over units per em: what Raylib calls a font's pixel size, per em.</summary>
     public float heightPerEm => (ascender - descender) / (float)unitsPerEm;
 
+    /// <summary>How many glyphs the file holds; glyph numbers run from 0 (the missing-glyph box) to one less.</summary>
+    public int glyphCount => numGlyphs;
+
+    /// <summary>First code point of the private plane the glyph-number copy maps glyph 0 to.</summary>
+    public const int GlyphNumberBase = 0xF0000;
+
+    /// <summary>
+    /// A copy of the file whose character map sends <see cref="GlyphNumberBase"/> + n to glyph n for every
+    /// glyph, so a rasteriser that only knows code points can draw the marks and variants a shaper picks.
+    /// </summary>
+    public byte[] WithGlyphNumberMap()
+    {
+        int record = TableRecord("cmap");
+        if (record < 0) throw new InvalidDataException("No character map to replace.");
+        // One Windows full-Unicode record pointing at a format 12 table with a single group.
+        const int headerLength = 12, subtableLength = 28;
+        int at = (data.Length + 3) & ~3;
+        var copy = new byte[at + headerLength + subtableLength];
+        data.CopyTo(copy, 0);
+        var t = copy.AsSpan(at);
+        BinaryPrimitives.WriteUInt16BigEndian(t, 0);
+        BinaryPrimitives.WriteUInt16BigEndian(t[2..], 1);
+        BinaryPrimitives.WriteUInt16BigEndian(t[4..], 3);
+        BinaryPrimitives.WriteUInt16BigEndian(t[6..], 10);
+        BinaryPrimitives.WriteUInt32BigEndian(t[8..], headerLength);
+        var sub = t[headerLength..];
+        BinaryPrimitives.WriteUInt16BigEndian(sub, 12);
+        BinaryPrimitives.WriteUInt32BigEndian(sub[4..], subtableLength);
+        BinaryPrimitives.WriteUInt32BigEndian(sub[12..], 1);
+        BinaryPrimitives.WriteUInt32BigEndian(sub[16..], GlyphNumberBase);
+        BinaryPrimitives.WriteUInt32BigEndian(sub[20..], (uint)(GlyphNumberBase + Math.Max(1, numGlyphs) - 1));
+        BinaryPrimitives.WriteUInt32BigEndian(sub[24..], 0);
+        BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(record + 8), (uint)at);
+        BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(record + 12), headerLength + subtableLength);
+        return copy;
+    }
+
     public bool HasGlyph(int codePoint) => GlyphIndex(codePoint) != 0;
 
     /// <summary>Advance of a code point in ems; for one the font lacks, the advance of its missing-glyph box.</summary>
@@ -70,13 +107,19 @@ internal sealed class TrueTypeFile
 
     private int Table(string tag)
     {
+        int rec = TableRecord(tag);
+        return rec < 0 ? -1 : (int)U32(rec + 8);
+    }
+
+    private int TableRecord(string tag)
+    {
         int n = U16(4);
         for (int i = 0; i < n; i++)
         {
             int rec = 12 + 16 * i;
             if (rec + 16 > data.Length) break;
             if (data[rec] == tag[0] && data[rec + 1] == tag[1] && data[rec + 2] == tag[2] && data[rec + 3] == tag[3])
-                return (int)U32(rec + 8);
+                return rec;
         }
         return -1;
     }

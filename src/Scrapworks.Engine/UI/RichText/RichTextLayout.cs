@@ -20,6 +20,8 @@ public sealed class RichTextLayout
     // Auto size stops refining once the bracket is narrower than this many canvas units.
     private const float AutoSizePrecision = 0.1f;
     private const int MaxAutoSizeSteps = 12;
+    // A written character longer than this is left unshaped; real ones have a base and two or three marks.
+    private const int MaxShapedLength = 8;
 
     private readonly RichTextParser parser = new();
     private readonly RichTextDocument parsed = new();
@@ -34,6 +36,11 @@ public sealed class RichTextLayout
     // Per code point and per run; rebuilt on every sizing pass, which auto size runs several times.
     private float[] advances = Array.Empty<float>(), spacings = Array.Empty<float>();
     private float[] runSizes = Array.Empty<float>(), runAscents = Array.Empty<float>(), runLineHeights = Array.Empty<float>();
+    // Per code point, when the metrics shape: 0 drawn by code point, above 0 the first code point of a shaped
+    // character with that many glyphs from shapedFirst on, -1 a later code point of one (drawn by its first).
+    private int[] shapedFirst = Array.Empty<int>(), shapedCount = Array.Empty<int>();
+    private readonly List<ShapedGlyph> shapedList = new();
+    private readonly ShapedGlyph[] shapeScratch = new ShapedGlyph[16];
 
     private readonly List<RichTextLine> lineList = new();
     private readonly List<GlyphPlacement> glyphList = new();
@@ -162,7 +169,7 @@ public sealed class RichTextLayout
         var runs = parsed.runs;
         int n = codePointList.Count;
         Grow(ref runSizes, runs.Length); Grow(ref runAscents, runs.Length); Grow(ref runLineHeights, runs.Length);
-        Grow(ref advances, n); Grow(ref spacings, n);
+        Grow(ref advances, n); Grow(ref spacings, n); Grow(ref shapedFirst, n); Grow(ref shapedCount, n);
 
         float baseSize = settings.fontSize;
         for (int r = 0; r < runs.Length; r++)
@@ -193,7 +200,46 @@ public sealed class RichTextLayout
                 spacings[i] = style.ResolveCharSpacing(runSizes[r], scale);
             }
         }
+        shapedList.Clear();
+        Array.Clear(shapedCount, 0, n);
+        if (metrics is IGlyphShaper shaper) Shape(shaper);
         BreakLines(settings.maxWidth);
+    }
+
+    /// <summary>
+    /// Hands each written character (a code point and those that stay with it, within one run) to the shaper;
+    /// the character then advances as a whole and its later code points take no room of their own. Line
+    /// breaks never fall inside one, so shaping does not change where lines may break.
+    /// </summary>
+    private void Shape(IGlyphShaper shaper)
+    {
+        var cps = CollectionsMarshal.AsSpan(codePointList);
+        var runs = parsed.runs;
+        int n = cps.Length, i = 0;
+        while (i < n)
+        {
+            int end = i + 1;
+            while (end < n && runOf[end] == runOf[i] && RichTextBreakRules.StaysWithPrevious(cps[end - 1], cps[end])) end++;
+            int r = runOf[i];
+            // Spaces, tabs and line ends keep their own handling; a mark after one stays as it is.
+            if (end - i <= MaxShapedLength && !AnyBlank(cps[i..end])
+                && shaper.Shape(cps[i..end], runSizes[r], runs[r].style.bold, shapeScratch, out float advance) is int count
+                && count <= shapeScratch.Length)
+            {
+                shapedFirst[i] = shapedList.Count;
+                shapedCount[i] = count;
+                for (int k = 0; k < count; k++) shapedList.Add(shapeScratch[k]);
+                advances[i] = advance;
+                for (int k = i + 1; k < end; k++) { shapedCount[k] = -1; advances[k] = 0; spacings[k] = 0; }
+            }
+            i = end;
+        }
+    }
+
+    private static bool AnyBlank(ReadOnlySpan<int> cps)
+    {
+        foreach (int cp in cps) if (RichTextBreakRules.IsBlank(cp)) return true;
+        return false;
     }
 
     private void BreakLines(float maxWidth)
@@ -344,6 +390,7 @@ public sealed class RichTextLayout
                 int r = runOf[k];
                 var style = runs[r].style;
                 float advance = advances[k];
+                if (shapedCount[k] < 0) continue;
                 if (RichTextBreakRules.IsBlank(cp))
                 {
                     // A struck space keeps the line going to the next struck word; an unstruck one ends it.
@@ -353,7 +400,13 @@ public sealed class RichTextLayout
                 }
 
                 float size = runSizes[r];
-                glyphList.Add(new GlyphPlacement(cp, pen, baseline - runAscents[r], baseline, size, style.bold, style.color));
+                if (shapedCount[k] == 0)
+                    glyphList.Add(new GlyphPlacement(cp, pen, baseline - runAscents[r], baseline, size, style.bold, style.color));
+                for (int s = shapedFirst[k], e = s + shapedCount[k]; s < e; s++)
+                {
+                    var g = shapedList[s];
+                    glyphList.Add(new GlyphPlacement(cp, pen + g.x, baseline - runAscents[r], baseline, size, style.bold, style.color, g.glyph, g.rise));
+                }
                 if (style.strike)
                 {
                     float y = baseline - size * StrikeRise;
@@ -382,8 +435,8 @@ public sealed class RichTextLayout
         }
     }
 
-    private static void Grow(ref float[] array, int count)
+    private static void Grow<T>(ref T[] array, int count)
     {
-        if (array.Length < count) array = new float[Math.Max(count, array.Length * 2)];
+        if (array.Length < count) array = new T[Math.Max(count, array.Length * 2)];
     }
 }

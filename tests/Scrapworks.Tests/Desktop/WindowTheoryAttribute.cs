@@ -1,0 +1,10 @@
+namespace Scrapworks.Tests.Desktop;
+
+/// <summary>A table of window cases; skipped, like <see cref="WindowFactAttribute"/>, without a virtual display.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (GameProcess.Which("xvfb-run") == null) Skip = "xvfb-run is not installed: no virtual display for the window";
+    }
+}
