@@ -219,7 +219,8 @@ public sealed class character : Component
 
     /// <summary>
     /// A target the walker cannot reach is treated like one that vanished: dropped from the list, and the
-    /// worker decides again. A pickup goes back to the collect list, resting a while before anyone retries it.
+    /// worker decides again. A pickup goes back to the collect list, resting a while before anyone retries it;
+    /// a pile's dig job is given up.
     /// </summary>
     private void onUnreachable(NavAgent agent, GameObject? target)
     {
@@ -228,6 +229,8 @@ public sealed class character : Component
         tasks.Remove(target);
         if (moveTarget == target) moveTarget = null;
         if (IsPickup(target)) player?.returnUnreachable(target);
+        // A pile nobody can walk to is no longer waited on: its marker goes and the player may pick it again.
+        else target.GetComponent<item>()?.unreachable();
         setAnimation("idle");
         Invoke(nextTaskCall, 0.25f);
     }

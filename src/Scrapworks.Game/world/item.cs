@@ -177,6 +177,17 @@ public sealed class item : Component
 
     public void cancel() => isActive = true;
 
+    /// <summary>The worker sent to dig found no way here: the wait marker goes and the pile can be picked again.</summary>
+    public void unreachable()
+    {
+        // Once the search has started someone is standing here, so the pile was reachable after all.
+        if (opened || uiProgress != null) return;
+        waitHintScript?.hideWaitHint();
+        waitHintScript = null;
+        cancel();
+        if (isAvailable) showOutline();
+    }
+
     /// <summary>A worker reached the pile: the search bar starts.</summary>
     public void waitObject(character worker)
     {

@@ -143,4 +143,35 @@ public class PileTests
         Assert.True(pile.loot!.ActiveSelf);
         Assert.True(pile.complete);
     }
+
+    private static int WaitMarkers(GameHarness h)
+    {
+        var found = new List<waitHint>();
+        h.scene.FindObjectsOfType(found);
+        return found.Count;
+    }
+
+    [Fact]
+    public void A_pile_no_worker_can_walk_to_gives_back_its_marker_and_can_be_picked_again()
+    {
+        // The second pile stands far outside the fence, beyond the walkable map.
+        var h = new GameHarness(yard: """
+            { "piles": [ { "name": "Near", "at": [6, 6], "parts": 2 }, { "name": "Beyond", "at": [400, 400], "parts": 2 } ] }
+            """);
+        h.Run(1.5f);
+        var beyond = h.Find("Beyond");
+        var pile = beyond.GetComponent<item>()!;
+        pile.isActive = false; // as the confirmed pop-up leaves it
+        h.Get<ui>().callBackActionProgress(beyond, "grab");
+        Assert.Equal(1, WaitMarkers(h));
+
+        h.TickUntil(() => h.session.log.Contains("cannot reach Beyond"), 5, "the worker finds no way to the pile");
+        h.Run(0.5f);
+        Assert.Equal(0, WaitMarkers(h));
+        Assert.True(pile.isActive, "the player may pick the pile again");
+        Assert.True(pile.outline!.Enabled, "and its highlight says so");
+        Assert.False(pile.opened);
+        Assert.DoesNotContain(beyond, h.Worker().tasks);
+        h.AssertNoErrors();
+    }
 }
