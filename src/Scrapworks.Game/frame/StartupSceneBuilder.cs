@@ -25,7 +25,8 @@ public static class StartupSceneBuilder
         UiKit.Panel(scene, root, "Gear", L["startup.gear"], UiKit.Cream, "gear");
         UiKit.Text<Label>(scene, root, "Title", "SCRAPWORKS", L["startup.title"], UiKit.Cream, bold: true);
 
-        var welcome = UiKit.Text<RichLabel>(scene, root, "Welcome", "Welcome", L["startup.welcome"], new Color(1f, 0.8f, 0.45f), bold: true);
+        var texts = StartupText.Load(dir);
+        var welcome = UiKit.Text<RichLabel>(scene, root, "Welcome", texts.Welcome(null), L["startup.welcome"], new Color(1f, 0.8f, 0.45f), bold: true);
         var barBack = UiKit.Panel(scene, root, "LoadBar", L["startup.loadBar"], new Color(1, 1, 1, 0.15f), "pill");
         var fill = UiKit.Panel(scene, barBack.transform, "Fill", L["startup.loadFill"], UiKit.Rust, "pill");
         fill.fill = ImageFill.Horizontal;
@@ -33,7 +34,7 @@ public static class StartupSceneBuilder
         var ver = UiKit.Text<Label>(scene, root, "Version", "", L["startup.version"], new Color(1, 1, 1, 0.55f));
 
         var host = scene.Create("Preloader");
-        host.AddComponent(new preloader { ver = ver, welcome = welcome, progressFill = fill });
+        host.AddComponent(new preloader { ver = ver, welcome = welcome, progressFill = fill, texts = texts });
         yield break;
     }
 }

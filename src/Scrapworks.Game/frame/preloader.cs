@@ -21,6 +21,8 @@ public sealed class preloader : Component
     public RichLabel? welcome;
     /// <summary>Fill of the loading bar, for the eye only.</summary>
     public Image? progressFill;
+    /// <summary>The card's authored texts: the welcome for languages the game has no word of its own for.</summary>
+    public StartupText? texts;
 
     /// <summary>Welcome words by system language; other languages keep the authored text.</summary>
     public static string? WelcomeFor(string? systemLanguage) => systemLanguage switch
@@ -43,9 +45,8 @@ public sealed class preloader : Component
         if (ver != null) ver.Text = Services.system.version ?? "";
         Services.appEvents.Start();
         var lang = GameSession.config.forcedLanguage is int forced ? LanguageName(forced) : Services.system.systemLanguage;
-        var word = WelcomeFor(lang);
+        var word = WelcomeFor(lang) ?? texts?.Welcome(lang);
         if (word != null && welcome != null) welcome.Text = word;
-        else if (welcome != null && AuthoredWelcome(lang) is string authored) welcome.Text = authored;
         Services.ads.Initialized += onAdsInitialized;
         Services.ads.SetAgeRestrictedUser(false);
         Services.ads.Initialize(GameSession.config.adAccountKey);
@@ -96,13 +97,5 @@ public sealed class preloader : Component
     {
         1 => "Russian", 2 => "Spanish", 3 => "Turkish", 4 => "Portuguese", 5 => "Vietnamese", 6 => "Indonesian",
         7 => "Thai", 8 => "Polish", 9 => "German", 10 => "French", _ => "English",
-    };
-
-    /// <summary>The start-up screen's own welcome text for the languages the device mapping leaves out.</summary>
-    private static string? AuthoredWelcome(string? systemLanguage) => systemLanguage switch
-    {
-        "Vietnamese" => "Chào mừng",
-        "Thai" => "ยินดีต้อนรับ",
-        _ => null,
     };
 }

@@ -19,6 +19,8 @@ public class StartupTests
     [InlineData("Spanish", "Bienvenido")]
     [InlineData("Turkish", "Hoş geldin")]
     [InlineData("Japanese", "Welcome")]
+    [InlineData("Vietnamese", "Chào mừng")]     // no word of the game's own: the card's text for the language
+    [InlineData("Thai", "ยินดีต้อนรับ")]
     public void The_welcome_word_follows_the_system_language(string language, string expected)
     {
         var h = new GameHarness(startInYard: false, language: language);
