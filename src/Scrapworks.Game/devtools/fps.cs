@@ -31,8 +31,16 @@ public sealed class fps : Component
         label.rectTransform.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(w, h));
         label.fontSize = h;
         label.minSize = h;
+        // The line is made anew only when what it reads changes, not every frame.
+        var shown = (Rounded(deltaTime * 10000f), Rounded(1f / deltaTime));
+        if (shown == lastShown) return;
+        lastShown = shown;
         label.Text = Line(deltaTime);
     }
+
+    // What the line reads, rounded as its format rounds.
+    private (long, long) lastShown = (-1, -1);
+    private static long Rounded(float v) => float.IsFinite(v) ? (long)MathF.Round(v, MidpointRounding.AwayFromZero) : long.MinValue;
 
     /// <summary>"16.7 ms (60 fps)" for a frame time in seconds.</summary>
     public static string Line(float deltaTime) =>

@@ -37,17 +37,17 @@ public sealed class craftObject : Component
     /// <summary>Parts the first completion of the workbench hands over, whatever room the racks have.</summary>
     public const int WorkbenchGift = 2;
 
-    // One prepared level is built once: set by preparing (or, for the rack station, by broken racks at start),
-    // cleared when its build starts. Without it a second worker arriving in the same frame, or a load brought
-    // to a station that asked for nothing, starts another build and raises the level again.
-    private bool levelAwaited;
-
     // The worker at work on the running bar. Preparing the next level forgets charCraft, but this one still
     // has to be let go when its bar completes, or it would stand working for good.
     private character? builder;
 
-    /// <summary>Whether a prepared level still waits for its build; a delivery to a station that waits for nothing is no delivery.</summary>
-    public bool awaitsDelivery => levelAwaited;
+    /// <summary>
+    /// Whether a prepared level still waits for its build; a delivery to a station that waits for nothing is no
+    /// delivery. Set by preparing (or, for the rack station, by broken racks at start) and cleared when the build
+    /// starts, so one prepared level is built once: without it a second worker arriving in the same frame, or a
+    /// load brought to a station that asked for nothing, would start another build and raise the level again.
+    /// </summary>
+    public bool awaitsDelivery { get; private set; }
 
     public craftObject() { prepareCall = prepare; checkProgressCall = checkProgress; }
 
@@ -85,7 +85,7 @@ public sealed class craftObject : Component
         if (rackCraft)
         {
             // The broken racks are the one level that is built without being prepared: workers bring it parts.
-            levelAwaited = currentState == 0;
+            awaitsDelivery = currentState == 0;
             return;
         }
         for (int k = 0; k < states.Length; k++)
@@ -98,7 +98,7 @@ public sealed class craftObject : Component
         fetch();
         ui?.disableCraftButton();
         charCraft = null;
-        levelAwaited = true;
+        awaitsDelivery = true;
         collectedParts = collectedOil = collectedFuel = collectedPrice = 0;
         if (currentState == 0 && states.Length > 0) states[0]?.SetActive(true);
         id = craftId;
@@ -137,7 +137,7 @@ public sealed class craftObject : Component
     {
         fetch();
         charCraft = builder = worker;
-        levelAwaited = false;
+        awaitsDelivery = false;
         uiProgress = ui?.showActionProgress("craft", gameObject);
         checkProgress();
         if (global.maxParts == 0) ui?.shortMessage?.showMessage(langManager?.getText("ThisRackNeedsToBeFixed") ?? "");
