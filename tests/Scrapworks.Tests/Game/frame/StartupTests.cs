@@ -88,5 +88,23 @@ public class StartupTests
         h.TickUntil(() => h.scene.name == "Yard", 40, "switch without ads");
         Assert.InRange(h.session.clock.time, 20f, 20.3f);
         Assert.True(h.session.log.Contains("starting without ads"));
+        Assert.Single(h.session.log.Recent, l => l.Contains("starting without ads", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // seconds since the load began; the bar's fill. The finished load shows as 0.6 of the bar, the
+    // rest follows the clock to the 8 s the card stays up for.
+    [InlineData(1f, 0.6f)]    // the load is done, the clock (1/8) is behind it
+    [InlineData(6f, 0.75f)]   // the clock leads: 6/8
+    [InlineData(7.9f, 0.9875f)]
+    public void The_loading_bar_fills_with_the_load_and_the_eight_seconds(float sinceLoad, float fill)
+    {
+        var ads = new SimulatedAdvertising { initDelay = 100f }; // keep the card up past its 8 s
+        var h = new GameHarness(startInYard: false, ads: ads, adInitTimeout: 200f);
+        var p = Preloader(h);
+        h.TickUntil(() => p.asyncOperation != null, 1, "the load starts");
+        h.TickUntil(() => p.sceneLoaded, 2, "the load is ready");
+        h.TickUntil(() => h.session.clock.time - p.startTime >= sinceLoad, 10, "the time");
+        Assert.Equal(fill, p.progressFill!.fillAmount, 0.01f);
     }
 }

@@ -136,12 +136,38 @@ public class PileTests
         h.Get<saveManager>().trashItems[0].opened = true;
         h.Get<saveManager>().saveData();
         var again = new GameHarness(store: store);
-        again.Run(1);
+        // The piles take their saved states 0.1 s in: from the next frame on the heap is simply not there,
+        // rather than shrinking away in front of a returning player.
+        again.RunTo(0.12);
         var pile = again.Get<saveManager>().trashItems[0];
+        Assert.True(pile.obj != null && !pile.obj.ActiveSelf, "the heap of an opened pile is gone at once");
+        again.Run(1);
         Assert.False(pile.obj == null ? false : pile.obj.ActiveSelf);
         Assert.False(pile.outline!.Enabled);
         Assert.True(pile.loot!.ActiveSelf);
         Assert.True(pile.complete);
+    }
+
+    [Theory]
+    // how far the pile had got when word came that no worker can walk there; whether it is given back
+    [InlineData("waiting", true)]    // nobody has reached it: the marker goes, the pile can be picked again
+    [InlineData("searching", false)] // a worker is digging there, so it was reachable after all
+    [InlineData("opened", false)]    // already open: nothing to give back
+    public void Word_that_a_pile_cannot_be_reached_gives_it_back_only_while_it_is_waited_on(string stage, bool givenBack)
+    {
+        var h = Yard();
+        var pileGo = h.Find("Pile01");
+        var pile = pileGo.GetComponent<item>()!;
+        pile.isActive = false;
+        h.Get<ui>().callBackActionProgress(pileGo, "grab");
+        if (stage == "searching") pile.waitObject(h.Worker());
+        if (stage == "opened") pile.opened = true;
+        int markers = WaitMarkers(h);
+
+        pile.unreachable();
+        h.Tick();
+        Assert.Equal(givenBack, pile.isActive);
+        Assert.Equal(givenBack ? 0 : markers, WaitMarkers(h));
     }
 
     private static int WaitMarkers(GameHarness h)
