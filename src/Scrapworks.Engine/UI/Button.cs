@@ -4,6 +4,8 @@ namespace Scrapworks.Engine.UI;
 public sealed class Button : Selectable
 {
     public event Action? onClick;
+    /// <summary>Closes what it sits on (a panel's close button): Esc clicks the topmost such button that is shown.</summary>
+    public bool isCancel;
 
     /// <summary>Clicks it as a pointer would; nothing happens when it is not interactable.</summary>
     public void Click()

@@ -42,10 +42,30 @@ public sealed class HudLayout
     /// <summary>A marker that follows a world object: its lift above the object and its offset on the canvas.</summary>
     public sealed class FollowData { public float[] worldOffset = { 0, 0, 0 }; public float[] offset = { 0, 0 }; }
 
+    /// <summary>
+    /// hud.json, then every hud.{piece}.json beside it in name order (the craft list's, the bubbles', ...), as
+    /// one layout. A name given twice is a mistake in the data and stops the load.
+    /// </summary>
     public static HudLayout Load(string contentDir)
     {
         var path = Path.Combine(contentDir, FileName);
-        return Parse(File.ReadAllText(path), path);
+        var layout = Parse(File.ReadAllText(path), path);
+        var pieces = Directory.GetFiles(contentDir, "hud.*.json");
+        Array.Sort(pieces, StringComparer.Ordinal);
+        foreach (var piece in pieces) layout.Merge(Parse(File.ReadAllText(piece), piece), Path.GetFileName(piece));
+        return layout;
+    }
+
+    private void Merge(HudLayout other, string source)
+    {
+        static void Into<T>(Dictionary<string, T> to, Dictionary<string, T> from, string what, string source)
+        {
+            foreach (var (k, v) in from)
+                if (!to.TryAdd(k, v)) throw new InvalidDataException($"{source}: {what} {k} is given twice");
+        }
+        Into(nodes, other.nodes, "node", source);
+        Into(clips, other.clips, "clip", source);
+        Into(followers, other.followers, "follower", source);
     }
 
     public static HudLayout Parse(string json, string source = FileName)

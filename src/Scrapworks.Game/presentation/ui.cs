@@ -5,7 +5,15 @@ namespace Scrapworks.Game;
 /// <summary>The HUD: the canvas of the yard and the presentation pieces other parts of the game talk to.</summary>
 public sealed class ui : Component
 {
+    /// <summary>The tutorial and game-flow controller.</summary>
+    public game? game;
     public shortMessage? shortMessage;
+    /// <summary>The banner pointing at the item to build next; the craft list opens on its item.</summary>
+    public shortTask? shortTask;
+    /// <summary>The craft list's panel, shown by the craft button.</summary>
+    public GameObject? craftPanel;
+    /// <summary>The requirement hint a waiting station shows over itself.</summary>
+    public craftRequirements? craftRequirements;
     public newItem? newItem;
     public newItem? newBlueprint;
 

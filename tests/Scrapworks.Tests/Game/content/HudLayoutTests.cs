@@ -34,4 +34,22 @@ public class HudLayoutTests
         Assert.Contains("no node popup.card", Assert.Throws<InvalidDataException>(() => layout["popup.card"]).Message);
         Assert.Contains("no clip bob", Assert.Throws<InvalidDataException>(() => layout.Clip("bob")).Message);
     }
+
+    [Fact]
+    public void The_pieces_beside_hud_json_join_its_layout_and_a_name_given_twice_stops_the_load()
+    {
+        var dir = Directory.CreateTempSubdirectory("hud-layout").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "hud.json"), """{ "nodes": { "a": { "size": [1, 2] } } }""");
+            File.WriteAllText(Path.Combine(dir, "hud.cards.json"), """{ "nodes": { "card": { "size": [3, 4] } } }""");
+            File.WriteAllText(Path.Combine(dir, "other.json"), """{ "nodes": { "a": { "size": [9, 9] } } }""");
+            var layout = HudLayout.Load(dir);
+            Assert.Equal((new System.Numerics.Vector2(1, 2), new System.Numerics.Vector2(3, 4)), (layout["a"].Size, layout["card"].Size));
+
+            File.WriteAllText(Path.Combine(dir, "hud.more.json"), """{ "nodes": { "card": { "size": [5, 6] } } }""");
+            Assert.Contains("hud.more.json: node card is given twice", Assert.Throws<InvalidDataException>(() => HudLayout.Load(dir)).Message);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

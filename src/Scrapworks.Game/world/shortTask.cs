@@ -1,0 +1,30 @@
+using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
+
+namespace Scrapworks.Game;
+
+/// <summary>
+/// The one-line banner that points at an item to build next. Its item is also where the craft list opens:
+/// the list takes the ID as the card to highlight, then clears it and hides the banner.
+/// </summary>
+public sealed class shortTask : Component
+{
+    public AnimationPlayer? anim;
+    public RichLabel? text;
+    /// <summary>The item the banner points at; 0 = none.</summary>
+    public int taskObjectId;
+    public ui? ui;
+
+    public void show(string txt, int id)
+    {
+        if (text != null) text.Text = txt;
+        taskObjectId = id;
+        anim?.Play("showShortTask");
+    }
+
+    public void hide()
+    {
+        taskObjectId = 0;
+        anim?.Play("hideShortTask");
+    }
+}
