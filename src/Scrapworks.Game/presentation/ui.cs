@@ -45,6 +45,24 @@ public sealed class ui : Component
         levelNum.gameObject.SetActive(true);
     }
 
+    /// <summary>The craft button: the craft list opens.</summary>
+    public void showCraft()
+    {
+        haptics.play(Services, HapticKind.Selection);
+        craftPanel?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The craft list opens on an item's card (a pile that asks for it): the short task's item, unless it already
+    /// points at one, becomes the item's family (47 gives 40).
+    /// </summary>
+    public void showCraftSnap(int id)
+    {
+        haptics.play(Services, HapticKind.Selection);
+        if (shortTask != null && shortTask.taskObjectId == 0) shortTask.taskObjectId = id / 10 * 10;
+        craftPanel?.SetActive(true);
+    }
+
     public void hideObjectHint()
     {
         global.objectHintActive = false;
