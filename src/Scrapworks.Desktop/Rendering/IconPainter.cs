@@ -97,6 +97,21 @@ internal sealed class IconPainter
                 Line(0.26f, 0.14f, 0.74f, 0.14f, 0.07f, dark); Line(0.26f, 0.86f, 0.74f, 0.86f, 0.07f, dark);
                 Tri(0.3f, 0.18f, 0.7f, 0.18f, 0.5f, 0.5f, rgba); Tri(0.5f, 0.5f, 0.3f, 0.82f, 0.7f, 0.82f, rgba);
                 return true;
+            case "drop": case "oil":
+                Tri(0.5f, 0.1f, 0.24f, 0.6f, 0.76f, 0.6f, rgba); Dot(0.5f, 0.62f, 0.27f, rgba);
+                Dot(0.41f, 0.64f, 0.07f, Light(rgba, 0.6f)); return true;
+            case "jerrycan": case "fuel":
+                Rect(0.2f, 0.26f, 0.8f, 0.88f, 0.08f, rgba); Rect(0.58f, 0.1f, 0.72f, 0.28f, 0.03f, rgba);
+                Rect(0.28f, 0.16f, 0.5f, 0.26f, 0.04f, rgba); Line(0.3f, 0.42f, 0.7f, 0.78f, 0.06f, dark); Line(0.7f, 0.42f, 0.3f, 0.78f, 0.06f, dark);
+                return true;
+            case "apple": case "food":
+                Dot(0.37f, 0.58f, 0.26f, rgba); Dot(0.63f, 0.58f, 0.26f, rgba); Dot(0.5f, 0.68f, 0.24f, rgba);
+                Line(0.5f, 0.36f, 0.54f, 0.16f, 0.06f, dark); Line(0.56f, 0.22f, 0.72f, 0.16f, 0.08f, Shade(rgba, 0.7f)); return true;
+            case "vibrate": case "haptics":
+                Rect(0.34f, 0.14f, 0.66f, 0.86f, 0.07f, rgba); Rect(0.39f, 0.22f, 0.61f, 0.7f, 0.03f, Light(rgba, 0.7f));
+                Line(0.2f, 0.36f, 0.2f, 0.64f, 0.06f, rgba); Line(0.8f, 0.36f, 0.8f, 0.64f, 0.06f, rgba);
+                Line(0.08f, 0.42f, 0.08f, 0.58f, 0.05f, rgba); Line(0.92f, 0.42f, 0.92f, 0.58f, 0.05f, rgba); return true;
+            case "slash": Line(0.16f, 0.84f, 0.84f, 0.16f, 0.1f, rgba); return true;
             case "burst":
             case "glow": case "soft": case "shadow":
                 shapes.Box(r, MathF.Min(r.width, r.height) / 2, rgba, -MathF.Min(r.width, r.height) * 0.25f); return true;
@@ -173,6 +188,13 @@ internal sealed class IconPainter
             shapes.Triangle(center, left, tip, c);
             shapes.Triangle(center, tip, right, c);
         }
+    }
+
+    /// <summary>The colour moved a share k of the way to white: a highlight or a screen.</summary>
+    private static uint Light(uint rgba, float k)
+    {
+        uint Mix(uint c) => (uint)(c + (255 - c) * k);
+        return Mix(rgba & 0xFF) | (Mix((rgba >> 8) & 0xFF) << 8) | (Mix((rgba >> 16) & 0xFF) << 16) | (rgba & 0xFF000000u);
     }
 
     private static uint Shade(uint rgba, float k)

@@ -5,8 +5,10 @@ using Scrapworks.Engine.UI;
 namespace Scrapworks.Game;
 
 /// <summary>
-/// Builds the yard's HUD canvas from the layout of hud.json: the short message strip, the found-item and
-/// found-blueprint banners, the pile pop-up, the marker templates and a requirement hint over each station.
+/// Builds the yard's HUD canvas from the layout of hud.json: the main group with the bottom and left button rows,
+/// the short task banner and the level labels; the resource counters along the top; the short message strip, the
+/// found-item and found-blueprint banners, the pile pop-up, the marker templates and a requirement hint over each
+/// station.
 /// </summary>
 public static class HudBuilder
 {
@@ -15,6 +17,13 @@ public static class HudBuilder
         var b = new Pieces(scene, layout);
         var canvas = UiKit.Canvas(scene, "Canvas");
         var hud = canvas.AddComponent(new ui());
+        var group = UiKit.Node(scene, canvas.transform, "UIGroup", layout["hud.group"]);
+        group.GetComponent<RectTransform>()!.Fill();
+        hud.uiGroup = group;
+        b.Counters(hud, canvas.transform);
+        b.BottomRow(hud, group.transform);
+        b.LeftRow(hud, group.transform);
+        hud.shortTask = b.ShortTask(hud, group.transform);
         hud.shortMessage = b.ShortMessage(canvas.transform);
         hud.newItem = b.Banner(canvas.transform, "NewItem", "NewItemFound");
         hud.newBlueprint = b.Banner(canvas.transform, "NewBlueprint", "NewBlueprintUnlocked1");
@@ -26,9 +35,7 @@ public static class HudBuilder
         hud.m_actionProgress = b.ProgressTemplate(canvas.transform);
         hud.m_waitHint = b.WaitHintTemplate(canvas.transform);
         hud.popup = b.Popup(canvas.transform);
-        hud.levelNum = UiKit.Text<Label>(scene, canvas.transform, "LevelNum", "", layout["levelNum"], UiKit.Cream, bold: true);
-        hud.levelNum.shadowColor = new Color(0, 0, 0, 0.5f);
-        hud.levelNum.gameObject.SetActive(false);
+        b.Level(hud, group.transform);
         foreach (var station in scene.FindGameObjectsWithTag("craftObject"))
         {
             var co = station.GetComponent<craftObject>();
@@ -50,6 +57,135 @@ public static class HudBuilder
             var anim = go.AddComponent(new AnimationPlayer());
             foreach (var n in names) anim.Add(L.Clip(n));
             return anim;
+        }
+
+        // Each counter's icon and its colour, in the order of the materials.
+        private static readonly (string sprite, Color color)[] CounterLooks =
+        {
+            ("gear", new Color(0.62f, 0.68f, 0.74f)),
+            ("drop", new Color(0.28f, 0.24f, 0.2f)),
+            ("jerrycan", new Color(0.85f, 0.25f, 0.2f)),
+            ("apple", new Color(0.45f, 0.72f, 0.25f)),
+        };
+
+        /// <summary>The resource counters panel at the top-left, its four counters and the hand that points at them.</summary>
+        public void Counters(ui hud, Transform root)
+        {
+            var panel = UiKit.Node(scene, root, "ResourcesStats", L["stats"]);
+            hud.resourcesStats = panel;
+            foreach (statsItem.statTypes stat in Enum.GetValues<statsItem.statTypes>())
+            {
+                var (sprite, color) = CounterLooks[(int)stat];
+                var back = UiKit.Panel(scene, panel.transform, "Stats" + stat, L["stats.item"], new Color(0.16f, 0.13f, 0.11f, 0.8f), "pill");
+                back.raycastTarget = false;
+                var go = back.gameObject;
+                var badge = UiKit.Panel(scene, go.transform, "Icon", L["stats.badge"], UiKit.Cream, "circle");
+                badge.raycastTarget = false;
+                UiKit.Panel(scene, badge.transform, "Image", L["stats.icon"], color, sprite).raycastTarget = false;
+                var text = UiKit.Text<RichLabel>(scene, go.transform, "Text", "", L["stats.text"], UiKit.Cream, bold: true);
+                var barAt = L["stats.bar"];
+                var bar = UiKit.Node(scene, go.transform, "Bar", barAt);
+                bar.AddComponent(new Image { color = new Color(1, 1, 1, 0.18f), sprite = "pill", cornerRadius = barAt.radius, raycastTarget = false });
+                var fill = UiKit.Panel(scene, bar.transform, "Fill", L["stats.fill"], color, "pill");
+                fill.fill = ImageFill.Horizontal; fill.raycastTarget = false;
+                var slider = bar.AddComponent(new Slider { interactable = false, fillRect = fill.rectTransform });
+                var hint = Clips(go, statsItem.HintClip);
+                go.AddComponent(new statsItem { stat = stat, slider = slider, text = text, hintObject = hint });
+            }
+            var tutor = UiKit.Node(scene, panel.transform, "ResourcesTutor", L["stats.tutor"]);
+            UiKit.Panel(scene, tutor.transform, "Image", L["stats.tutorHand"], Color.white, "hand").raycastTarget = false;
+            tutor.AddComponent(new AnimationPlayer { playOnEnable = "bob" }).Add(L.Clip("bob"));
+            tutor.SetActive(false);
+            hud.resourcesTutor = tutor;
+        }
+
+        /// <summary>A round or pill button of a row: its icon and, when it has a text, its caption.</summary>
+        private Button RowButton(Transform row, string name, string node, Color color, string sprite, string? textId)
+        {
+            var back = UiKit.Panel(scene, row, name, L[node], color, "pill");
+            var btn = back.gameObject.AddComponent(new Button());
+            var icon = UiKit.Panel(scene, back.transform, "Icon", L[node + ".icon"], Color.white, sprite);
+            icon.raycastTarget = false;
+            if (textId != null)
+            {
+                var caption = UiKit.Text<Label>(scene, back.transform, "Caption", "", L[node + ".caption"], Color.white, bold: true);
+                caption.shadowColor = new Color(0, 0, 0, 0.35f);
+                caption.gameObject.AddComponent(new lang { id = textId, text = caption });
+            }
+            return btn;
+        }
+
+        /// <summary>The bottom row: the craft button, and the upgrade, garage and race buttons kept hidden until they have a screen to open.</summary>
+        public void BottomRow(ui hud, Transform root)
+        {
+            var row = UiKit.Node(scene, root, "BottomButtons", L["bottom"]);
+            hud.bottomButtons = row;
+            RowButton(row.transform, "UpgradeButton", "bottom.upgrade", UiKit.Sky, "arrow_up", "BottomUpgradeButton").gameObject.SetActive(false);
+            hud.craftButton = RowButton(row.transform, "CraftButton", "bottom.craft", UiKit.Rust, "hammer", "BottomCraftButton");
+            hud.craftButton.onClick += hud.showCraft;
+            hud.garageButton = RowButton(row.transform, "GarageButton", "bottom.garage", UiKit.Olive, "car", "BottomGarageButton");
+            hud.garageButton.gameObject.SetActive(false);
+            var race = RowButton(row.transform, "RaceButton", "bottom.race", UiKit.Dusk, "flag", "BottomRaceButton").gameObject;
+            race.SetActive(false);
+            hud.raceButton = race;
+        }
+
+        /// <summary>The left row under the counters: the vibration toggle, and the rewarded-ad buttons kept hidden until ads can be shown.</summary>
+        public void LeftRow(ui hud, Transform root)
+        {
+            var row = UiKit.Node(scene, root, "LeftButtons", L["left"]);
+            hud.leftButtons = row;
+            var at = L["left.vibrate"];
+            var back = UiKit.Panel(scene, row.transform, "ToggleVibrate", at, UiKit.Cream, "circle");
+            UiKit.Panel(scene, back.transform, "Icon", L["left.vibrate.icon"], UiKit.Ink, "vibrate").raycastTarget = false;
+            // The toggle is on while vibration is off: a red stroke crosses the phone out.
+            var off = UiKit.Panel(scene, back.transform, "Off", L["left.vibrate.icon"], new Color(0.85f, 0.2f, 0.15f), "slash");
+            off.raycastTarget = false;
+            off.gameObject.SetActive(global.vibrateMute);
+            var toggle = back.gameObject.AddComponent(new Toggle { graphic = off.gameObject });
+            toggle.SetIsOnWithoutNotify(global.vibrateMute);
+            toggle.onValueChanged += hud.toggleVibrate;
+            hud.toggleVibrateButton = back.gameObject;
+            var speed = RowButton(row.transform, "AdvSpeedButton", "left.speed", UiKit.Sky, "race", "Left2XSpeedButton").gameObject;
+            speed.SetActive(false);
+            hud.advSpeedButton = speed;
+            var invite = RowButton(row.transform, "AdvInviteButton", "left.invite", UiKit.Olive, "plus", "LeftInviteButton").gameObject;
+            invite.SetActive(false);
+            hud.advInviteButton = invite;
+        }
+
+        /// <summary>The short task banner: a tap opens the craft list on the item it points at.</summary>
+        public shortTask ShortTask(ui hud, Transform root)
+        {
+            var at = L["shortTask"];
+            var go = UiKit.Panel(scene, root, "ShortTask", at, new Color(1f, 0.96f, 0.88f, 0.95f), "pill");
+            go.gameObject.AddComponent(new CanvasGroup { alpha = 0 });
+            UiKit.Panel(scene, go.transform, "Icon", L["shortTask.icon"], UiKit.Rust, "hammer").raycastTarget = false;
+            var text = UiKit.Text<RichLabel>(scene, go.transform, "Text", "", L["shortTask.text"], UiKit.Ink, bold: true);
+            var anim = Clips(go.gameObject, "showShortTask", "hideShortTask");
+            var task = go.gameObject.AddComponent(new shortTask { anim = anim, text = text, ui = hud });
+            go.gameObject.AddComponent(new Button()).onClick += task.click;
+            go.gameObject.SetActive(false);
+            return task;
+        }
+
+        /// <summary>The level labels at the top-right: "LEVEL n" over the current and the next number.</summary>
+        public void Level(ui hud, Transform root)
+        {
+            // The numbers hang under the label's own object, so showing the label shows them.
+            var levelNum = UiKit.Text<Label>(scene, root, "LevelNum", "", L["level"], UiKit.Cream, bold: true);
+            levelNum.shadowColor = new Color(0, 0, 0, 0.5f);
+            var group = levelNum.gameObject;
+            Label Number(string name, string node, Color color)
+            {
+                var badge = UiKit.Panel(scene, group.transform, name, L[node], color, "circle");
+                badge.raycastTarget = false;
+                return UiKit.Text<Label>(scene, badge.transform, "Text", "", L["level.numberText"], Color.white, bold: true);
+            }
+            hud.currentLevel = Number("CurrentLevel", "level.current", UiKit.Olive);
+            hud.nextLevel = Number("NextLevel", "level.next", new Color(0.5f, 0.5f, 0.5f));
+            hud.levelNum = levelNum;
+            group.SetActive(false);
         }
 
         public GameObject ProgressTemplate(Transform root)
@@ -117,7 +253,7 @@ public static class HudBuilder
             var close = UiKit.Panel(scene, card.transform, "CloseBtn", L["popup.close"], UiKit.Rust, "circle");
             var closeX = UiKit.Panel(scene, close.transform, "X", L["popup.closeX"], Color.white, "cross");
             closeX.raycastTarget = false;
-            var closeBtn = close.gameObject.AddComponent(new Button());
+            var closeBtn = close.gameObject.AddComponent(new Button { isCancel = true });
             var action = UiKit.Panel(scene, card.transform, "Action", L["popup.action"], UiKit.Olive, "pill");
             var actionBtn = action.gameObject.AddComponent(new Button());
             var caption = UiKit.Text<Label>(scene, action.transform, "Caption", "", L["popup.caption"], Color.white, bold: true);
@@ -154,7 +290,7 @@ public static class HudBuilder
             title.gameObject.AddComponent(new lang { id = titleId, textMP = title });
             var itemName = UiKit.Text<RichLabel>(scene, card.transform, "Name", "", L["banner.name"], UiKit.Rust, bold: true);
             var button = UiKit.Panel(scene, card.transform, "Close", L["banner.close"], UiKit.Olive, "pill");
-            var btn = button.gameObject.AddComponent(new Button());
+            var btn = button.gameObject.AddComponent(new Button { isCancel = true });
             var caption = UiKit.Text<Label>(scene, button.transform, "Caption", "", L["banner.caption"], Color.white, bold: true);
             caption.gameObject.AddComponent(new lang { id = "Close", text = caption });
             var anim = Clips(group, "showNewItem", "newItem");

@@ -1,47 +1,116 @@
+using System.Globalization;
 using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
 
 namespace Scrapworks.Game;
 
-/// <summary>The HUD: the canvas of the yard and the presentation pieces other parts of the game talk to.</summary>
+/// <summary>
+/// The HUD: the canvas of the yard and the presentation pieces other parts of the game talk to. One small
+/// operation per screen change; the buttons and the vibration toggle of the HUD are bound to them.
+/// </summary>
 public sealed class ui : Component
 {
     /// <summary>The tutorial and game-flow controller.</summary>
     public game? game;
-    public shortMessage? shortMessage;
-    /// <summary>The banner pointing at the item to build next; the craft list opens on its item.</summary>
-    public shortTask? shortTask;
+    /// <summary>The vibration toggle's object; its toggle is on while vibration is off.</summary>
+    public GameObject? toggleVibrateButton;
+    /// <summary>The main HUD group: everything but the counters.</summary>
+    public GameObject? uiGroup;
+    /// <summary>The resource counters along the top.</summary>
+    public GameObject? resourcesStats;
+    /// <summary>The hand that points at the counters while the tutorial explains them.</summary>
+    public GameObject? resourcesTutor;
+    /// <summary>The level labels: "LEVEL n", n and n + 1.</summary>
+    public Label? levelNum, currentLevel, nextLevel;
+    public popup? popup;
+    public Transform? actionProgressGroup;
+    public GameObject? m_actionProgress;
+    public player? player;
+    public GameObject? m_waitHint;
     /// <summary>The craft list's panel, shown by the craft button.</summary>
     public GameObject? craftPanel;
-    /// <summary>The requirement hint a waiting station shows over itself.</summary>
-    public craftRequirements? craftRequirements;
+    public Button? garageButton;
+    public GameObject? raceButton;
+    public Transform? waintHintGroup;
     public newItem? newItem;
     public newItem? newBlueprint;
-
-    /// <summary>The craft button may be used (a found toolkit, or a finished build with the toolkit at hand).</summary>
-    public bool craftButtonEnabled { get; private set; }
-
-    public void enableCraftButton() => craftButtonEnabled = true;
-    public void disableCraftButton() => craftButtonEnabled = false;
-
-    public popup? popup;
-    public GameObject? m_actionProgress;
-    public Transform? actionProgressGroup;
-    public GameObject? m_waitHint;
-    public Transform? waintHintGroup;
-    public player? player;
+    /// <summary>The banner pointing at the item to build next; the craft list opens on its item.</summary>
+    public shortTask? shortTask;
+    /// <summary>The bottom row's craft button: hidden until the toolbox is found, not interactable while a level is prepared.</summary>
+    public Button? craftButton;
+    /// <summary>The requirement hint a waiting station shows over itself.</summary>
+    public craftRequirements? craftRequirements;
+    public langManager? langManager;
+    public shortMessage? shortMessage;
+    public GameObject? leftButtons, bottomButtons;
+    public analytics? analytics;
+    public GameObject? advSpeedButton, advInviteButton;
 
     /// <summary>The object the object hint points at, while it is shown.</summary>
     public GameObject? objectHintTarget { get; set; }
 
     public static ui? Instance => Single<ui>.Get();
 
-    /// <summary>The level label, shown once a level template is built.</summary>
-    public Scrapworks.Engine.UI.Label? levelNum;
+    private readonly Action syncToggleCall, restoreCraftButtonCall;
 
-    public void setLevelNum(int num)
+    public ui()
+    {
+        syncToggleCall = syncToggle;
+        restoreCraftButtonCall = restoreCraftButton;
+    }
+
+    protected override void Awake() => Single<ui>.Register(this);
+
+    protected override void Start()
+    {
+        analytics = analytics.Instance;
+        langManager = langManager.Instance;
+        player = player.Instance;
+        game ??= game.Instance;
+        // The saved progress is read at 0.01 s; the craft button then shows what it holds.
+        Invoke(restoreCraftButtonCall, 0.1f);
+    }
+
+    // The toggle follows the shared switch a little late, whoever changed it (a load, a developer key).
+    protected override void Update() => Invoke(syncToggleCall, 0.1f);
+
+    private static void Show(GameObject? o, bool on) => o?.SetActive(on);
+
+    public void showUI() { Show(uiGroup, true); Show(resourcesStats, true); }
+    public void hideUI() { Show(uiGroup, false); Show(resourcesStats, false); }
+    public void showResourcesTutorial() => Show(resourcesTutor, true);
+    public void showLeftButtons() => Show(leftButtons, true);
+    public void hideLeftButtons() => Show(leftButtons, false);
+    public void showBottomButtons() => Show(bottomButtons, true);
+    public void hideBottomButtons() => Show(bottomButtons, false);
+    public void hideCraftButton() => Show(craftButton?.gameObject, false);
+
+    public void enableCraftButton()
+    {
+        if (craftButton == null) return;
+        craftButton.gameObject.SetActive(true);
+        craftButton.interactable = true;
+    }
+
+    /// <summary>The craft button stays in view but takes no clicks (a level is being prepared).</summary>
+    public void disableCraftButton()
+    {
+        if (craftButton != null) craftButton.interactable = false;
+    }
+
+    // A returning player who found the toolbox gets the craft button back; before that there is nothing to craft.
+    private void restoreCraftButton()
+    {
+        if (itemsManager.Instance?.getItemByID(40)?.available == true) enableCraftButton();
+        else hideCraftButton();
+    }
+
+    public void setLevelNum(int value)
     {
         if (levelNum == null) return;
-        levelNum.Text = "LEVEL " + num.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelNum.Text = "LEVEL " + value.ToString(CultureInfo.InvariantCulture);
+        if (currentLevel != null) currentLevel.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (nextLevel != null) nextLevel.Text = (value + 1).ToString(CultureInfo.InvariantCulture);
         levelNum.gameObject.SetActive(true);
     }
 
@@ -62,6 +131,18 @@ public sealed class ui : Component
         if (shortTask != null && shortTask.taskObjectId == 0) shortTask.taskObjectId = id / 10 * 10;
         craftPanel?.SetActive(true);
     }
+
+    public void restoreOverlaps() => global.uiOverlaps = false;
+
+    /// <summary>The vibration toggle: on means vibration off. Switching vibration on is confirmed by a tick.</summary>
+    public void toggleVibrate(bool state)
+    {
+        global.vibrateMute = state;
+        haptics.play(Services, HapticKind.Selection);
+    }
+
+    public void syncToggle() =>
+        toggleVibrateButton?.GetComponent<Toggle>()?.SetIsOnWithoutNotify(global.vibrateMute);
 
     public void hideObjectHint()
     {
@@ -94,10 +175,14 @@ public sealed class ui : Component
         return hint;
     }
 
-    /// <summary>The pop-up's action was confirmed for a world item: a worker is sent there.</summary>
+    /// <summary>
+    /// The pop-up's action was confirmed for a world item: a worker is sent there. While the tutorial runs and the
+    /// camera follows nothing, it follows the first worker, so the player sees who goes.
+    /// </summary>
     public void callBackActionProgress(GameObject target, string callBackType)
     {
         player ??= player.Instance;
+        game ??= game.Instance;
         var pile = target.GetComponent<item>();
         if (pile != null)
         {
@@ -105,7 +190,10 @@ public sealed class ui : Component
             pile.hideOutline();
         }
         player?.newTask(target, 0, 0, 0, null, 0, 0, 0);
+        if (game != null && game.tutorMode && player != null && player.focusTarget == null && player.chars.Length > 0)
+        {
+            player.focusTarget = player.chars[0].gameObject;
+            player.focusSpeed = false;
+        }
     }
-
-    protected override void Awake() => Single<ui>.Register(this);
 }

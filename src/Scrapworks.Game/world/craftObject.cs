@@ -174,7 +174,11 @@ public sealed class craftObject : Component
         }
         else
         {
-            if (id == 30 && it?.level == 0) global.parts = StoreMath.Add(global.parts, WorkbenchGift);
+            if (id == 30 && it?.level == 0)
+            {
+                global.parts = StoreMath.Add(global.parts, WorkbenchGift);
+                ui?.shortTask?.show(langManager?.getText("BuildCarLift") ?? "", 80);
+            }
             nextState();
         }
         if (id == 10) warehouseManager?.updateMax();

@@ -261,7 +261,11 @@ public sealed class item : Component
                     ui?.newItem?.showMe(found.NewItemIcon, found.Name);
                     found.setAvailable();
                     found.nextLevel();
-                    if (extraItem == 40) ui?.enableCraftButton();
+                    if (extraItem == 40)
+                    {
+                        ui?.enableCraftButton();
+                        ui?.shortTask?.show(langManager?.getText("BuildWorkbench") ?? "", 30);
+                    }
                 }
             }
         }

@@ -19,6 +19,7 @@ public sealed class shortTask : Component
     {
         if (text != null) text.Text = txt;
         taskObjectId = id;
+        gameObject.SetActive(true);
         anim?.Play("showShortTask");
     }
 
@@ -26,5 +27,12 @@ public sealed class shortTask : Component
     {
         taskObjectId = 0;
         anim?.Play("hideShortTask");
+    }
+
+    /// <summary>A tap on the banner: the craft list opens on the item it points at.</summary>
+    public void click()
+    {
+        ui ??= ui.Instance;
+        ui?.showCraftSnap(taskObjectId);
     }
 }

@@ -32,7 +32,7 @@ public class DigTests
         h.TickUntil(() => pile.opened, 40, "the pile is searched");
         Assert.True(pile.loot!.ActiveSelf);
         Assert.True(h.Get<itemsManager>().getItemByID(40)!.available); // this pile holds the toolbox
-        Assert.True(h.Get<ui>().craftButtonEnabled);
+        Assert.True(h.Get<ui>().craftButton!.interactable);
         Assert.NotEmpty(h.Get<player>().collectParts);
         h.AssertNoErrors();
     }

@@ -39,7 +39,7 @@ public class StationTests
         Assert.Equal(trips, string.Join(" ", pl.tasks.Select(s => $"{s.target1!.name}:{s.parts1 + s.oil1 + s.fuel1}")));
         Assert.All(pl.tasks, s => Assert.Same(co.gameObject, s.target2));
         Assert.All(pl.tasks, s => Assert.Equal(1, (s.parts1 > 0 ? 1 : 0) + (s.oil1 > 0 ? 1 : 0) + (s.fuel1 > 0 ? 1 : 0)));
-        Assert.False(h.Get<ui>().craftButtonEnabled); // one level is prepared at a time
+        Assert.False(h.Get<ui>().craftButton!.interactable); // one level is prepared at a time
     }
 
     [Fact]
@@ -169,9 +169,9 @@ public class StationTests
         h.Get<itemsManager>().getItemByID(40)!.available = toolbox;
         bench.prepare(30);
         h.Get<player>().tasks.Clear();
-        Assert.False(h.Get<ui>().craftButtonEnabled);
+        Assert.False(h.Get<ui>().craftButton!.interactable);
         bench.completeCraft();
-        Assert.Equal(enabled, h.Get<ui>().craftButtonEnabled);
+        Assert.Equal(enabled, h.Get<ui>().craftButton!.interactable);
     }
 
     [Fact]
