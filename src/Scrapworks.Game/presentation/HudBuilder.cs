@@ -76,9 +76,8 @@ public static class HudBuilder
             foreach (statsItem.statTypes stat in Enum.GetValues<statsItem.statTypes>())
             {
                 var (sprite, color) = CounterLooks[(int)stat];
-                var back = UiKit.Panel(scene, panel.transform, "Stats" + stat, L["stats.item"], new Color(0.16f, 0.13f, 0.11f, 0.8f), "pill");
-                back.raycastTarget = false;
-                var go = back.gameObject;
+                // The counter's back catches taps, so a tap on the row never reaches a pile behind it.
+                var go = UiKit.Panel(scene, panel.transform, "Stats" + stat, L["stats.item"], new Color(0.16f, 0.13f, 0.11f, 0.8f), "pill").gameObject;
                 var badge = UiKit.Panel(scene, go.transform, "Icon", L["stats.badge"], UiKit.Cream, "circle");
                 badge.raycastTarget = false;
                 UiKit.Panel(scene, badge.transform, "Image", L["stats.icon"], color, sprite).raycastTarget = false;
@@ -90,7 +89,8 @@ public static class HudBuilder
                 fill.fill = ImageFill.Horizontal; fill.raycastTarget = false;
                 var slider = bar.AddComponent(new Slider { interactable = false, fillRect = fill.rectTransform });
                 var hint = Clips(go, statsItem.HintClip);
-                go.AddComponent(new statsItem { stat = stat, slider = slider, text = text, hintObject = hint });
+                var counter = go.AddComponent(new statsItem { stat = stat, slider = slider, text = text, hintObject = hint });
+                go.AddComponent(new Button()).onClick += counter.showHint;
             }
             var tutor = UiKit.Node(scene, panel.transform, "ResourcesTutor", L["stats.tutor"]);
             UiKit.Panel(scene, tutor.transform, "Image", L["stats.tutorHand"], Color.white, "hand").raycastTarget = false;

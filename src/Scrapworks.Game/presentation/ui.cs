@@ -40,6 +40,7 @@ public sealed class ui : Component
     public Button? craftButton;
     /// <summary>The requirement hint a waiting station shows over itself.</summary>
     public craftRequirements? craftRequirements;
+    public carManager? carManager;
     public langManager? langManager;
     public shortMessage? shortMessage;
     public GameObject? leftButtons, bottomButtons;
@@ -63,6 +64,7 @@ public sealed class ui : Component
 
     protected override void Start()
     {
+        carManager = carManager.Instance;
         analytics = analytics.Instance;
         langManager = langManager.Instance;
         player = player.Instance;

@@ -55,6 +55,20 @@ public class StatsItemTests
         Assert.Equal(0.25, h.session.clock.timeAsDouble - first, 2);
     }
 
+    [Fact]
+    public void A_tap_on_a_counter_pulses_its_icon_and_stays_on_the_HUD()
+    {
+        var h = new GameHarness();
+        h.Run(1);
+        var counter = Counter(h, statsItem.statTypes.Metal);
+        var screen = h.session.ui.Canvases[0].CanvasToScreen(counter.GetComponent<RectTransform>()!.worldRect.center, h.session.screenWidth, h.session.screenHeight);
+        h.TapAt(screen);
+        Assert.True(h.session.ui.pressIsOnUI); // the counter catches the press: nothing on the ground behind it sees the tap
+        Assert.Equal(statsItem.HintClip, counter.hintObject!.playing);
+        Assert.False(h.Get<ui>().popup!.gameObject.ActiveSelf);
+        Assert.False(global.uiOverlaps);
+    }
+
     [Theory]
     // window size, counter, its x on the row and its scale
     // 540 x 960: a = 0.5625, c = (1.125 - 0.9) / 2 + 0.9 = 1.0125; 0.5 px a unit, E = 1080 - 229.8375 - 50 = 800.1625

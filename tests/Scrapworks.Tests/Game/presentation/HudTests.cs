@@ -163,6 +163,25 @@ public class HudTests
         Assert.True(back.gameObject.activeInHierarchy && back.interactable);
     }
 
+    [Fact]
+    public void Finding_the_toolbox_brings_the_craft_button_and_points_the_short_task_at_the_workbench_then_the_car_lift()
+    {
+        var (h, hud, _) = Yard();
+        var toolboxPile = h.Find("Pile02").GetComponent<item>()!;
+        Assert.Equal(40, toolboxPile.extraItem);
+        toolboxPile.dropLoot();
+        Assert.True(hud.craftButton!.gameObject.activeInHierarchy && hud.craftButton.interactable);
+        Assert.Equal((30, "Build a workbench"), (hud.shortTask!.taskObjectId, hud.shortTask.text!.Text));
+        h.Run(0.4f);
+        Assert.True(hud.shortTask.gameObject.activeInHierarchy);
+
+        var bench = h.Find("Workbench-CRAFT").GetComponent<craftObject>()!;
+        bench.prepare(30);
+        h.Get<player>().tasks.Clear();
+        bench.completeCraft();
+        Assert.Equal((80, "Build a car lift"), (hud.shortTask.taskObjectId, hud.shortTask.text.Text));
+    }
+
     [Theory]
     // tutorial on or off, whether the camera already follows something; the first worker is followed only in the
     // tutorial and only when nothing else is
