@@ -66,7 +66,8 @@ public static class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        OpenWindow(settings.windowWidth, settings.windowHeight, dataDir, logFile.Write);
+        var (windowWidth, windowHeight) = options.windowSize ?? (settings.windowWidth, settings.windowHeight);
+        OpenWindow(windowWidth, windowHeight, dataDir, logFile.Write);
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
