@@ -87,6 +87,9 @@ public static class DesktopHost
         {
             devTools.renderer = null;
             GameSession.Quit(session);
+            // A size given for one run, or the whole monitor, is not the player's window size.
+            if (options.windowSize == null && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                settings.KeepWindowSize(dataDir, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), logFile.Write);
             haptics.Dispose();
             Raylib.CloseWindow();
         }

@@ -9,7 +9,7 @@ namespace Scrapworks.Desktop.Rendering;
 internal static class ControlLook
 {
     /// <summary>Share of the way to white a hovered picture goes.</summary>
-    public const float HoverLighten = 0.18f;
+    public const float HoverLighten = 0.12f;
     /// <summary>What a pressed picture's colour is multiplied by.</summary>
     public const float PressedShade = 0.82f;
     /// <summary>Size of a pressed picture, about its centre.</summary>

@@ -8,7 +8,7 @@ public class ControlLookTests
 {
     [Theory]
     [InlineData(true, false, false, 0.5f, 1f, "at rest: as authored")]
-    [InlineData(true, true, false, 0.59f, 1f, "under the pointer: 18% of the way to white")]
+    [InlineData(true, true, false, 0.56f, 1f, "under the pointer: 12% of the way to white")]
     [InlineData(true, true, true, 0.41f, 0.96f, "held down on it: darker and a little smaller")]
     [InlineData(true, false, true, 0.5f, 1f, "held but slid off it: plain, the release will not click")]
     [InlineData(false, true, false, 0.5f, 1f, "greyed out: no hover")]
