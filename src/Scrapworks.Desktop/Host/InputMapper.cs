@@ -42,6 +42,7 @@ public sealed class InputMapper
             if (tapped[k] && !held[k]) input.TapKey((Key)k);
         }
         input.SetPointer(Raylib.GetMousePosition());
+        input.pointerInWindow = Raylib.IsCursorOnScreen();
         input.SetPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddWheel(wheel);

@@ -25,6 +25,7 @@ public sealed class UISystem
     private Collider? worldPressed;
     private Selectable? hovered;
     private int settleLeft;
+    private bool wasInWindow = true;
 
     /// <summary>Pointer travel (canvas units) after which a press inside a scroll view becomes a scroll.</summary>
     public float dragThreshold = 24f;
@@ -133,8 +134,9 @@ public sealed class UISystem
         if (input.GetKeyDown(Key.Escape)) Cancel();
         // Walking the canvases costs; only pointer events, a moving pointer and a changed tree need to know
         // what is under the pointer.
-        bool pointerMoved = input.pointerDelta != Vector2.Zero;
-        bool dragged = input.pointerHeld && pressed != null && pointerMoved;
+        bool pointerMoved = input.pointerDelta != Vector2.Zero || input.pointerInWindow != wasInWindow;
+        wasInWindow = input.pointerInWindow;
+        bool dragged = input.pointerHeld && pressed != null && input.pointerDelta != Vector2.Zero;
         bool events = input.pointerPressed || input.pointerReleased || input.wheel != 0 || dragged;
         bool settling = settleLeft > 0;
         if (settling) settleLeft--;
@@ -156,7 +158,7 @@ public sealed class UISystem
             if (input.pointerReleased) Released(input, p, hit);
             if (input.wheel != 0 && hit != null) Wheel(input, hit);
         }
-        UpdateHover(hit);
+        UpdateHover(input.pointerInWindow ? hit : null);
     }
 
     // While the pointer is down on a control, that control is the only one that can light up: sliding off it

@@ -57,6 +57,21 @@ public class UiHoverTests
         }, steps);
     }
 
+    [Fact]
+    public void APointerThatLeavesTheWindowHoversNothing()
+    {
+        var fx = Screen();
+        fx.MoveTo(fx.ScreenOf(OverA));
+        fx.session.input.pointerInWindow = false;
+        fx.Tick();
+        Assert.False(a.isHovered);
+
+        // Back in at the same spot (the window library reports the last position while it is outside).
+        fx.session.input.pointerInWindow = true;
+        fx.Tick();
+        Assert.True(a.isHovered);
+    }
+
     [Theory]
     [InlineData("cover shown", false, "a panel that appears over a still pointer takes the hover from the button under it")]
     [InlineData("button off", false, "a control switched off is not hovered")]
