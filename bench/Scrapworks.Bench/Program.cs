@@ -1,7 +1,7 @@
 namespace Scrapworks.Bench;
 
 /// <summary>
-/// Benchmarks run by hand, not in CI: <c>dotnet run -c Release --project bench/Scrapworks.Bench -- store|frame|text|all</c>.
+/// Benchmarks run by hand, not in CI: <c>dotnet run -c Release --project bench/Scrapworks.Bench -- store|frame|text|pointer|all</c>.
 /// Each prints plain lines, one a measurement.
 /// </summary>
 public static class Program
@@ -14,13 +14,15 @@ public static class Program
             case "store": return StoreBench.Run();
             case "frame": return FrameBench.Run();
             case "text": return TextBench.Run();
+            case "pointer": return PointerBench.Run();
             case "all":
                 int store = StoreBench.Run();
                 int frame = FrameBench.Run();
                 int text = TextBench.Run();
-                return Math.Max(Math.Max(store, frame), text);
+                int pointer = PointerBench.Run();
+                return Math.Max(Math.Max(store, frame), Math.Max(text, pointer));
             default:
-                Console.Error.WriteLine("usage: Scrapworks.Bench [store|frame|text|all]");
+                Console.Error.WriteLine("usage: Scrapworks.Bench [store|frame|text|pointer|all]");
                 return 2;
         }
     }

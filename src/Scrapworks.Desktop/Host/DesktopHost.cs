@@ -66,7 +66,8 @@ public static class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        OpenWindow(settings.windowWidth, settings.windowHeight, dataDir, logFile.Write);
+        var (windowWidth, windowHeight) = options.windowSize ?? (settings.windowWidth, settings.windowHeight);
+        OpenWindow(windowWidth, windowHeight, dataDir, logFile.Write);
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
@@ -86,6 +87,9 @@ public static class DesktopHost
         {
             devTools.renderer = null;
             GameSession.Quit(session);
+            // A size given for one run, or the whole monitor, is not the player's window size.
+            if (options.windowSize == null && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                settings.KeepWindowSize(dataDir, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), logFile.Write);
             haptics.Dispose();
             Raylib.CloseWindow();
         }

@@ -49,6 +49,7 @@ public sealed class FrameLoop
         session.screenWidth = Raylib.GetScreenWidth();
         session.screenHeight = Raylib.GetScreenHeight();
         input.Feed(session.input);
+        if (session.input.GetKeyDown(Key.F11)) FullScreen.Toggle(session.log.Write);
         session.Tick(dt);
         Raylib.BeginDrawing();
         renderer.Draw(session);

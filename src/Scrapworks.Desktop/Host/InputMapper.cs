@@ -16,9 +16,11 @@ public sealed class InputMapper
         for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
         for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Alpha0 + i));
         for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Kp0 + i, Key.Alpha0 + i));
-        // F12 and Esc are the window library's own (its screenshot, its exit): the game leaves them alone.
+        // F12 is the window library's own (its screenshot): the game leaves it alone. Esc is the game's
+        // (it closes the open panel); the window library's exit key is cleared when the window opens.
         for (int i = 0; i < 11; i++) list.Add((KeyboardKey.F1 + i, Key.F1 + i));
         list.Add((KeyboardKey.Space, Key.Space)); list.Add((KeyboardKey.Enter, Key.Enter));
+        list.Add((KeyboardKey.Escape, Key.Escape));
         list.Add((KeyboardKey.Backspace, Key.Backspace));
         list.Add((KeyboardKey.Tab, Key.Tab)); list.Add((KeyboardKey.Left, Key.Left)); list.Add((KeyboardKey.Right, Key.Right));
         list.Add((KeyboardKey.Up, Key.Up)); list.Add((KeyboardKey.Down, Key.Down));
@@ -40,6 +42,7 @@ public sealed class InputMapper
             if (tapped[k] && !held[k]) input.TapKey((Key)k);
         }
         input.SetPointer(Raylib.GetMousePosition());
+        input.pointerInWindow = Raylib.IsCursorOnScreen();
         input.SetPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddWheel(wheel);

@@ -15,6 +15,8 @@ public sealed class Options
     /// <summary>Developer mode: the frame-rate line, and the game's developer-mode marker.</summary>
     public bool dev { get; private set; }
     public int? seed { get; private set; }
+    /// <summary>The window's size for this run, in place of the one in the settings.</summary>
+    public (int width, int height)? windowSize { get; private set; }
 
     public const string Usage =
         "Usage: scrapworks [options]\n" +
@@ -27,6 +29,8 @@ public sealed class Options
         "                           (exit status 1 when FILE cannot be written)\n" +
         "  --bench SECONDS          time the yard against empty frames, in alternating short blocks,\n" +
         "                           for SECONDS of each, and print the figures\n" +
+        "  --window-size WxH        open the window at this size for this run, e.g. 1280x720\n" +
+        "                           (default: the size in settings.json, 540x960 at first)\n" +
         "  --seed N                 seed of the game's random source (default: from the clock)\n" +
         "  --dev                    developer mode: the frame-time line in the top-left corner\n" +
         "  --version                print the version and quit\n" +
@@ -65,6 +69,9 @@ public sealed class Options
                 case "--bench":
                     if (!TryPositive(Next(), out var b)) { error = "--bench needs SECONDS (a positive number)"; return null; }
                     o.benchSeconds = b; break;
+                case "--window-size":
+                    if (!TryWindowSize(Next(), out var size)) { error = $"--window-size needs WIDTHxHEIGHT, each {MinWindowSide} to {MaxWindowSide} (e.g. 1280x720)"; return null; }
+                    o.windowSize = size; break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs an integer"; return null; }
                     o.seed = seed; break;
@@ -73,6 +80,20 @@ public sealed class Options
             }
         }
         return o;
+    }
+
+    public const int MinWindowSide = 200, MaxWindowSide = 8192;
+
+    private static bool TryWindowSize(string? s, out (int, int) size)
+    {
+        size = default;
+        var parts = s?.ToLowerInvariant().Split('x');
+        if (parts is not { Length: 2 }) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return false;
+        if (w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide) return false;
+        size = (w, h);
+        return true;
     }
 
     private static bool TryPositive(string? s, out float v) =>

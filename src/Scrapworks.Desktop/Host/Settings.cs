@@ -62,6 +62,24 @@ public sealed class Settings
         return d.Sanitised();
     }
 
+    /// <summary>
+    /// Keeps the window's size for the next start, written only when it changed. A file that cannot be written
+    /// costs one log line; the size is then simply not kept.
+    /// </summary>
+    public void KeepWindowSize(string dataDir, int width, int height, Action<string> log)
+    {
+        var before = (windowWidth, windowHeight);
+        windowWidth = width; windowHeight = height;
+        Sanitised();
+        if ((windowWidth, windowHeight) == before) return;
+        var path = Path.Combine(dataDir, "settings.json");
+        try { WritePrivate(path, JsonSerializer.Serialize(this, json)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log($"settings: cannot write {path} ({ex.Message}); the window size is not kept");
+        }
+    }
+
     private static Settings Defaults(string defaultsPath)
     {
         try

@@ -13,6 +13,10 @@ internal readonly record struct ScreenRect(float x, float y, float width, float 
         return new ScreenRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
+    /// <summary>The same centre, each side times the factor.</summary>
+    public ScreenRect ScaledAboutCentre(float k) =>
+        new(x + width * (1 - k) / 2, y + height * (1 - k) / 2, width * k, height * k);
+
     /// <summary>Whole pixels that cover the rectangle, for the scissor.</summary>
     public (int x, int y, int w, int h) ToPixels()
     {

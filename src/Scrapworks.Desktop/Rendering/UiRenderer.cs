@@ -13,8 +13,6 @@ internal sealed class UiRenderer : IDisposable
 {
     private const int KeepLabelFrames = 300;
     private const int SweepEvery = 120;
-    // Colour a pressed control's picture is multiplied by; a disabled one is greyed toward this much.
-    private const float PressedShade = 0.82f, DisabledGrey = 0.45f;
 
     private readonly UiShader shader = new();
     private readonly UiBatch batch;
@@ -159,18 +157,13 @@ internal sealed class UiRenderer : IDisposable
     private void DrawImage(Image image, RectTransform rt, float groupAlpha, Selectable? control)
     {
         var c = image.color;
+        float look = 1f;
         if (control != null && control.gameObject == image.gameObject)
-        {
-            if (!control.IsInteractable())
-            {
-                float grey = (c.r + c.g + c.b) / 3f;
-                c = new Color(c.r + (grey - c.r) * DisabledGrey, c.g + (grey - c.g) * DisabledGrey, c.b + (grey - c.b) * DisabledGrey, c.a);
-            }
-            else if (control.isPressed) c = new Color(c.r * PressedShade, c.g * PressedShade, c.b * PressedShade, c.a);
-        }
+            (c, look) = ControlLook.For(c, control.IsInteractable(), control.isHovered, control.isPressed);
         float alpha = groupAlpha;
         uint rgba = Rgba.Pack(c, alpha);
         var r = map.ToScreen(rt.worldRect);
+        if (look != 1f) r = r.ScaledAboutCentre(look);
         if (r.width <= 0 || r.height <= 0) return;
         float angle = ScreenAngle(image.transform);
         float amount = image.fill == ImageFill.None ? 1f : Math.Clamp(image.fillAmount, 0, 1);

@@ -17,6 +17,8 @@ public sealed class InputState
     /// <summary>Movement of the pointer since the last frame, in window pixels (y down).</summary>
     public Vector2 pointerDelta { get; private set; }
     public bool pointerHeld { get; private set; }
+    /// <summary>The pointer is over the window (a mouse can leave it; then nothing is under it).</summary>
+    public bool pointerInWindow { get; set; } = true;
     public bool pointerPressed { get; private set; }
     public bool pointerReleased { get; private set; }
     /// <summary>Wheel steps this frame; positive is away from the user.</summary>

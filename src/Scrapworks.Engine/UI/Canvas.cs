@@ -4,7 +4,10 @@ namespace Scrapworks.Engine.UI;
 
 /// <summary>
 /// Root of a UI tree, laid out on a 1080 × 1920 portrait reference that the host fits into the window.
-/// Canvases with a higher sorting order draw above and take the pointer first.
+/// The fit expands: the scale is the one at which the whole reference fits, and the canvas then grows along the
+/// window's longer side, so it always covers the window. At 540 × 960 it is exactly the reference; at
+/// 1280 × 720 it is 1920 tall and wider than 1080. Elements anchored to an edge follow that edge, centred ones
+/// stay centred. Canvases with a higher sorting order draw above and take the pointer first.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -21,23 +24,53 @@ public sealed class Canvas : Component
     protected internal override void OnEnable() => session.ui.Register(this);
     protected internal override void OnDisable() => ownerScene?.session.ui.Unregister(this);
 
-    /// <summary>Scale from canvas units to window pixels: the whole canvas fits, centred.</summary>
-    public float ScaleFor(int windowWidth, int windowHeight) =>
-        MathF.Min(windowWidth / referenceWidth, windowHeight / referenceHeight);
+    /// <summary>Window pixels per canvas unit in the session's current window (screen width / scaleFactor = canvas width).</summary>
+    public float scaleFactor => ScaleFor(windowWidth, windowHeight);
+    /// <summary>The canvas's width in canvas units in the session's current window: at least the reference width.</summary>
+    public float width => SizeFor(windowWidth, windowHeight).X;
+    /// <summary>The canvas's height in canvas units in the session's current window: at least the reference height.</summary>
+    public float height => SizeFor(windowWidth, windowHeight).Y;
+    /// <summary>The canvas's own rectangle, bottom-left at the origin.</summary>
+    public Rect rect
+    {
+        get { var s = SizeFor(windowWidth, windowHeight); return new Rect(0, 0, s.X, s.Y); }
+    }
+
+    // Outside a running scene there is no window: the canvas is its reference.
+    private int windowWidth => ownerScene?.session.screenWidth ?? (int)referenceWidth;
+    private int windowHeight => ownerScene?.session.screenHeight ?? (int)referenceHeight;
+
+    /// <summary>Scale from canvas units to window pixels: the largest at which the whole reference fits.</summary>
+    public float ScaleFor(int windowWidth, int windowHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0) return 1f;
+        return MathF.Min(windowWidth / referenceWidth, windowHeight / referenceHeight);
+    }
+
+    /// <summary>
+    /// The canvas's size in canvas units for a window: the side that limits the scale is the reference's,
+    /// the other is longer, in the window's proportion.
+    /// </summary>
+    public Vector2 SizeFor(int windowWidth, int windowHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0) return new Vector2(referenceWidth, referenceHeight);
+        // Set the limiting side exactly, so a full-width bar is the reference's width to the last bit.
+        return windowWidth / referenceWidth <= windowHeight / referenceHeight
+            ? new Vector2(referenceWidth, windowHeight * referenceWidth / windowWidth)
+            : new Vector2(windowWidth * referenceHeight / windowHeight, referenceHeight);
+    }
 
     /// <summary>Window pixels (top-left origin) to canvas units (bottom-left origin, y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 screen, int windowWidth, int windowHeight)
     {
         float s = ScaleFor(windowWidth, windowHeight);
-        float ox = (windowWidth - referenceWidth * s) / 2, oy = (windowHeight - referenceHeight * s) / 2;
-        return new Vector2((screen.X - ox) / s, referenceHeight - (screen.Y - oy) / s);
+        return new Vector2(screen.X / s, SizeFor(windowWidth, windowHeight).Y - screen.Y / s);
     }
 
     /// <summary>Canvas units to window pixels (top-left origin).</summary>
     public Vector2 CanvasToScreen(Vector2 canvas, int windowWidth, int windowHeight)
     {
         float s = ScaleFor(windowWidth, windowHeight);
-        float ox = (windowWidth - referenceWidth * s) / 2, oy = (windowHeight - referenceHeight * s) / 2;
-        return new Vector2(ox + canvas.X * s, oy + (referenceHeight - canvas.Y) * s);
+        return new Vector2(canvas.X * s, (SizeFor(windowWidth, windowHeight).Y - canvas.Y) * s);
     }
 }

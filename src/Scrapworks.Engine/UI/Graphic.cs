@@ -6,6 +6,10 @@ public abstract class Graphic : Component
     public Color color = Color.white;
     public bool raycastTarget = true;
 
+    // Something appearing or going may slide under a pointer that stands still.
+    protected internal override void OnEnable() => session.ui.TreeChanged();
+    protected internal override void OnDisable() => ownerScene?.session.ui.TreeChanged();
+
     public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent(new RectTransform());
 
     /// <summary>Colour alpha multiplied by every enclosing group's alpha.</summary>

@@ -71,7 +71,8 @@ public sealed class RectTransform : Component
 
     private Rect CanvasRect()
     {
+        // The canvas's size follows the window's shape; nothing here keeps it, so a resize relays out at once.
         var c = gameObject.GetComponent<Canvas>();
-        return c != null ? new Rect(0, 0, c.referenceWidth, c.referenceHeight) : new Rect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        return c != null ? c.rect : new Rect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
     }
 }

@@ -6,6 +6,11 @@ public abstract class Selectable : Component
     public bool interactable = true;
     /// <summary>True while the pointer that pressed it is still down over it.</summary>
     public bool isPressed { get; internal set; }
+    /// <summary>
+    /// True while the pointer is over it (on the desktop with no button held too) and it takes presses; while the
+    /// pointer is down on another control, false.
+    /// </summary>
+    public bool isHovered { get; internal set; }
 
     public bool IsInteractable()
     {
@@ -17,6 +22,9 @@ public abstract class Selectable : Component
         }
         return true;
     }
+
+    protected internal override void OnEnable() => session.ui.TreeChanged();
+    protected internal override void OnDisable() => ownerScene?.session.ui.TreeChanged();
 
     protected internal virtual void OnPress(System.Numerics.Vector2 canvasPoint) { }
     protected internal virtual void OnDrag(System.Numerics.Vector2 canvasPoint, System.Numerics.Vector2 canvasDelta) { }

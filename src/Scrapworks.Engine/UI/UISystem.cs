@@ -23,9 +23,21 @@ public sealed class UISystem
     private Vector2 pressPoint;
     private bool pressOnUI;
     private Collider? worldPressed;
+    private Selectable? hovered;
+    private int settleLeft;
+    private bool wasInWindow = true;
 
     /// <summary>Pointer travel (canvas units) after which a press inside a scroll view becomes a scroll.</summary>
     public float dragThreshold = 24f;
+
+    /// <summary>
+    /// Frames the hover keeps being looked up after something on a canvas appeared or went: a panel that shows
+    /// slides or pops into place over a few tenths of a second, and may end up under a pointer that stands still.
+    /// </summary>
+    public int hoverSettleFrames = 30;
+
+    /// <summary>The interactable control under the pointer, or null; the same one whose isHovered is set.</summary>
+    public Selectable? hoveredControl => hovered;
 
     internal UISystem(Session session) { this.session = session; }
 
@@ -40,11 +52,15 @@ public sealed class UISystem
     internal void Register(Canvas c)
     {
         if (canvases.Contains(c)) return;
+        TreeChanged();
         canvases.Add(c);
         canvases.Sort((a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
     }
 
-    internal void Unregister(Canvas c) => canvases.Remove(c);
+    internal void Unregister(Canvas c) { canvases.Remove(c); TreeChanged(); }
+
+    /// <summary>A graphic or control appeared or went: what lies under a still pointer may have changed.</summary>
+    internal void TreeChanged() => settleLeft = hoverSettleFrames;
 
     public Vector2 ToCanvas(Vector2 screen) =>
         (canvases.Count > 0 ? canvases[0] : null)?.ScreenToCanvas(screen, session.screenWidth, session.screenHeight)
@@ -115,19 +131,90 @@ public sealed class UISystem
     {
         var input = session.input;
         wheelOverUI = false;
-        // Walking the canvases costs; only pointer events need to know what is under the pointer.
-        bool moved = input.pointerHeld && pressed != null && input.pointerDelta != Vector2.Zero;
-        if (!input.pointerPressed && !input.pointerReleased && input.wheel == 0 && !moved) return;
+        if (input.GetKeyDown(Key.Escape)) Cancel();
+        // Walking the canvases costs; only pointer events, a moving pointer and a changed tree need to know
+        // what is under the pointer.
+        bool pointerMoved = input.pointerDelta != Vector2.Zero || input.pointerInWindow != wasInWindow;
+        wasInWindow = input.pointerInWindow;
+        bool dragged = input.pointerHeld && pressed != null && input.pointerDelta != Vector2.Zero;
+        bool events = input.pointerPressed || input.pointerReleased || input.wheel != 0 || dragged;
+        bool settling = settleLeft > 0;
+        if (settling) settleLeft--;
+        if (!events && !pointerMoved && !settling)
+        {
+            // What the pointer stood over may have gone without the tree's knowledge (a control switched off).
+            if (hovered != null && !StillHoverable(hovered)) SetHovered(null);
+            return;
+        }
         var p = ToCanvas(input.pointerPosition);
         var hit = HitTest(p);
-        pointerOverUI = hit != null;
+        if (events)
+        {
+            pointerOverUI = hit != null;
+            // Each event has its own method: their callbacks capture locals, and a capture in this method
+            // would cost an allocation every frame even when nothing happens.
+            if (input.pointerPressed) Pressed(input, p, hit);
+            else if (dragged) Dragged(input, p);
+            if (input.pointerReleased) Released(input, p, hit);
+            if (input.wheel != 0 && hit != null) Wheel(input, hit);
+        }
+        UpdateHover(input.pointerInWindow ? hit : null);
+    }
 
-        // Each event has its own method: their callbacks capture locals, and a capture in this method
-        // would cost an allocation every frame even when nothing happens.
-        if (input.pointerPressed) Pressed(input, p, hit);
-        else if (input.pointerHeld && pressed != null && input.pointerDelta != Vector2.Zero) Dragged(input, p);
-        if (input.pointerReleased) Released(input, p, hit);
-        if (input.wheel != 0 && hit != null) Wheel(input, hit);
+    // While the pointer is down on a control, that control is the only one that can light up: sliding off it
+    // onto another shows the press will not land there.
+    private void UpdateHover(Graphic? hit)
+    {
+        var under = hit != null ? SelectableFor(hit) : null;
+        if (pressed != null && under != pressed) under = null;
+        SetHovered(under);
+    }
+
+    private void SetHovered(Selectable? s)
+    {
+        if (s == hovered) return;
+        if (hovered != null) hovered.isHovered = false;
+        hovered = s;
+        if (s != null) s.isHovered = true;
+    }
+
+    private static bool StillHoverable(Selectable s) => s.isActiveAndEnabled && !s.IsDestroyed && s.IsInteractable();
+
+    /// <summary>
+    /// Esc does what the close button of the topmost open panel or pop-up would: it clicks the topmost shown,
+    /// interactable button marked isCancel (highest canvas order, then the last one drawn). Nothing without one.
+    /// </summary>
+    private void Cancel()
+    {
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var c = canvases[i];
+            if (!c.isActiveAndEnabled) continue;
+            var b = TopmostCancel(c.gameObject);
+            if (b == null) continue;
+            Safe(b.Click, b);
+            return;
+        }
+    }
+
+    // Later siblings and children draw over earlier ones and their parent: walk in the reverse of draw order.
+    private static Button? TopmostCancel(GameObject go)
+    {
+        if (!go.ActiveSelf || go.destroyed) return null;
+        var group = go.GetComponent<CanvasGroup>();
+        // A panel faded out is hidden even while its object stays on.
+        if (group != null && group.alpha <= 0.002f) return null;
+        var t = go.transform;
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            var b = TopmostCancel(t.GetChild(i).gameObject);
+            if (b != null) return b;
+        }
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Button { isCancel: true } button && button.Enabled && !button.IsDestroyed && button.IsInteractable())
+                return button;
+        return null;
     }
 
     private void Pressed(InputState input, Vector2 p, Graphic? hit)

@@ -39,4 +39,36 @@ public class HostFileTests
         Assert.Contains("settings.json", line);
         Assert.True(Directory.Exists(Path.Combine(dir, "settings.json")), "the folder is left alone");
     }
+
+    [Fact]
+    public void The_window_size_is_kept_for_the_next_start_and_the_rest_of_the_settings_with_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("scrapworks-size").FullName;
+        var lines = new List<string>();
+        var first = Settings.LoadOrCreate(dir, lines.Add);
+        var key = first.adAccountKey;
+
+        first.KeepWindowSize(dir, 1280, 720, lines.Add);
+        var next = Settings.LoadOrCreate(dir, lines.Add);
+
+        Assert.Equal((1280, 720), (next.windowWidth, next.windowHeight));
+        Assert.Equal(key, next.adAccountKey);
+        // Too small to use: kept at the smallest window the game lays out.
+        next.KeepWindowSize(dir, 100, 100, lines.Add);
+        Assert.Equal((270, 480), (Settings.LoadOrCreate(dir, lines.Add).windowWidth, Settings.LoadOrCreate(dir, lines.Add).windowHeight));
+    }
+
+    [Fact]
+    public void A_window_size_that_cannot_be_kept_is_one_line()
+    {
+        var dir = Directory.CreateTempSubdirectory("scrapworks-size-blocked").FullName;
+        var s = Settings.LoadOrCreate(dir, _ => { });
+        File.Delete(Path.Combine(dir, "settings.json"));
+        Directory.CreateDirectory(Path.Combine(dir, "settings.json"));
+        var lines = new List<string>();
+
+        s.KeepWindowSize(dir, 1280, 720, lines.Add);
+
+        Assert.Contains("settings.json", Assert.Single(lines));
+    }
 }

@@ -62,12 +62,18 @@ public class RenderingMathTests
 
     [Theory]
     [InlineData(540, 960)]   // the default window: exact fit
-    [InlineData(1920, 1080)] // landscape: bars left and right
-    [InlineData(540, 1400)]  // tall: bars above and below
+    [InlineData(1920, 1080)] // landscape: the canvas grows wider
+    [InlineData(540, 1400)]  // tall: the canvas grows taller
     public void Canvas_mapping_matches_the_pointer_mapping(int width, int height)
     {
         var canvas = new Canvas();
         var map = CanvasMapping.For(canvas, width, height);
+        // No bars: the canvas's corners are the window's.
+        var size = canvas.SizeFor(width, height);
+        Assert.Equal(new Vector2(0, height), map.ToScreen(Vector2.Zero));
+        var far = map.ToScreen(new Vector2(size.X, size.Y));
+        Assert.Equal(width, far.X, 2);
+        Assert.Equal(0, far.Y, 2);
         foreach (var p in new[] { Vector2.Zero, new Vector2(1080, 1920), new Vector2(250, 1333) })
         {
             var want = canvas.CanvasToScreen(p, width, height);

@@ -171,6 +171,9 @@ public class WindowSmokeTests
     [Theory]
     [InlineData("--lang", "xx")]
     [InlineData("--bogus")]
+    [InlineData("--window-size", "1280")]      // no height
+    [InlineData("--window-size", "1280x-720")] // not a size
+    [InlineData("--window-size", "100x100")]   // too small to lay the HUD out in
     public void Bad_options_fail_with_one_line_before_any_window(params string[] args)
     {
         var (exit, _, err) = GameProcess.Headless(args);
@@ -194,7 +197,7 @@ public class WindowSmokeTests
     {
         var (exit, output, _) = GameProcess.Headless("--help");
         Assert.Equal(0, exit);
-        foreach (var opt in new[] { "--lang", "--data-dir", "--screenshot-at", "--bench", "--dev", "--version", "--help" }) Assert.Contains(opt, output);
+        foreach (var opt in new[] { "--lang", "--data-dir", "--screenshot-at", "--bench", "--window-size", "--seed", "--dev", "--version", "--help" }) Assert.Contains(opt, output);
     }
 
     [Fact]

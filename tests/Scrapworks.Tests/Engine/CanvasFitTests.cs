@@ -1,0 +1,96 @@
+using System.Numerics;
+using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
+
+namespace Scrapworks.Tests.Engine;
+
+/// <summary>The canvas covers the whole window whatever its shape: the reference fits, the longer side grows.</summary>
+public class CanvasFitTests
+{
+    [Theory]
+    [InlineData(540, 960, 0.5f, 1080f, 1920f, "the default window is the reference at half size: nothing changes")]
+    [InlineData(1280, 720, 0.375f, 3413.333f, 1920f, "landscape: the height limits, so it is 1920 tall and 1280/0.375 wide")]
+    [InlineData(1080, 1080, 0.5625f, 1920f, 1920f, "square: the height still limits; the canvas is square too")]
+    [InlineData(540, 1400, 0.5f, 1080f, 2800f, "taller than the reference: the width limits, the height grows")]
+    [InlineData(2160, 3840, 2f, 1080f, 1920f, "the reference's own shape at four times the pixels")]
+    public void CanvasTakesTheWindowsShapeAtTheScaleThatFitsTheReference(int w, int h, float scale, float cw, float ch, string why)
+    {
+        Canvas canvas = null!;
+        var fx = new EngineFixture((s, _) => canvas = EngineFixture.AddCanvas(s).GetComponent<Canvas>()!);
+        fx.session.screenWidth = w; fx.session.screenHeight = h;
+
+        Assert.True(Math.Abs(canvas.scaleFactor - scale) < 1e-4f, $"scale {canvas.scaleFactor} ({why})");
+        Assert.True(Math.Abs(canvas.width - cw) < 0.01f && Math.Abs(canvas.height - ch) < 0.01f, $"size {canvas.width} × {canvas.height} ({why})");
+        // What the game's counters read: the window's width over the scale is the canvas's width.
+        Assert.True(Math.Abs(w / canvas.scaleFactor - canvas.width) < 0.01f, why);
+        Assert.Equal(canvas.rect, canvas.GetComponent<RectTransform>()!.rect);
+    }
+
+    private sealed class Layout
+    {
+        public RectTransform topRight = null!, centre = null!, bottomBar = null!;
+        public Button topRightButton = null!;
+        public int clicks;
+    }
+
+    /// <summary>A 100-square button 10 in from the top-right corner, a 200-square centred panel, a bottom bar inset 20.</summary>
+    private static (EngineFixture, Layout) Build()
+    {
+        var l = new Layout();
+        var fx = new EngineFixture((s, _) =>
+        {
+            var canvas = EngineFixture.AddCanvas(s);
+            var tr = s.Create("topRight", canvas.transform);
+            l.topRight = tr.AddComponent(new RectTransform()).Place(Vector2.One, new Vector2(-10, -10), new Vector2(100, 100));
+            tr.AddComponent(new Image());
+            l.topRightButton = tr.AddComponent(new Button());
+            var c = s.Create("centre", canvas.transform);
+            l.centre = c.AddComponent(new RectTransform()).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+            var bar = s.Create("bar", canvas.transform);
+            l.bottomBar = bar.AddComponent(new RectTransform { anchorMin = Vector2.Zero, anchorMax = new Vector2(1, 0), pivot = new Vector2(0.5f, 0), sizeDelta = new Vector2(-40, 150) });
+        });
+        l.topRightButton.onClick += () => l.clicks++;
+        return (fx, l);
+    }
+
+    [Fact]
+    public void EdgePiecesFollowTheEdgesAndCentredOnesStayCentredAcrossAResize()
+    {
+        var (fx, l) = Build();
+        Assert.Equal(new Rect(970, 1810, 100, 100), l.topRight.rect);
+
+        // Resized to landscape: the very next read is laid out on the new shape, nothing kept from the old one.
+        fx.session.screenWidth = 1280; fx.session.screenHeight = 720;
+        float width = 1280 / 0.375f;
+        Assert.Equal(width - 110, l.topRight.rect.x, 2);
+        Assert.Equal(1810, l.topRight.rect.y, 2);
+        Assert.Equal(new Vector2(width / 2, 960), l.centre.rect.center);
+        Assert.Equal(200, l.centre.rect.width);
+        Assert.Equal(width - 40, l.bottomBar.rect.width, 2);
+
+        fx.session.screenWidth = 540; fx.session.screenHeight = 960;
+        Assert.Equal(new Rect(970, 1810, 100, 100), l.topRight.rect);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(700, 1600)]
+    public void ThePointerHitsWhatIsDrawnAtTheWindowsCorner(int w, int h)
+    {
+        var (fx, l) = Build();
+        fx.session.screenWidth = w; fx.session.screenHeight = h;
+        var canvas = fx.session.ui.Canvases[0];
+        // The button's screen square hugs the window's top-right corner, 10 canvas units in, at any shape.
+        float s = canvas.scaleFactor;
+        var corner = canvas.CanvasToScreen(new Vector2(l.topRight.rect.xMax, l.topRight.rect.yMax), w, h);
+        Assert.Equal(w - 10 * s, corner.X, 2);
+        Assert.Equal(10 * s, corner.Y, 2);
+        var back = canvas.ScreenToCanvas(corner, w, h);
+        Assert.Equal(l.topRight.rect.xMax, back.X, 2);
+        Assert.Equal(l.topRight.rect.yMax, back.Y, 2);
+
+        fx.Tap(new Vector2(w - 60 * s, 60 * s));
+        Assert.Equal(1, l.clicks);
+    }
+}
