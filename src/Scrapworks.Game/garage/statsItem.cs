@@ -58,7 +58,7 @@ public sealed class statsItem : Component
     }
 
     // Window pixels per canvas unit.
-    private float CanvasScaleFactor() => canvas?.ScaleFor(session.screenWidth, session.screenHeight) ?? 1f;
+    private float CanvasScaleFactor() => canvas?.scaleFactor ?? 1f;
 
     /// <summary>
     /// A counter's horizontal position and scale. Narrow screens (width / height below 0.6) shrink the counters a
