@@ -26,6 +26,7 @@ public static class HudBuilder
         hud.m_actionProgress = b.ProgressTemplate(canvas.transform);
         hud.m_waitHint = b.WaitHintTemplate(canvas.transform);
         hud.popup = b.Popup(canvas.transform);
+        BubblesBuilder.Build(scene, canvas.transform, layout, hud);
         hud.levelNum = UiKit.Text<Label>(scene, canvas.transform, "LevelNum", "", layout["levelNum"], UiKit.Cream, bold: true);
         hud.levelNum.shadowColor = new Color(0, 0, 0, 0.5f);
         hud.levelNum.gameObject.SetActive(false);

@@ -16,6 +16,8 @@ public sealed class ui : Component
     public craftRequirements? craftRequirements;
     public newItem? newItem;
     public newItem? newBlueprint;
+    public storyTeller? storyTeller, enemyTeller;
+    public objectHint? objectHint;
 
     /// <summary>The craft button may be used (a found toolkit, or a finished build with the toolkit at hand).</summary>
     public bool craftButtonEnabled { get; private set; }
@@ -29,9 +31,6 @@ public sealed class ui : Component
     public GameObject? m_waitHint;
     public Transform? waintHintGroup;
     public player? player;
-
-    /// <summary>The object the object hint points at, while it is shown.</summary>
-    public GameObject? objectHintTarget { get; set; }
 
     public static ui? Instance => Single<ui>.Get();
 
@@ -61,12 +60,6 @@ public sealed class ui : Component
         haptics.play(Services, HapticKind.Selection);
         if (shortTask != null && shortTask.taskObjectId == 0) shortTask.taskObjectId = id / 10 * 10;
         craftPanel?.SetActive(true);
-    }
-
-    public void hideObjectHint()
-    {
-        global.objectHintActive = false;
-        objectHintTarget = null;
     }
 
     /// <summary>A progress bar over a world object, made from the template; the caller polls its completion.</summary>
