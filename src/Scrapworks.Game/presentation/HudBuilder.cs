@@ -70,6 +70,7 @@ public static class HudBuilder
                 return i.gameObject;
             }
             group.raycastTarget = false;
+            go.AddComponent(new AnimationPlayer { playOnEnable = "showProgress" }).Add(L.Clip("showProgress"));
             go.AddComponent(new actionProgress { progress = slider, objGroup = group.gameObject, craftIcon = Icon("Craft", "hammer"), repairIcon = Icon("Repair", "wrench"), grabIcon = Icon("Grab", "hand") });
             go.SetActive(false);
             return go;
@@ -158,7 +159,7 @@ public static class HudBuilder
             var btn = button.gameObject.AddComponent(new Button());
             var caption = UiKit.Text<Label>(scene, button.transform, "Caption", "", L["banner.caption"], Color.white, bold: true);
             caption.gameObject.AddComponent(new lang { id = "Close", text = caption });
-            var anim = Clips(group, "showNewItem", "newItem");
+            var anim = Clips(group, "showNewItem", "newItem", "hideNewItem");
             var banner = group.AddComponent(new newItem { anim = anim, group = group, icon = icon, title = title, name = itemName });
             btn.onClick += banner.hideMe;
             group.SetActive(false);

@@ -123,12 +123,14 @@ public class MessageTests
         Assert.Equal("newItem", banner.anim.playing);
         banner.hideMe();
         Assert.False(global.charFreeze);
-        Assert.False(banner.group.ActiveSelf);
+        Assert.Equal("hideNewItem", banner.anim.playing);
         double t1 = h.session.clock.timeAsDouble;
         h.RunTo(t1 + 0.07);
         Assert.True(global.uiOverlaps);
         h.RunTo(t1 + 0.13);
         Assert.False(global.uiOverlaps);
+        h.RunTo(t1 + 0.3);
+        Assert.False(banner.group.ActiveSelf);              // gone once it has faded
     }
 
     [Fact]

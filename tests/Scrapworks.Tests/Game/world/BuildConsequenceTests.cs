@@ -1,4 +1,5 @@
 using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
 using Scrapworks.Game;
 
 namespace Scrapworks.Tests.Game.world;
@@ -8,8 +9,14 @@ public class BuildConsequenceTests
 {
     private static craftObject Station(GameHarness h, string name) => h.Find(name).GetComponent<craftObject>()!;
 
-    private static shortTask Banner(GameHarness h) =>
-        h.Get<ui>().shortTask ??= h.scene.Create("ShortTask").AddComponent(new shortTask());
+    private static shortTask Banner(GameHarness h)
+    {
+        var u = h.Get<ui>();
+        if (u.shortTask != null) return u.shortTask;
+        var go = h.scene.Create("ShortTask");
+        go.AddComponent(new RectTransform());
+        return u.shortTask = go.AddComponent(new shortTask { text = go.AddComponent(new RichLabel()) });
+    }
 
     private static void Build(GameHarness h, craftObject co)
     {
@@ -65,7 +72,7 @@ public class BuildConsequenceTests
         var co = Station(h, "Workbench-CRAFT");
         Build(h, co);
         Assert.Equal(80, task.taskObjectId);
-        Assert.Equal(h.Get<langManager>().getText("BuildCarLift"), task.text?.Text ?? h.Get<langManager>().getText("BuildCarLift"));
+        Assert.Equal("Build a car lift", task.text!.Text);
         task.taskObjectId = 0;
         Build(h, co);                                       // the second level points nowhere new
         Assert.Equal(0, task.taskObjectId);
@@ -85,6 +92,7 @@ public class BuildConsequenceTests
         var pile = h.Get<saveManager>().trashItems.First(p => p.extraItem == 40);
         pile.dropLoot();
         Assert.Equal(alreadyFound ? 0 : 30, task.taskObjectId);
+        if (!alreadyFound) Assert.Equal("Build a workbench", task.text!.Text);
         Assert.Equal(1, toolbox.level);
         Assert.Equal(!alreadyFound, h.Get<ui>().newItem!.group!.ActiveSelf);
     }
@@ -106,5 +114,23 @@ public class BuildConsequenceTests
         Assert.True(panel.ActiveSelf);
         Assert.Equal(itemGroup.RequiredId(pile.requiredItems[0]), task.taskObjectId);
         Assert.False(pop.gameObject.ActiveSelf);           // the marker is not the pile: no pop-up
+    }
+
+    [Theory]
+    // tutorial running or not: only while it teaches does the camera go with the first worker 3 s after preparing
+    [InlineData(true)]
+    [InlineData(false)]
+    public void While_the_tutorial_runs_the_camera_follows_the_first_worker_after_a_level_is_prepared(bool tutorial)
+    {
+        var h = GameHarness.WithWorkers(2);
+        var pl = h.Get<player>();
+        h.Get<game>().tutorMode = tutorial;
+        var co = Station(h, "Workbench-CRAFT");
+        co.prepare(30);
+        Assert.Same(co.gameObject, pl.focusTarget);        // first the station itself, for a second
+        h.Run(2.95f);
+        Assert.Null(pl.focusTarget);
+        h.Run(0.1f);
+        Assert.Same(tutorial ? h.Worker(0).gameObject : null, pl.focusTarget);
     }
 }
