@@ -117,7 +117,7 @@ internal sealed class IconPainter
                 shapes.Box(r, MathF.Min(r.width, r.height) / 2, rgba, -MathF.Min(r.width, r.height) * 0.25f); return true;
             case "ring": case "circle_outline":
                 Ring(0.5f, 0.5f, 0.46f, 0.08f, rgba); return true;
-            default: return false;
+            default: return PortraitPainter.TryDraw(shapes, name, origin, size, rgba);
         }
     }
 

@@ -45,7 +45,11 @@ public sealed class YardData
         public float[]? trigger;
         /// <summary>Of the home: where workers start, from its centre, when the yard names no start points.</summary>
         public float[]? door;
+        /// <summary>A part of it that keeps turning, like a sign's gear; none = it stands still.</summary>
+        public SpinnerData? spinner;
     }
+    /// <summary>A turning part: its look, where it sits on its place, how it is tilted, and the axis and speed it turns at.</summary>
+    public sealed class SpinnerData { public string look = ""; public float[] at = { 0, 0, 0 }; public float[] tilt = { 0, 0, 0 }; public int axis; public float speed; }
     public sealed class TargetData { public string name = ""; public float[] at = { 0, 0 }; public float[] size = { 0, 0, 0 }; }
     public sealed class WarehouseData
     {
@@ -87,6 +91,8 @@ public sealed class YardData
         /// <summary>The loot lies in a ring this far out from the heap's edge, in this many rows this far apart.</summary>
         public float lootGap, lootStep; public int lootRows;
         public string icon = ""; public float iconLift;
+        /// <summary>The box (width, height, depth) a tap on the requirement marker hits.</summary>
+        public float[] iconTap = { 0, 0, 0 };
     }
 
     private static readonly Dictionary<string, string> ArraysOf = new() { ["stations"] = "station", ["piles"] = "pile", ["decor"] = "decor" };

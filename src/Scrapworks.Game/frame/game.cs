@@ -11,6 +11,12 @@ public sealed class game : Component
     /// <summary>The tutorial is running.</summary>
     public bool tutorMode;
 
+    /// <summary>The rival stands in the yard and leaves when his bubble closes; his staging comes with the tutorial.</summary>
+    public bool needToHideEnemy;
+
+    /// <summary>The rival leaves the yard once he has spoken; his staging comes with the tutorial.</summary>
+    public void hideEnemy() => needToHideEnemy = false;
+
     public static game? Instance => Single<game>.Get();
 
     protected override void Awake() => Single<game>.Register(this);

@@ -176,6 +176,16 @@ internal static class LooksYard
     }
 
     /// <summary>A yard floodlight pole with two heads, so it lights both ways and stands centred on its foot.</summary>
+    /// <summary>The workshop's sign: a post with a hub at the top that carries the turning gear.</summary>
+    public static MeshData SignPost()
+    {
+        var m = new MeshData();
+        m.Block(Vector3.Zero, new(0.55f, 0.3f, 0.55f), Concrete);
+        m.Cyl(new(0, 2.0f, 0), 0.12f, 3.4f, 6, GreyDark, topRadius: 0.09f);
+        m.Box(new(0, 3.5f, 0.1f), new(0.34f, 0.34f, 0.26f), Teal);
+        return m;
+    }
+
     public static MeshData LampPost()
     {
         var m = new MeshData();

@@ -77,6 +77,8 @@ public static class YardLooks
         ("bush", LooksYard.Bush),
         ("rock", LooksYard.Rock),
         ("lamp-post", LooksYard.LampPost),
+        ("sign-post", LooksYard.SignPost),
+        ("sign-gear", () => LooksProps.Gear(0.9f, 0.2f, 10, Safety, RustDark)),
         ("cone", LooksYard.Cone),
         ("crate", LooksYard.Crate),
         ("tire", LooksYard.Tire),

@@ -36,6 +36,7 @@ public static class HudBuilder
         hud.m_waitHint = b.WaitHintTemplate(canvas.transform);
         hud.popup = b.Popup(canvas.transform);
         b.Level(hud, group.transform);
+        BubblesBuilder.Build(scene, canvas.transform, layout, hud);
         foreach (var station in scene.FindGameObjectsWithTag("craftObject"))
         {
             var co = station.GetComponent<craftObject>();
@@ -205,6 +206,7 @@ public static class HudBuilder
                 return i.gameObject;
             }
             group.raycastTarget = false;
+            go.AddComponent(new AnimationPlayer { playOnEnable = "showProgress" }).Add(L.Clip("showProgress"));
             go.AddComponent(new actionProgress { progress = slider, objGroup = group.gameObject, craftIcon = Icon("Craft", "hammer"), repairIcon = Icon("Repair", "wrench"), grabIcon = Icon("Grab", "hand") });
             go.SetActive(false);
             return go;
@@ -293,7 +295,7 @@ public static class HudBuilder
             var btn = button.gameObject.AddComponent(new Button { isCancel = true });
             var caption = UiKit.Text<Label>(scene, button.transform, "Caption", "", L["banner.caption"], Color.white, bold: true);
             caption.gameObject.AddComponent(new lang { id = "Close", text = caption });
-            var anim = Clips(group, "showNewItem", "newItem");
+            var anim = Clips(group, "showNewItem", "newItem", "hideNewItem");
             var banner = group.AddComponent(new newItem { anim = anim, group = group, icon = icon, title = title, name = itemName });
             btn.onClick += banner.hideMe;
             group.SetActive(false);

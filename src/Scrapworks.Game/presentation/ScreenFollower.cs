@@ -10,13 +10,17 @@ public sealed class ScreenFollower : Component
     public GameObject? target;
     public Vector3 worldOffset;
     public Vector2 offset;
+    private Camera? cam;
+    private RectTransform? canvasRect;
+
+    protected override void Start() => ScreenFollow.Find(ownerScene!, ref cam, ref canvasRect);
 
     protected override void LateUpdate()
     {
         if (target == null || target.destroyed) return;
-        var cam = session.mainCamera;
+        cam ??= session.mainCamera;
         var rt = gameObject.GetComponent<RectTransform>();
         if (cam == null || rt == null) return;
-        rt.anchoredPosition = ScreenFollow.AnchoredPosition(cam, target.transform.position + worldOffset, ScreenFollow.CanvasSize(null), offset);
+        rt.anchoredPosition = ScreenFollow.AnchoredPosition(cam, target.transform.position + worldOffset, ScreenFollow.CanvasSize(canvasRect), offset);
     }
 }

@@ -45,14 +45,9 @@ public sealed class actionProgress : Component
         Place();
     }
 
-    private void Place()
-    {
-        if (target == null || target.destroyed) return;
-        cam ??= session.mainCamera;
-        var rt = gameObject.GetComponent<RectTransform>();
-        if (cam != null && rt != null)
-            rt.anchoredPosition = ScreenFollow.AnchoredPosition(cam, target.transform.position, ScreenFollow.CanvasSize(canvasRect), Offset);
-    }
+    private void Place() => ScreenFollow.Place(gameObject, target, cam, canvasRect, Offset);
+
+    protected override void Start() => ScreenFollow.Find(ownerScene!, ref cam, ref canvasRect);
 
     public void stopProgress()
     {

@@ -13,6 +13,8 @@ public sealed class newItem : Component
     public RichLabel? name;
     public saveManager? saveManager;
     public ui? ui;
+    // The garage button ("to the car") and carManager come with the garage: until then garageAvailable stays
+    // unset, so a blueprint banner only ever offers its close button (garageNotAvailable).
     public GameObject? garageAvailable;
     public GameObject? garageNotAvailable;
 
@@ -46,9 +48,18 @@ public sealed class newItem : Component
 
     public void hideMe()
     {
-        group?.SetActive(false);
+        // The hide clip fades the banner out and then switches it off; without one it goes at once.
+        if (anim != null && anim.Has("hideNewItem") && group != null && group.activeInHierarchy) anim.Play("hideNewItem");
+        else group?.SetActive(false);
         global.charFreeze = false;
         Invoke(restoreOverlapsCall, 0.1f);
+    }
+
+    /// <summary>The banner's garage button: the banner goes and the garage opens on the car.</summary>
+    public void showCarUpgrade()
+    {
+        hideMe();
+        // The garage screen (carManager.showMe, 0.1 s later) is called from here once the garage exists.
     }
 
     public void playBgAnim() => anim?.Play("newItem");

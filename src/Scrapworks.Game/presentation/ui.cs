@@ -46,9 +46,8 @@ public sealed class ui : Component
     public GameObject? leftButtons, bottomButtons;
     public analytics? analytics;
     public GameObject? advSpeedButton, advInviteButton;
-
-    /// <summary>The object the object hint points at, while it is shown.</summary>
-    public GameObject? objectHintTarget { get; set; }
+    public storyTeller? storyTeller, enemyTeller;
+    public objectHint? objectHint;
 
     public static ui? Instance => Single<ui>.Get();
 
@@ -145,12 +144,6 @@ public sealed class ui : Component
 
     public void syncToggle() =>
         toggleVibrateButton?.GetComponent<Toggle>()?.SetIsOnWithoutNotify(global.vibrateMute);
-
-    public void hideObjectHint()
-    {
-        global.objectHintActive = false;
-        objectHintTarget = null;
-    }
 
     /// <summary>A progress bar over a world object, made from the template; the caller polls its completion.</summary>
     public actionProgress? showActionProgress(string type, GameObject targetObject)

@@ -24,12 +24,10 @@ public sealed class waitHint : Component
 
     public void hideWaitHint() => ownerScene?.Destroy(gameObject);
 
+    protected override void Start() => ScreenFollow.Find(ownerScene!, ref cam, ref canvasRect);
+
     protected override void LateUpdate()
     {
-        if (!isActive || target == null || target.destroyed) return;
-        cam ??= session.mainCamera;
-        var rt = gameObject.GetComponent<RectTransform>();
-        if (cam != null && rt != null)
-            rt.anchoredPosition = ScreenFollow.AnchoredPosition(cam, target.transform.position, ScreenFollow.CanvasSize(canvasRect), Offset);
+        if (isActive) ScreenFollow.Place(gameObject, target, cam, canvasRect, Offset);
     }
 }

@@ -193,7 +193,7 @@ public sealed class character : Component
 
     private void FocusOnHint()
     {
-        var hint = ui?.objectHintTarget;
+        var hint = ui?.objectHint?.target;
         if (hint != null) player?.focusOnObjectSec(hint);
     }
 

@@ -54,7 +54,10 @@ public static class PilesBuilder
                 extraItem = p.extraItem,
             });
             if (p.requiredItems.Length > 0)
+            {
                 pile.requiredIcon = y.Prop("RequiredIcon", p.icon, new Vector3(0, fp.Y + p.iconLift, 0), 0, go.transform, isStatic: false);
+                YardContext.Trigger(pile.requiredIcon, YardContext.V3(p.iconTap), raycast: true);
+            }
             byName[p.name] = pile;
             piles.Add(pile);
         }

@@ -75,6 +75,14 @@ public static class YardBuilder
     public static void Decor(YardContext y)
     {
         var root = y.scene.Create("Decor");
-        foreach (var d in y.yard.decor) y.Place(d, root.transform);
+        foreach (var d in y.yard.decor)
+        {
+            var go = y.Place(d, root.transform);
+            if (d.spinner == null) continue;
+            var s = d.spinner;
+            var part = y.Prop("Spinner", s.look, YardContext.V3(s.at), 0, go.transform, isStatic: false);
+            part.transform.LocalEulerAngles = YardContext.V3(s.tilt);
+            part.AddComponent(new rotateMe { axis = s.axis, speed = s.speed });
+        }
     }
 }

@@ -32,7 +32,7 @@ public sealed class craftObject : Component
     /// <summary>Shows delivered against required amounts over the station while material is awaited.</summary>
     public craftRequirements? requirementHint;
 
-    private readonly Action prepareCall, checkProgressCall;
+    private readonly Action prepareCall, checkProgressCall, showWelcomeTextCall, startCharFollowCall;
 
     /// <summary>Parts the first completion of the workbench hands over, whatever room the racks have.</summary>
     public const int WorkbenchGift = 2;
@@ -49,7 +49,13 @@ public sealed class craftObject : Component
     /// </summary>
     public bool awaitsDelivery { get; private set; }
 
-    public craftObject() { prepareCall = prepare; checkProgressCall = checkProgress; }
+    public craftObject()
+    {
+        prepareCall = prepare;
+        checkProgressCall = checkProgress;
+        showWelcomeTextCall = showWelcomeText;
+        startCharFollowCall = startCharFollow;
+    }
 
     /// <summary>Raised after a level is completed (the item's id and its new level).</summary>
     public static event Action<int, int>? Completed;
@@ -110,6 +116,15 @@ public sealed class craftObject : Component
         Trips(requireFuel, global.fuelcanCapacity, fueltanks, 2);
         player?.focusOnObject(gameObject);
         player?.Invoke(player.StopFocusCall, 1f);
+        // While the tutorial teaches, the camera then goes with the first worker on his way to the stores.
+        if ((game.Instance?.tutorMode ?? false)) Invoke(startCharFollowCall, 3f);
+    }
+
+    public void startCharFollow()
+    {
+        player ??= player.Instance;
+        var first = player != null && player.chars.Length > 0 ? player.chars[0] : null;
+        if (first != null) player!.focusOnObject(first.gameObject);
     }
 
     /// <summary>Hand-loads of one material: full loads, the last one carrying the rest.</summary>
@@ -140,7 +155,7 @@ public sealed class craftObject : Component
         awaitsDelivery = false;
         uiProgress = ui?.showActionProgress("craft", gameObject);
         checkProgress();
-        if (global.maxParts == 0) ui?.shortMessage?.showMessage(langManager?.getText("ThisRackNeedsToBeFixed") ?? "");
+        if (global.maxParts == 0) ui?.storyTeller?.showBubble(langManager?.getText("ThisRackNeedsToBeFixed") ?? "");
     }
 
     public void checkProgress()
@@ -158,8 +173,10 @@ public sealed class craftObject : Component
     {
         fetch();
         var it = itemsManager?.getItemByID(id);
-        if (id == 20 && it?.level == 0) ui?.shortMessage?.showMessageLong(langManager?.getText("UpgradeListAvailable") ?? "");
+        if (id == 20 && it?.level == 0) ui?.storyTeller?.showBubble(langManager?.getText("UpgradeListAvailable") ?? "");
         firstCraft = true;
+        // The tutorial steps on here (game.nextTutorStep, logging "craftNextTutor") once it is built.
+        // The notebook checks its task rewards here (notebook.checkTaskReward with id and the level about to be reached) once it is built.
         haptics.play(Services, HapticKind.Medium);
         if (itemsManager?.getItemByID(40)?.available == true) ui?.enableCraftButton();
         if (worker != null) worker.Invoke(worker.NextTaskCall, 0.1f);
@@ -190,11 +207,22 @@ public sealed class craftObject : Component
 
     public void nextState()
     {
+        if (currentState == 0 && !string.IsNullOrEmpty(itemsManager?.getItemByID(id)?.Welcome)) Invoke(showWelcomeTextCall, 1f);
         broken?.SetActive(false);
         if (states.Length == 0 || currentState >= states.Length) return;
         itemsManager?.getItemByID(id)?.nextLevel();
         currentState++;
         craftFx?.Play();
         for (int k = 0; k < states.Length; k++) states[k]?.SetActive(k == currentState);
+    }
+
+    /// <summary>The guide welcomes a station's first level with the item's own words.</summary>
+    public void showWelcomeText()
+    {
+        fetch();
+        var it = itemsManager?.getItemByID(id);
+        if (it == null) return;
+        ui?.storyTeller?.showBubble(it.Welcome);
+        // The car lift also brings the whole HUD up (ui.showUI) once the HUD can be hidden at start.
     }
 }

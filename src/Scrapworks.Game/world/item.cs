@@ -172,10 +172,17 @@ public sealed class item : Component
             var text = (lm?.getText("YouNeed") ?? "") + " <color=red>" + missing + " <color=black>" + (lm?.getText("ToGetThisItem") ?? "");
             ui?.popup?.showPopup(uiTitle, text, "Ok", gameObject, null, this);
         }
-        ui?.hideObjectHint();
+        ui?.objectHint?.hide();
     }
 
     public void cancel() => isActive = true;
+
+    /// <summary>The craft list opens on the item this pile asks for first (a tap on its requirement marker).</summary>
+    public void showCraftReq()
+    {
+        fetch();
+        if (requiredItems.Length > 0) ui?.showCraftSnap(requiredItems[0]);
+    }
 
     /// <summary>The worker sent to dig found no way here: the wait marker goes and the pile can be picked again.</summary>
     public void unreachable()
@@ -271,6 +278,7 @@ public sealed class item : Component
         }
         if (tutorialStep != null && tutorialStep())
             session.log.Write("dropNextTutor");
+        // The invite lesson (the tutorial's showInviteTutor 1 s later, clearing global.needToPresentInvite) comes with the tutorial.
         opened = true;
         Opened?.Invoke(this);
         saveManager?.saveData();
@@ -279,9 +287,12 @@ public sealed class item : Component
     protected override void Update()
     {
         // A release on the HUD belongs to the HUD, never to the pile behind it.
-        if (isAvailable && !global.uiOverlaps && Input.pointerReleased && !global.panned && !session.ui.pressIsOnUI
-            && isActive && TappedObject() == gameObject)
-            action();
+        if (isAvailable && !global.uiOverlaps && Input.pointerReleased && !global.panned && !session.ui.pressIsOnUI && isActive)
+        {
+            var hit = TappedObject();
+            if (hit == gameObject) action();
+            else if (hit != null && requiredIcon != null && hit == requiredIcon && requiredIcon.activeInHierarchy) showCraftReq();
+        }
         if (!hideObj) return;
         float f = Math.Clamp(Time.deltaTime * (animateMe ? 2f : 8f), 0f, 1f);
         if (animateMe) { SettleAnimateObjects(f); return; }

@@ -30,7 +30,7 @@ public class YardLooksTests
         ["start-point"] = (1.4f, 1.4f, 0.05f), ["home"] = (5, 4, 3.5f), ["garage-target"] = (6, 4, 0.02f), ["warehouse-roof"] = (8, 4, 4.5f),
 
         ["fence"] = (4, 0.2f, 2), ["fence-post"] = (0.2f, 0.2f, 2.1f), ["gate-open"] = (7.2f, 0.8f, 4), ["tree"] = (3, 3, 5),
-        ["bush"] = (1.6f, 1.1f, 0.8f), ["rock"] = (1.1f, 0.9f, 0.8f), ["lamp-post"] = (2, 0.45f, 4.6f), ["cone"] = (0.5f, 0.5f, 0.7f),
+        ["bush"] = (1.6f, 1.1f, 0.8f), ["rock"] = (1.1f, 0.9f, 0.8f), ["lamp-post"] = (2, 0.45f, 4.6f), ["sign-post"] = (0.55f, 0.55f, 3.7f), ["sign-gear"] = (1.8f, 1.8f, 0.3f), ["cone"] = (0.5f, 0.5f, 0.7f),
         ["crate"] = (1, 1, 1), ["tire"] = (1, 1, 0.35f), ["puddle"] = (1.7f, 1.2f, 0.02f), ["ground-patch"] = (6, 6, 0.02f), ["asphalt"] = (10, 10, 0.02f),
     };
 

@@ -123,12 +123,14 @@ public class MessageTests
         Assert.Equal("newItem", banner.anim.playing);
         banner.hideMe();
         Assert.False(global.charFreeze);
-        Assert.False(banner.group.ActiveSelf);
+        Assert.Equal("hideNewItem", banner.anim.playing);
         double t1 = h.session.clock.timeAsDouble;
         h.RunTo(t1 + 0.07);
         Assert.True(global.uiOverlaps);
         h.RunTo(t1 + 0.13);
         Assert.False(global.uiOverlaps);
+        h.RunTo(t1 + 0.3);
+        Assert.False(banner.group.ActiveSelf);              // gone once it has faded
     }
 
     [Fact]
@@ -191,5 +193,63 @@ public class MessageTests
         var bare = ScreenFollow.AnchoredPosition(h.session.mainCamera!, pile.transform.position, ScreenFollow.CanvasSize(null), Vector2.Zero);
         Assert.Equal(dx, rt.anchoredPosition.X - bare.X, 2);
         Assert.Equal(dy, rt.anchoredPosition.Y - bare.Y, 2);
+    }
+
+    [Theory]
+    // marker, its offset from the object it follows, canvas width: a landscape window widens the canvas, and the
+    // markers must place themselves on its real size or they drift off their objects
+    [InlineData("hint", 170f, 170f, 1080f)]
+    [InlineData("hint", 170f, 170f, 1700f)]
+    [InlineData("wait", 0f, 100f, 1700f)]
+    [InlineData("progress", 0f, 50f, 1700f)]
+    public void Markers_follow_their_object_on_the_canvas_as_wide_as_it_really_is(string marker, float dx, float dy, float width)
+    {
+        var h = Hud();
+        var pile = h.Find("Pile01");
+        var u = h.Get<ui>();
+        var canvas = h.Find("Canvas");
+        h.session.screenWidth = (int)(width / 2);   // at 960 high the canvas is 1920 high and twice the window wide
+        Assert.Equal(width, canvas.GetComponent<Canvas>()!.width);
+        Component m = marker == "hint" ? u.objectHint! : marker == "wait" ? u.addWaitHint(pile)! : u.showActionProgress("grab", pile)!;
+        if (m is objectHint oh) { oh.show(pile, "Tap here"); Assert.True(oh.obj!.ActiveSelf); Assert.True(global.objectHintActive); }
+        h.Tick(2);
+        var rt = m.gameObject.GetComponent<RectTransform>()!;
+        var v = h.session.mainCamera!.WorldToViewportPoint(pile.transform.position);
+        Assert.Equal(v.X * width - width / 2 + dx, rt.anchoredPosition.X, 1);
+        Assert.Equal(v.Y * 1920 - 960 + dy, rt.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void A_marker_whose_object_is_gone_stays_put_and_keeps_filling()
+    {
+        var h = Hud();
+        var target = h.scene.Create("Doomed");
+        target.transform.position = h.Find("Pile01").transform.position;
+        var bar = h.Get<ui>().showActionProgress("grab", target)!;
+        h.Tick(2);
+        var at = bar.gameObject.GetComponent<RectTransform>()!.anchoredPosition;
+        h.scene.Destroy(target);
+        h.Get<player>().focusOnObject(h.Find("Pile05"));   // the camera moves away: a marker still following would move too
+        h.Run(2f);
+        Assert.Equal(at, bar.gameObject.GetComponent<RectTransform>()!.anchoredPosition);
+        Assert.InRange(bar.progressValue, 0.5f, 0.6f);
+        h.Run(2.1f);
+        Assert.True(bar.complete);                          // the 4 s of a grab, target or none
+    }
+
+    [Fact]
+    public void The_object_hint_hides_its_card_and_lets_the_workers_stop_looking_at_its_object()
+    {
+        var h = Hud();
+        var hint = h.Get<ui>().objectHint!;
+        var pile = h.Find("Pile01");
+        hint.show(pile, "Tap the pile");
+        h.Run(0.4f);
+        Assert.Equal("Tap the pile", hint.text!.Text);
+        hint.hide();
+        Assert.False(global.objectHintActive);
+        Assert.Null(hint.target);
+        h.Run(0.3f);
+        Assert.False(hint.obj!.ActiveSelf);                 // after its fade
     }
 }

@@ -680,8 +680,7 @@ public class WorkerTests
         var w = Worker(h);
         var pl = h.Get<player>();
         var pointed = h.Find("Pile03");
-        h.Get<ui>().objectHintTarget = pointed;
-        global.objectHintActive = true;
+        h.Get<ui>().objectHint!.show(pointed, "");
         w.tasks.Clear();
         w.onStart = false;
         w.nextTask();

@@ -21,8 +21,7 @@ public class PileTests
         var pileGo = cover == "locked"
             ? h.Get<saveManager>().trashItems.First(t => !t.isAvailable && !t.opened).gameObject
             : h.Find("Pile01");
-        h.Get<ui>().objectHintTarget = pileGo;
-        global.objectHintActive = true;
+        h.Get<ui>().objectHint!.show(pileGo, "");
         h.LookAt(pileGo);
         var pop = h.Get<ui>().popup!;
         pop.gameObject.SetActive(false);

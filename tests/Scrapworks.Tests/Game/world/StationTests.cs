@@ -69,7 +69,7 @@ public class StationTests
         ArriveAt(a, rack);
         ArriveAt(b, rack);
         Assert.Same(a, rack.GetComponent<craftObject>()!.charCraft);
-        Assert.Equal("This rack needs to be fixed", h.Get<ui>().shortMessage!.txt!.Text);
+        Assert.Equal("This rack needs to be fixed", h.Get<ui>().storyTeller!.text!.Text);   // the guide says so
         Assert.Equal(2, b.partsInHands);          // nothing waits for it here: it keeps its load
         h.Get<player>().focusOnObject(a.gameObject);      // as when it set off for the broken racks
         h.Run(10);
@@ -233,7 +233,7 @@ public class StationTests
     [InlineData("Oiltank-CRAFT", 0, "maxOil 25")]
     [InlineData("Fueltank-CRAFT", 1, "maxFuel 50")]
     [InlineData("Rack-CRAFT", 1, "maxParts 48")]
-    [InlineData("Lounge-CRAFT", 0, "message")]      // the first lounge points at the upgrades
+    [InlineData("Lounge-CRAFT", 0, "message")]      // the first lounge: the guide points at the upgrades
     [InlineData("Lounge-CRAFT", 1, "")]             // a second level says nothing
     public void A_completion_raises_the_capacity_of_its_store_or_says_what_it_opened(string name, int level, string effect)
     {
@@ -244,7 +244,7 @@ public class StationTests
         co.prepare();
         co.prepare(co.id);
         h.Get<player>().tasks.Clear();
-        var msg = h.Get<ui>().shortMessage!.txt!;
+        var msg = h.Get<ui>().storyTeller!.text!;        // the guide says it in his bubble
         msg.Text = "";
         co.completeCraft();
         Assert.Equal(level + 1, it.level);
