@@ -29,10 +29,20 @@ public static class Bench
         var allEmpty = new List<double>();
         var allGame = new List<double>();
         double lastMs = 1000.0 / 60;
+        long allocatedBytes = 0, framesAllocating = 0;
+        void GameFrame()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            loop.Frame((float)Math.Min(lastMs / 1000.0, 0.1));
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocatedBytes += bytes;
+            if (bytes > 0) framesAllocating++;
+        }
+        Action gameFrame = GameFrame;
         for (int i = 0; i < pairs && !Raylib.WindowShouldClose(); i++)
         {
             Measure(empty, EmptyFrame);
-            Measure(game, () => loop.Frame((float)Math.Min(lastMs / 1000.0, 0.1)), ms => lastMs = ms);
+            Measure(game, gameFrame, ms => lastMs = ms);
             var (em, _) = Stats(empty);
             var (gm, _) = Stats(game);
             if (em <= 0) continue;
@@ -48,6 +58,9 @@ public static class Bench
         Console.WriteLine($"bench: game frame   median {bm:0.000} ms  p99 {b99:0.000} ms  ({allGame.Count} frames)");
         Console.WriteLine($"bench: ratio game/empty over the pairs: median {bm / am:0.00}  p99 {b99 / a99:0.00}" +
                           $"  (median of the pairs' median ratios {Median(medianRatios):0.00})");
+        // Steady play should allocate nothing: the odd frame that does (a label whose number changed) shows here.
+        Console.WriteLine($"bench: allocated {allocatedBytes} bytes in {framesAllocating} of {allGame.Count} game frames" +
+                          $" ({(allGame.Count > 0 ? (double)allocatedBytes / allGame.Count : 0):0.0} bytes a frame on average)");
         return 0;
     }
 

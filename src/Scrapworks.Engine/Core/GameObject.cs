@@ -97,8 +97,11 @@ public sealed class GameObject
             var own = GetComponent<T>();
             if (own != null) return own;
         }
-        foreach (var child in transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator on every call, every frame.
+        var kids = transform.Children;
+        for (int i = 0; i < kids.Count; i++)
         {
+            var child = kids[i];
             if (!includeInactive && !child.gameObject.activeSelf) continue;
             var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -110,9 +113,10 @@ public sealed class GameObject
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(into);
-        foreach (var child in transform.Children)
-            if (includeInactive || child.gameObject.activeSelf)
-                child.gameObject.GetComponentsInChildren(into, includeInactive);
+        var kids = transform.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (includeInactive || kids[i].gameObject.activeSelf)
+                kids[i].gameObject.GetComponentsInChildren(into, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
