@@ -29,11 +29,9 @@ public static class HudBuilder
         hud.levelNum = UiKit.Text<Label>(scene, canvas.transform, "LevelNum", "", layout["levelNum"], UiKit.Cream, bold: true);
         hud.levelNum.shadowColor = new Color(0, 0, 0, 0.5f);
         hud.levelNum.gameObject.SetActive(false);
-        foreach (var station in scene.FindGameObjectsWithTag("craftObject"))
-        {
-            var co = station.GetComponent<craftObject>();
-            if (co != null) co.requirementHint = b.RequirementHint(markers.transform, station);
-        }
+        var craft = CraftListBuilder.Build(scene, layout, canvas.transform, markers.transform);
+        hud.craftPanel = craft.craftPanel;
+        hud.craftRequirements = craft.craftRequirements;
         return hud;
     }
 
@@ -84,18 +82,6 @@ public static class HudBuilder
             go.AddComponent(new waitHint { img = img.gameObject });
             go.SetActive(false);
             return go;
-        }
-
-        public craftRequirements RequirementHint(Transform root, GameObject station)
-        {
-            var at = L["requirements"];
-            var go = UiKit.Node(scene, root, "Requirements " + station.name, at);
-            go.AddComponent(new Image { color = new Color(1f, 0.96f, 0.88f, 0.92f), sprite = "panel", cornerRadius = at.radius, raycastTarget = false });
-            var text = UiKit.Text<RichLabel>(scene, go.transform, "Text", "", L["requirements.text"], UiKit.Ink, bold: true);
-            var f = L.Follower("requirements");
-            go.AddComponent(new ScreenFollower { target = station, worldOffset = new Vector3(f.worldOffset[0], f.worldOffset[1], f.worldOffset[2]), offset = new Vector2(f.offset[0], f.offset[1]) });
-            go.SetActive(false);
-            return go.AddComponent(new craftRequirements { text = text, group = go });
         }
 
         public popup Popup(Transform root)
