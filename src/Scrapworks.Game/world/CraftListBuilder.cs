@@ -58,12 +58,6 @@ public sealed class CraftListBuilder
         var dimTap = dim.AddComponent(new Button());
 
         var window = UiKit.Panel(scene, root.transform, "Window", L["craft.window"], UiKit.Cream).gameObject;
-        var title = UiKit.Text<RichLabel>(scene, window.transform, "Title", "", L["craft.title"], UiKit.Ink, bold: true);
-        title.gameObject.AddComponent(new lang { id = "CraftListTitle", textMP = title });
-        var close = UiKit.Panel(scene, window.transform, "Close", L["craft.close"], UiKit.Rust, "circle");
-        Picture(close.transform, "X", "craft.closeX", Color.white, "cross");
-        var closeBtn = close.gameObject.AddComponent(new Button { isCancel = true });
-
         var viewAt = L["craft.view"];
         var view = UiKit.Node(scene, window.transform, "View", viewAt);
         view.AddComponent(new Image { color = new Color(0.16f, 0.13f, 0.11f, 0.06f), sprite = "panel", cornerRadius = viewAt.radius });
@@ -75,6 +69,12 @@ public sealed class CraftListBuilder
             sizeDelta = new Vector2(0, craftList.ContentTop),
         });
         var scroll = view.AddComponent(new ScrollRect { content = contentRt });
+        // The title heads the content, in the room above the first row, and scrolls away with the cards.
+        var title = UiKit.Text<RichLabel>(scene, content.transform, "Title", "", L["craft.title"], UiKit.Ink, bold: true);
+        title.gameObject.AddComponent(new lang { id = "CraftListTitle", textMP = title });
+        var close = UiKit.Panel(scene, window.transform, "Close", L["craft.close"], UiKit.Rust, "circle");
+        Picture(close.transform, "X", "craft.closeX", Color.white, "cross");
+        var closeBtn = close.gameObject.AddComponent(new Button { isCancel = true });
 
         var hand = Picture(content.transform, "TutorHand", "craft.hand", UiKit.Rust, "hand").gameObject;
         hand.AddComponent(new AnimationPlayer { playOnEnable = "craftHandTap" }).Add(L.Clip("craftHandTap"));
@@ -132,7 +132,9 @@ public sealed class CraftListBuilder
         var entry = UiKit.Node(scene, required.transform, "Entry", L["craft.entry"]);
         Picture(entry.transform, "Icon", "craft.entry.icon", UiKit.Rust, "gear");
         var entryText = UiKit.Text<RichLabel>(scene, entry.transform, "Text", "", L["craft.entry.text"], UiKit.Ink, align: TextAlign.Left);
+        // A material's name stays on one line; the requirements entry wraps (it gets a wider box).
         entryText.autoSize = false;
+        entryText.wrap = false;
         entry.SetActive(false);
 
         var btnImg = UiKit.Panel(scene, card.transform, "Button", L["craft.card.button"], UiKit.Olive, "pill");

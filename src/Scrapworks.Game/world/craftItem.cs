@@ -141,6 +141,7 @@ public sealed class craftItem : Component
             return;
         }
         iconGo?.SetActive(false);
+        if (lbl != null) lbl.wrap = true;
         if (lrt == null) return;
         if (i == 0)
         {
