@@ -133,6 +133,29 @@ public class CraftListTests
     }
 
     [Fact]
+    public void Opening_and_closing_the_list_while_a_station_waits_leaves_its_jobs_and_its_hint_alone()
+    {
+        var h = Start();
+        var bench = h.Find("Workbench-CRAFT").GetComponent<craftObject>()!;
+        bench.prepare(30);
+        var pl = h.Get<player>();
+        var jobs = pl.tasks.ToList();
+        var list = Open(h);
+        list.close(false);
+        h.Run(0.4f);
+        var hud = h.Get<ui>();
+        hud.showCraft();                     // and again, shut at once by the dimmed background
+        h.Tick();
+        h.TapAt(new Vector2(4, 4));
+        h.Run(0.4f);
+        Assert.DoesNotContain(pl.tasks, t => !jobs.Contains(t));   // no job added (a worker may have taken one)
+        Assert.Same(bench.gameObject, hud.craftRequirements!.target);
+        Assert.True(hud.craftRequirements.group!.ActiveSelf);
+        Assert.False(list.gameObject.ActiveSelf);
+        Assert.False(global.uiOverlaps);
+    }
+
+    [Fact]
     public void The_list_scrolls_with_the_wheel_within_its_content()
     {
         var h = Start();
