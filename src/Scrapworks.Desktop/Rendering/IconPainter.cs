@@ -12,7 +12,9 @@ internal sealed class IconPainter
     private Vector2 origin;
     private float size;
 
-    public IconPainter(ShapePainter shapes) { this.shapes = shapes; }
+    private readonly ItemIconPainter items;
+
+    public IconPainter(ShapePainter shapes) { this.shapes = shapes; items = new ItemIconPainter(this); }
 
     /// <summary>Draws the named icon; false when the name is not an icon (the caller draws a panel instead).</summary>
     public bool TryDraw(string name, in ScreenRect r, uint rgba, float angle)
@@ -117,18 +119,18 @@ internal sealed class IconPainter
                 shapes.Box(r, MathF.Min(r.width, r.height) / 2, rgba, -MathF.Min(r.width, r.height) * 0.25f); return true;
             case "ring": case "circle_outline":
                 Ring(0.5f, 0.5f, 0.46f, 0.08f, rgba); return true;
-            default: return PortraitPainter.TryDraw(shapes, name, origin, size, rgba);
+            default: return items.TryDraw(name, rgba, dark) || PortraitPainter.TryDraw(shapes, name, origin, size, rgba);
         }
     }
 
     private Vector2 P(float x, float y) => origin + new Vector2(x, y) * size;
     private ScreenRect R(float x0, float y0, float x1, float y1) => new(origin.X + x0 * size, origin.Y + y0 * size, (x1 - x0) * size, (y1 - y0) * size);
 
-    private void Line(float x0, float y0, float x1, float y1, float w, uint c) => shapes.Capsule(P(x0, y0), P(x1, y1), w * size, c);
-    private void Dot(float x, float y, float radius, uint c) => shapes.Circle(P(x, y), radius * size, c);
-    private void Ring(float x, float y, float radius, float w, uint c) => shapes.Circle(P(x, y), radius * size, c, w * size);
-    private void Rect(float x0, float y0, float x1, float y1, float radius, uint c) => shapes.Box(R(x0, y0, x1, y1), radius * size, c);
-    private void Tri(float ax, float ay, float bx, float by, float cx, float cy, uint c) => shapes.Triangle(P(ax, ay), P(bx, by), P(cx, cy), c);
+    internal void Line(float x0, float y0, float x1, float y1, float w, uint c) => shapes.Capsule(P(x0, y0), P(x1, y1), w * size, c);
+    internal void Dot(float x, float y, float radius, uint c) => shapes.Circle(P(x, y), radius * size, c);
+    internal void Ring(float x, float y, float radius, float w, uint c) => shapes.Circle(P(x, y), radius * size, c, w * size);
+    internal void Rect(float x0, float y0, float x1, float y1, float radius, uint c) => shapes.Box(R(x0, y0, x1, y1), radius * size, c);
+    internal void Tri(float ax, float ay, float bx, float by, float cx, float cy, uint c) => shapes.Triangle(P(ax, ay), P(bx, by), P(cx, cy), c);
 
     /// <summary>The upper half of a ring: a padlock's shackle.</summary>
     private void Arc(float x, float y, float radius, float w, uint c)

@@ -7,8 +7,8 @@ namespace Scrapworks.Game;
 /// <summary>
 /// Builds the yard's HUD canvas from the layout of hud.json: the main group with the bottom and left button rows,
 /// the short task banner and the level labels; the resource counters along the top; the short message strip, the
-/// found-item and found-blueprint banners, the pile pop-up, the marker templates and a requirement hint over each
-/// station.
+/// found-item and found-blueprint banners, the pile pop-up and the marker templates; then the speech bubbles and the
+/// craft list with its requirement hint, each from its own builder.
 /// </summary>
 public static class HudBuilder
 {
@@ -37,11 +37,9 @@ public static class HudBuilder
         hud.popup = b.Popup(canvas.transform);
         b.Level(hud, group.transform);
         BubblesBuilder.Build(scene, canvas.transform, layout, hud);
-        foreach (var station in scene.FindGameObjectsWithTag("craftObject"))
-        {
-            var co = station.GetComponent<craftObject>();
-            if (co != null) co.requirementHint = b.RequirementHint(markers.transform, station);
-        }
+        var craft = CraftListBuilder.Build(scene, layout, canvas.transform, markers.transform);
+        hud.craftPanel = craft.craftPanel;
+        hud.craftRequirements = craft.craftRequirements;
         return hud;
     }
 
@@ -222,18 +220,6 @@ public static class HudBuilder
             go.AddComponent(new waitHint { img = img.gameObject });
             go.SetActive(false);
             return go;
-        }
-
-        public craftRequirements RequirementHint(Transform root, GameObject station)
-        {
-            var at = L["requirements"];
-            var go = UiKit.Node(scene, root, "Requirements " + station.name, at);
-            go.AddComponent(new Image { color = new Color(1f, 0.96f, 0.88f, 0.92f), sprite = "panel", cornerRadius = at.radius, raycastTarget = false });
-            var text = UiKit.Text<RichLabel>(scene, go.transform, "Text", "", L["requirements.text"], UiKit.Ink, bold: true);
-            var f = L.Follower("requirements");
-            go.AddComponent(new ScreenFollower { target = station, worldOffset = new Vector3(f.worldOffset[0], f.worldOffset[1], f.worldOffset[2]), offset = new Vector2(f.offset[0], f.offset[1]) });
-            go.SetActive(false);
-            return go.AddComponent(new craftRequirements { text = text, group = go });
         }
 
         public popup Popup(Transform root)

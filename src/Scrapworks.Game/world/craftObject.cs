@@ -30,7 +30,7 @@ public sealed class craftObject : Component
     public fuelManager? fuelManager;
     public saveManager? saveManager;
     /// <summary>Shows delivered against required amounts over the station while material is awaited.</summary>
-    public craftRequirements? requirementHint;
+    public craftRequirements? requirementHint => (ui ??= ui.Instance)?.craftRequirements;
 
     private readonly Action prepareCall, checkProgressCall, showWelcomeTextCall, startCharFollowCall;
 
@@ -144,9 +144,10 @@ public sealed class craftObject : Component
     }
 
     public void showRequirements() =>
-        requirementHint?.showMe(collectedParts, requireParts, collectedOil, requireOil, collectedFuel, requireFuel, collectedPrice, requirePrice);
+        requirementHint?.showMe(gameObject, collectedParts, requireParts, collectedOil, requireOil, collectedFuel, requireFuel, collectedPrice, requirePrice);
 
-    public void hideRequirements() => requirementHint?.hideMe();
+    // Another station may have taken the hint since: it is that station's to hide.
+    public void hideRequirements() { if (requirementHint?.target == gameObject) requirementHint.hideMe(); }
 
     public void startCraft(character worker)
     {

@@ -103,8 +103,7 @@ public class BuildConsequenceTests
         var h = new GameHarness();
         h.Run(1);
         var u = h.Get<ui>();
-        var panel = u.craftPanel ??= h.scene.Create("CraftPanel");
-        panel.SetActive(false);
+        var panel = u.craftPanel!;
         var task = Banner(h);
         var pile = h.Get<saveManager>().trashItems.First(p => p.requiredIcon != null && p.isAvailable && !item.IsMet(h.Get<itemsManager>(), p.requiredItems[0]));
         var pop = u.popup!;
@@ -112,7 +111,8 @@ public class BuildConsequenceTests
         h.LookAt(pile.requiredIcon!);
         h.TapOn(pile.requiredIcon!);
         Assert.True(panel.ActiveSelf);
-        Assert.Equal(itemGroup.RequiredId(pile.requiredItems[0]), task.taskObjectId);
+        // The list takes the banner's item as the card to open on, and clears the banner.
+        Assert.Equal((itemGroup.RequiredId(pile.requiredItems[0]), 0), (panel.GetComponent<craftList>()!.snapId, task.taskObjectId));
         Assert.False(pop.gameObject.ActiveSelf);           // the marker is not the pile: no pop-up
     }
 

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
+
+namespace Scrapworks.Game;
+
+/// <summary>
+/// Builds the craft list's panel (hidden until the craft button opens it) with its card template and the
+/// tutorial hand, and the one requirement hint a waiting station shows, from the layout's "craft." and
+/// "req." nodes.
+/// </summary>
+public sealed class CraftListBuilder
+{
+    private static readonly Color CardActive = new(1f, 0.99f, 0.95f);
+    private static readonly Color CardPassive = new(0.84f, 0.86f, 0.88f);
+    private static readonly Color CardMax = new(1f, 0.86f, 0.45f);
+    private static readonly Color Slate = new(0.3f, 0.42f, 0.5f);
+
+    private readonly Scene scene;
+    private readonly HudLayout L;
+
+    private CraftListBuilder(Scene scene, HudLayout layout) { this.scene = scene; L = layout; }
+
+    /// <summary>The pieces the HUD holds: the panel the craft button shows, and the hint.</summary>
+    public readonly record struct Built(GameObject craftPanel, craftRequirements craftRequirements);
+
+    /// <summary>The panel goes on the canvas; the hint among the markers, under the panels.</summary>
+    public static Built Build(Scene scene, HudLayout layout, Transform canvas, Transform markers)
+    {
+        var b = new CraftListBuilder(scene, layout);
+        return new Built(b.Panel(canvas), b.Hint(markers));
+    }
+
+    private AnimationPlayer Clips(GameObject go, params string[] names)
+    {
+        var anim = go.AddComponent(new AnimationPlayer());
+        foreach (var n in names) anim.Add(L.Clip(n));
+        return anim;
+    }
+
+    private Image Picture(Transform parent, string name, string node, Color color, string sprite)
+    {
+        var img = UiKit.Panel(scene, parent, name, L[node], color, sprite);
+        img.raycastTarget = false;
+        return img;
+    }
+
+    private GameObject Panel(Transform canvas)
+    {
+        var root = UiKit.Node(scene, canvas, "CraftPanel", L["craft.panel"]);
+        // Built hidden: the list opens (and counts its opening) only when the panel is shown.
+        root.SetActive(false);
+        root.GetComponent<RectTransform>()!.Fill();
+        root.AddComponent(new CanvasGroup());
+        var dim = UiKit.Node(scene, root.transform, "Dim", L["craft.panel"]);
+        dim.GetComponent<RectTransform>()!.Fill();
+        dim.AddComponent(new Image { color = new Color(0, 0, 0, 0.55f), sprite = "rect" });
+        var dimTap = dim.AddComponent(new Button());
+
+        var window = UiKit.Panel(scene, root.transform, "Window", L["craft.window"], UiKit.Cream).gameObject;
+        var viewAt = L["craft.view"];
+        var view = UiKit.Node(scene, window.transform, "View", viewAt);
+        view.AddComponent(new Image { color = new Color(0.16f, 0.13f, 0.11f, 0.06f), sprite = "panel", cornerRadius = viewAt.radius });
+        view.AddComponent(new Mask());
+        var content = scene.Create("Content", view.transform);
+        var contentRt = content.AddComponent(new RectTransform
+        {
+            anchorMin = new Vector2(0, 1), anchorMax = new Vector2(1, 1), pivot = new Vector2(0.5f, 1),
+            sizeDelta = new Vector2(0, craftList.ContentTop),
+        });
+        var scroll = view.AddComponent(new ScrollRect { content = contentRt });
+        // The title heads the content, in the room above the first row, and scrolls away with the cards.
+        var title = UiKit.Text<RichLabel>(scene, content.transform, "Title", "", L["craft.title"], UiKit.Ink, bold: true);
+        title.gameObject.AddComponent(new lang { id = "CraftListTitle", textMP = title });
+        var close = UiKit.Panel(scene, window.transform, "Close", L["craft.close"], UiKit.Rust, "circle");
+        Picture(close.transform, "X", "craft.closeX", Color.white, "cross");
+        var closeBtn = close.gameObject.AddComponent(new Button { isCancel = true });
+
+        var hand = Picture(content.transform, "TutorHand", "craft.hand", UiKit.Rust, "hand").gameObject;
+        hand.AddComponent(new AnimationPlayer { playOnEnable = "craftHandTap" }).Add(L.Clip("craftHandTap"));
+        hand.SetActive(false);
+
+        var anim = Clips(root, "showCraftList", "hideCraftList");
+        anim.playOnEnable = "showCraftList";
+        var list = root.AddComponent(new craftList
+        {
+            m_craftPref = Card(window.transform),
+            group = content.transform,
+            scrollViewContent = contentRt,
+            scrollRect = scroll,
+            contentPanel = contentRt,
+            tutorHand = hand,
+            anim = anim,
+        });
+        closeBtn.onClick += () => list.close(false);
+        dimTap.onClick += () => list.close(false);
+        return root;
+    }
+
+    private GameObject Card(Transform parent)
+    {
+        var at = L["craft.card"];
+        var card = scene.Create("Card", parent);
+        card.AddComponent(new RectTransform { anchorMin = new Vector2(0.5f, 1), anchorMax = new Vector2(0.5f, 1), sizeDelta = at.Size });
+        GameObject Bg(string name, Color c)
+        {
+            var img = UiKit.Panel(scene, card.transform, name, at, c);
+            img.rectTransform.Fill();
+            img.outlineColor = new Color(0.16f, 0.13f, 0.11f, 0.25f);
+            return img.gameObject;
+        }
+        var bgActive = Bg("BgActive", CardActive);
+        var bgPassive = Bg("BgPassive", CardPassive);
+        var bgMax = Bg("BgMaxLevel", CardMax);
+        // The whole card takes the tap as well as its button.
+        var big = UiKit.Node(scene, card.transform, "ButtonBig", at);
+        big.GetComponent<RectTransform>()!.Fill();
+        big.AddComponent(new Image { color = new Color(1, 1, 1, 0), sprite = "rect" });
+        var buttonBig = big.AddComponent(new Button());
+
+        Picture(card.transform, "IconBack", "craft.card.icon", Slate, "circle");
+        var icon = Picture(card.transform, "Icon", "craft.card.iconImage", Color.white, "box");
+        icon.rectTransform.anchoredPosition = L["craft.card.icon"].Position;
+        var complete = Picture(card.transform, "CompleteIcon", "craft.card.complete", UiKit.Olive, "check").gameObject;
+        complete.SetActive(false);
+        var title = UiKit.Text<RichLabel>(scene, card.transform, "Title", "", L["craft.card.title"], UiKit.Ink, bold: true);
+        var description = UiKit.Text<RichLabel>(scene, card.transform, "Description", "", L["craft.card.description"], UiKit.Ink.WithAlpha(0.75f));
+        var lvl = Picture(card.transform, "Level", "craft.card.level", UiKit.Rust, "circle").gameObject;
+        var lvlValue = UiKit.Text<Label>(scene, lvl.transform, "Value", "", L["craft.card.levelValue"], Color.white, bold: true);
+
+        var required = UiKit.Node(scene, card.transform, "Required", L["craft.card.required"]);
+        var entry = UiKit.Node(scene, required.transform, "Entry", L["craft.entry"]);
+        Picture(entry.transform, "Icon", "craft.entry.icon", UiKit.Rust, "gear");
+        var entryText = UiKit.Text<RichLabel>(scene, entry.transform, "Text", "", L["craft.entry.text"], UiKit.Ink, align: TextAlign.Left);
+        // A material's name stays on one line; the requirements entry wraps (it gets a wider box).
+        entryText.autoSize = false;
+        entryText.wrap = false;
+        entry.SetActive(false);
+
+        var btnImg = UiKit.Panel(scene, card.transform, "Button", L["craft.card.button"], UiKit.Olive, "pill");
+        var button = btnImg.gameObject.AddComponent(new Button());
+        var captionActive = UiKit.Text<Label>(scene, btnImg.transform, "CaptionActive", "", L["craft.card.caption"], Color.white, bold: true);
+        var captionPassive = UiKit.Text<Label>(scene, btnImg.transform, "CaptionPassive", "", L["craft.card.caption"], new Color(1, 1, 1, 0.6f), bold: true);
+
+        Clips(card, "craftItemHighlight");
+        card.AddComponent(new craftItem
+        {
+            bgActive = bgActive, bgPassive = bgPassive, bgMaxLevel = bgMax,
+            icon = icon, completeIcon = complete, title = title, description = description,
+            lvlGroup = lvl, lvlValue = lvlValue,
+            requiredGroup = required.transform, m_requiredItem = entry,
+            button = button, buttonBig = buttonBig,
+            buttonTextActive = captionActive, buttonTextPassive = captionPassive,
+        });
+        card.SetActive(false);
+        return card;
+    }
+
+    private craftRequirements Hint(Transform markers)
+    {
+        var holder = UiKit.Node(scene, markers, "CraftRequirements", L["req.hint"]);
+        var group = UiKit.Node(scene, holder.transform, "Group", L["req.group"]);
+        group.AddComponent(new CanvasGroup { blocksRaycasts = false });
+        var bg = Picture(group.transform, "Bg", "req.bg", new Color(1f, 0.96f, 0.88f, 0.94f), "panel");
+        bg.outlineColor = new Color(0.16f, 0.13f, 0.11f, 0.3f);
+        var itemsParent = UiKit.Node(scene, group.transform, "Items", L["req.items"]);
+        var item = UiKit.Node(scene, itemsParent.transform, "Item", L["req.item"]);
+        Picture(item.transform, "Icon", "req.item.icon", UiKit.Rust, "gear");
+        var value = UiKit.Text<RichLabel>(scene, item.transform, "Value", "", L["req.item.value"], UiKit.Ink, bold: true, align: TextAlign.Left);
+        value.autoSize = false;
+        item.SetActive(false);
+        Clips(group, "showCraftRequirements", "craftRequirements");
+        group.SetActive(false);
+        return holder.AddComponent(new craftRequirements { group = group, bg = bg.gameObject, itemsParent = itemsParent.transform, m_item = item });
+    }
+}

@@ -1,0 +1,222 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
+
+namespace Scrapworks.Game;
+
+/// <summary>
+/// One card of the craft list: an item's name, picture, the level it would build, what that level costs and
+/// which items it needs, and the button that hands the item to its station.
+/// </summary>
+public sealed class craftItem : Component
+{
+    public int id;
+    public bool isActive = true;
+    public bool isLocked;
+    public bool max;
+    public string buttonType = "";
+    public GameObject? bgActive, bgPassive, bgMaxLevel;
+    public Image? icon;
+    public GameObject? completeIcon;
+    public Label? title, description;
+    public GameObject? lvlGroup;
+    public Label? lvlValue;
+    public Transform? requiredGroup;
+    public GameObject? m_requiredItem;
+    public Button? button, buttonBig;
+    public Label? buttonTextActive, buttonTextPassive;
+    public string reqPartsIcon = "gear", reqOilIcon = "oilcan", reqFuelIcon = "jerrycan", reqCoinIcon = "coin";
+    public craftList? craftListScript;
+    public itemsManager? itemsManager;
+    public player? player;
+    public analytics? analytics;
+    public langManager? langManager;
+
+    /// <summary>The icon's tint on a card that cannot be chosen yet.</summary>
+    public static readonly Color Greyed = new(156 / 255f, 185 / 255f, 205 / 255f, 1f);
+
+    /// <summary>Spacing of the cost entries, and of the entries after a requirements entry.</summary>
+    public const float EntryStep = 150f, EntryStepAfterRequirements = 140f;
+
+    private void fetch()
+    {
+        itemsManager ??= itemsManager.Instance;
+        player ??= player.Instance;
+        analytics ??= analytics.Instance;
+        langManager ??= langManager.Instance;
+    }
+
+    private string Text(string textId) => langManager?.getText(textId) ?? "";
+
+    public void setValue(int itemId, string name, string description, string icon, string model, int price, int parts, int oil, int fuel,
+        int[] items, int level, bool available, bool craft, bool maxLevel)
+    {
+        fetch();
+        id = itemId;
+        lvlGroup?.SetActive(true);
+        if (lvlValue != null) lvlValue.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        if (title != null) title.Text = name;
+        if (this.description != null) this.description.Text = description;
+        if (this.icon != null && !string.IsNullOrEmpty(icon)) this.icon.sprite = icon;
+        buttonType = level >= 1 ? "CraftListUpgrade" : craft ? "CraftListCraft" : "CraftListBuild";
+        max = maxLevel;
+        if (isActive) enable(); else disable();
+        FillCost(price, parts, oil, fuel, items);
+    }
+
+    /// <summary>
+    /// Which cost entries a card shows: the amounts unless the card is short of required items and would
+    /// need two or more amounts beside them; the requirements when there are some and either few amounts or
+    /// something is lacking. k is the number of positive amounts.
+    /// </summary>
+    public static (bool amounts, bool requirements) CostEntries(int k, bool hasCodes, bool lacking) =>
+        (!(hasCodes && k >= 2 && lacking), hasCodes && (k < 2 || lacking));
+
+    /// <summary>Some required item is below the level its code asks for (whether it is available is not asked here).</summary>
+    public static bool Lacking(itemsManager? catalogue, int[] codes)
+    {
+        foreach (var code in codes)
+        {
+            int d = itemGroup.RequiredLevel(code);
+            if (d > 0 && (catalogue?.getItemByID(itemGroup.RequiredId(code))?.level ?? 0) < d) return true;
+        }
+        return false;
+    }
+
+    /// <summary>"Required" over the required items' names, each with its level when that is 2 or more.</summary>
+    public string RequiredText(int[] codes)
+    {
+        var sb = new StringBuilder("<size=80%>").Append(Text("TasksListRequired"))
+            .Append(codes.Length == 1 ? "\n<size=95%><b><cspace=-0.05em>" : "\n<size=90%><b><cspace=-0.05em>");
+        for (int i = 0; i < codes.Length; i++)
+        {
+            if (i > 0) sb.Append(", ");
+            int d = itemGroup.RequiredLevel(codes[i]);
+            sb.Append(itemsManager?.getItemByID(itemGroup.RequiredId(codes[i]))?.Name ?? "");
+            if (d >= 2) sb.Append(' ').Append(d.ToString(CultureInfo.InvariantCulture));
+        }
+        return sb.ToString();
+    }
+
+    private string AmountText(string textId, int amount) =>
+        "<size=65%>" + Text(textId) + "\n<size=100%><b><cspace=-0.05em>" + amount.ToString(CultureInfo.InvariantCulture);
+
+    private void FillCost(int price, int parts, int oil, int fuel, int[] codes)
+    {
+        if (requiredGroup == null || m_requiredItem == null) return;
+        foreach (var child in requiredGroup.Children.ToArray())
+            if (child.gameObject != m_requiredItem) ownerScene!.Destroy(child.gameObject);
+        int k = (parts > 0 ? 1 : 0) + (oil > 0 ? 1 : 0) + (fuel > 0 ? 1 : 0) + (price > 0 ? 1 : 0);
+        bool hasCodes = codes.Length > 0;
+        var (amounts, requirements) = CostEntries(k, hasCodes, hasCodes && Lacking(itemsManager, codes));
+        int i = 0;
+        if (amounts)
+        {
+            if (parts > 0) Entry(i++, reqPartsIcon, AmountText("TasksListParts", parts));
+            if (oil > 0) Entry(i++, reqOilIcon, AmountText("TasksListOil", oil));
+            if (fuel > 0) Entry(i++, reqFuelIcon, AmountText("TasksListFuel", fuel));
+            if (price > 0) Entry(i++, reqCoinIcon, AmountText("TasksListPrice", price));
+        }
+        if (requirements) Entry(i, null, RequiredText(codes));
+    }
+
+    private void Entry(int i, string? sprite, string text)
+    {
+        var go = ownerScene!.Instantiate(m_requiredItem!, requiredGroup);
+        go.SetActive(true);
+        go.transform.LocalScale = Vector3.One;
+        var rt = go.GetComponent<RectTransform>()!;
+        rt.anchoredPosition = new Vector2(EntryStep * i, 0);
+        var label = go.transform.Find("Text")?.gameObject;
+        var lrt = label?.GetComponent<RectTransform>();
+        var lbl = label?.GetComponent<Label>();
+        if (lbl != null) lbl.Text = text;
+        var iconGo = go.transform.Find("Icon")?.gameObject;
+        if (sprite != null)
+        {
+            var img = iconGo?.GetComponent<Image>();
+            if (img != null) img.sprite = sprite;
+            return;
+        }
+        iconGo?.SetActive(false);
+        if (lbl != null) lbl.wrap = true;
+        if (lrt == null) return;
+        if (i == 0)
+        {
+            lrt.sizeDelta = new Vector2(360, 50);
+            lrt.anchoredPosition = new Vector2(40, 4);
+        }
+        else
+        {
+            rt.anchoredPosition = new Vector2(EntryStepAfterRequirements * i, 0);
+            lrt.sizeDelta = new Vector2(220, 50);
+        }
+    }
+
+    /// <summary>The active look: the card can be chosen.</summary>
+    public void enable()
+    {
+        isActive = true;
+        Look(true);
+    }
+
+    /// <summary>The greyed look: too little material or a required item missing.</summary>
+    public void disable()
+    {
+        isActive = false;
+        Look(false);
+    }
+
+    private void Look(bool active)
+    {
+        bgActive?.SetActive(active);
+        bgPassive?.SetActive(!active);
+        bgMaxLevel?.SetActive(false);
+        if (icon != null) icon.color = active ? Color.white : Greyed;
+        if (button != null) button.interactable = active;
+        if (buttonBig != null) buttonBig.interactable = active;
+        var shown = active ? buttonTextActive : buttonTextPassive;
+        buttonTextActive?.gameObject.SetActive(active);
+        buttonTextPassive?.gameObject.SetActive(!active);
+        if (shown != null) shown.Text = Text(buttonType);
+        if (max) MaxLook();
+    }
+
+    private void MaxLook()
+    {
+        bgActive?.SetActive(false);
+        bgPassive?.SetActive(false);
+        bgMaxLevel?.SetActive(true);
+        button?.gameObject.SetActive(false);
+        buttonBig?.gameObject.SetActive(false);
+        if (icon != null) icon.color = Color.white;
+        buttonTextActive?.gameObject.SetActive(false);
+        buttonTextPassive?.gameObject.SetActive(false);
+        if (buttonTextActive != null) buttonTextActive.Text = "";
+    }
+
+    /// <summary>The card is chosen: its station prepares the next level, and the list closes.</summary>
+    public void craft()
+    {
+        if (isLocked) return;
+        fetch();
+        // A card at the top level has nothing left to build; a second click that lands after the list was
+        // closed by the first (both in one frame) must not order the level twice.
+        if (!isActive || max || craftListScript?.onScreen == false) return;
+        var it = itemsManager?.getItemByID(id);
+        if (it != null && !string.IsNullOrEmpty(it.CraftObjectName))
+        {
+            int next = it.level + 1;
+            analytics?.addEvent("Craft " + it.Name, next);
+            analytics?.addEvent("Craft " + it.Name + " " + next.ToString(CultureInfo.InvariantCulture), 0);
+            ownerScene?.FindIncludingInactive(it.CraftObjectName)?.GetComponent<craftObject>()?.prepare(id);
+        }
+        craftListScript?.close(false);
+    }
+
+    public void highlight() => gameObject.GetComponent<AnimationPlayer>()?.Play("craftItemHighlight");
+
+    public void lockForClick() => isLocked = true;
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
+using Scrapworks.Game;
+using static Scrapworks.Tests.Game.world.CraftYard;
+
+namespace Scrapworks.Tests.Game.world;
+
+/// <summary>The craft list: its cards in two columns, opening on an item, the tutorial lock, rebuilding on material, and closing.</summary>
+public class CraftListTests
+{
+    [Theory]
+    // available items; card positions row by row; content height = rows x 490 + 200
+    [InlineData(new[] { 10 }, "-215,-440", 690)]
+    [InlineData(new[] { 10, 30 }, "-215,-440 215,-440", 690)]                   // a second card fills the row: no taller
+    [InlineData(new[] { 10, 30, 80 }, "-215,-440 215,-440 -215,-930", 1180)]    // a third starts the next row
+    public void Cards_go_in_two_columns_and_the_content_grows_by_rows(int[] available, string positions, float height)
+    {
+        var h = Start();
+        Only(h, available);
+        var list = Open(h);
+        Assert.Equal(positions, string.Join(" ", list.listItems.Select(c => $"{Pos(c).X},{Pos(c).Y}")));
+        Assert.All(list.listItems, c => Assert.Equal(new Vector3(0.84f), c.transform.LocalScale));
+        Assert.Equal(height, list.scrollViewContent!.sizeDelta.Y);
+        Assert.Equal(available, list.listItems.Select(c => c.GetComponent<craftItem>()!.id));
+    }
+
+    [Fact]
+    public void Opening_counts_in_analytics_takes_the_short_task_item_and_holds_the_world_until_a_tenth_after_closing()
+    {
+        var h = Start();
+        var events = (RecordingAnalytics)h.services.analytics;
+        int before = events.Events.Count;
+        var list = Open(h, snap: 80);
+        Assert.Contains(events.Events.Skip(before), e => e.name == "Show Craft List" && Equals(e.parameters["level"], 0));
+        Assert.True(h.session.log.Contains("snapId = 80"));
+        Assert.Equal(0, h.Get<ui>().shortTask!.taskObjectId);
+        Assert.True(global.uiOverlaps);
+
+        list.close(false);
+        h.TickUntil(() => !list.gameObject.ActiveSelf, 1, "panel hidden");
+        Assert.Empty(list.listItems);
+        Assert.Equal(0, list.snapId);
+        h.Run(0.08f);
+        Assert.True(global.uiOverlaps);              // the release that closed it is not a tap on the yard
+        h.Run(0.04f);
+        Assert.False(global.uiOverlaps);
+    }
+
+    [Fact]
+    public void Opened_on_an_item_outside_the_tutorial_it_scrolls_to_the_card_and_points_the_hand_at_it()
+    {
+        var h = Start();
+        var list = Open(h, snap: 70);   // the welder: last card, fifth row
+        var card = Card(list, 70);
+        Assert.Equal(9, list.listItems.Count);
+        Assert.All(list.listItems, c => Assert.False(c.GetComponent<craftItem>()!.isLocked));
+        Assert.Equal("craftItemHighlight", card.GetComponent<AnimationPlayer>()!.playing);
+        Assert.True(h.session.log.Contains("snapTo "));
+        var hand = list.tutorHand!;
+        Assert.True(hand.ActiveSelf);
+        // card (-215, -2400) on content 2650 high: the hand 200 right of it and 220 below, from the content's middle
+        Assert.Equal(new Vector2(-15, -2400 + 1325 - 220), Pos(hand));
+        // the content is as low as the view lets it go: the last row is in sight
+        var view = list.scrollRect!.GetComponent<RectTransform>()!.rect;
+        Assert.Equal(view.y, list.contentPanel!.rect.y, 2);
+    }
+
+    [Theory]
+    // snapped item; ids of the cards listed; of those, the ids locked
+    [InlineData(100, "10 30 80 100", "10 30 80")]            // none after the highlighted card, all before it locked
+    [InlineData(10, "10", "")]                               // the first card alone
+    [InlineData(40, "10 30 80 100 110 60 20 50 70", "10 30 80 100 110 60 20 50 70")] // no card has it: every card locked
+    public void In_the_tutorial_only_the_card_opened_on_can_be_chosen(int snap, string listed, string locked)
+    {
+        var h = Start();
+        h.Get<game>().tutorMode = true;
+        var list = Open(h, snap);
+        var cards = list.listItems.Select(c => c.GetComponent<craftItem>()!).ToList();
+        Assert.Equal(listed, string.Join(" ", cards.Select(c => c.id)));
+        Assert.Equal(locked, string.Join(" ", cards.Where(c => c.isLocked).Select(c => c.id)));
+        Assert.Equal(snap != 40, list.tutorHand!.ActiveSelf);   // without a card to point at the hand stays as it was
+        if (snap == 40) Assert.Equal(Vector2.Zero, list.contentPanel!.anchoredPosition);
+    }
+
+    [Fact]
+    public void Material_rebuilds_the_open_list_but_coins_alone_do_not()
+    {
+        var h = Start();
+        var list = Open(h);
+        var first = list.listItems.ToList();
+        global.coins += 50;
+        h.Tick(2);
+        Assert.Equal(first, list.listItems);
+        Assert.False(h.session.log.Contains("refresh"));
+
+        global.parts += 1;
+        h.Tick();
+        Assert.True(h.session.log.Contains("refresh"));
+        Assert.Equal(first.Count, list.listItems.Count);
+        Assert.All(first, c => Assert.True(c.destroyed));
+    }
+
+    [Fact]
+    public void Opened_and_closed_before_its_cards_are_built_it_builds_none()
+    {
+        var h = Start();
+        var hud = h.Get<ui>();
+        hud.showCraft();
+        h.Tick();
+        hud.craftPanel!.SetActive(false);
+        h.Run(0.2f);
+        Assert.Empty(CraftYard.List(h).listItems);
+        Assert.Null(h.scene.FindIncludingInactive("Card(Clone)"));
+        h.Run(0.2f);
+        Assert.False(global.uiOverlaps);
+    }
+
+    [Fact]
+    public void The_close_button_is_the_cancel_button_and_a_tap_beside_the_window_closes_too()
+    {
+        var h = Start();
+        var list = Open(h);
+        var close = list.transform.FindDeep("Close")!.gameObject;
+        Assert.True(close.GetComponent<Button>()!.isCancel);
+        h.TapOn(close);
+        h.TickUntil(() => !list.gameObject.ActiveSelf, 1, "closed by its button");
+
+        list = Open(h);
+        h.TapAt(new Vector2(4, 4));  // the dimmed corner of the window
+        h.TickUntil(() => !list.gameObject.ActiveSelf, 1, "closed by a tap outside");
+        Assert.Equal(0, h.Get<player>().tasks.Count(t => t.target2 != null));
+    }
+
+    [Fact]
+    public void Opening_and_closing_the_list_while_a_station_waits_leaves_its_jobs_and_its_hint_alone()
+    {
+        var h = Start();
+        var bench = h.Find("Workbench-CRAFT").GetComponent<craftObject>()!;
+        bench.prepare(30);
+        var pl = h.Get<player>();
+        var jobs = pl.tasks.ToList();
+        var list = Open(h);
+        list.close(false);
+        h.Run(0.4f);
+        var hud = h.Get<ui>();
+        hud.showCraft();                     // and again, shut at once by the dimmed background
+        h.Tick();
+        h.TapAt(new Vector2(4, 4));
+        h.Run(0.4f);
+        Assert.DoesNotContain(pl.tasks, t => !jobs.Contains(t));   // no job added (a worker may have taken one)
+        Assert.Same(bench.gameObject, hud.craftRequirements!.target);
+        Assert.True(hud.craftRequirements.group!.ActiveSelf);
+        Assert.False(list.gameObject.ActiveSelf);
+        Assert.False(global.uiOverlaps);
+    }
+
+    [Fact]
+    public void The_list_scrolls_with_the_wheel_within_its_content()
+    {
+        var h = Start();
+        var list = Open(h);
+        var view = list.scrollRect!.GetComponent<RectTransform>()!;
+        h.session.input.SetPointer(h.session.ui.Canvases[0].CanvasToScreen(view.worldRect.center, h.session.screenWidth, h.session.screenHeight));
+        h.session.input.AddWheel(-3);
+        h.Tick();
+        Assert.Equal(360, list.contentPanel!.anchoredPosition.Y, 1);  // three steps of 120 down
+        for (int i = 0; i < 40; i++) { h.session.input.AddWheel(-3); h.Tick(); }
+        Assert.Equal(view.rect.y, list.contentPanel.rect.y, 2);       // never past the last row
+    }
+}
