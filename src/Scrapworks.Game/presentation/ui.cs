@@ -119,7 +119,7 @@ public sealed class ui : Component
     public void showCraft()
     {
         haptics.play(Services, HapticKind.Selection);
-        craftPanel?.SetActive(true);
+        OpenCraftPanel();
     }
 
     /// <summary>
@@ -130,7 +130,19 @@ public sealed class ui : Component
     {
         haptics.play(Services, HapticKind.Selection);
         if (shortTask != null && shortTask.taskObjectId == 0) shortTask.taskObjectId = id / 10 * 10;
-        craftPanel?.SetActive(true);
+        OpenCraftPanel();
+    }
+
+    /// <summary>
+    /// Shows the craft panel. A panel still playing its hide is taken down at once and opened afresh, or the
+    /// press would be lost and the list would close under the player's finger.
+    /// </summary>
+    private void OpenCraftPanel()
+    {
+        if (craftPanel == null) return;
+        var list = craftPanel.GetComponent<craftList>();
+        if (craftPanel.ActiveSelf && list != null && !list.onScreen) craftPanel.SetActive(false);
+        craftPanel.SetActive(true);
     }
 
     public void restoreOverlaps() => global.uiOverlaps = false;

@@ -26,7 +26,8 @@ public sealed class shortTask : Component
     public void hide()
     {
         taskObjectId = 0;
-        anim?.Play("hideShortTask");
+        // A banner that is not up has nothing to fade out (the craft list hides it on every opening).
+        if (gameObject.activeInHierarchy) anim?.Play("hideShortTask");
     }
 
     /// <summary>A tap on the banner: the craft list opens on the item it points at.</summary>

@@ -73,4 +73,25 @@ public class HudInputTests
         Assert.False(global.uiOverlaps);
         h.AssertNoErrors();
     }
+
+    [Fact]
+    public void The_craft_button_pressed_while_the_list_is_still_fading_out_opens_it_again()
+    {
+        var h = new GameHarness();
+        h.Run(1);
+        var hud = h.Get<ui>();
+        hud.shortTask ??= h.scene.Create("ShortTask").AddComponent(new shortTask());
+        hud.showCraft();
+        h.Run(0.2f);
+        var list = hud.craftPanel!.GetComponent<craftList>()!;
+        list.close(false);
+        h.Tick(3);                                   // the hide is playing
+        Assert.True(hud.craftPanel.ActiveSelf);
+        hud.showCraft();
+        h.Run(1f);                                   // longer than any hide: a lost press would have closed it by now
+        Assert.True(hud.craftPanel.ActiveSelf);
+        Assert.True(list.onScreen);
+        Assert.NotEmpty(list.listItems);
+        Assert.True(global.uiOverlaps);
+    }
 }
