@@ -88,6 +88,32 @@ public sealed class GameHarness
         input.SetPointerButton(false); Tick();
     }
 
+    /// <summary>A drag of the pointer from a window point by a distance, in small moves, as a hand pans the yard.</summary>
+    public void DragBy(System.Numerics.Vector2 from, System.Numerics.Vector2 by, int steps = 10)
+    {
+        var input = session.input;
+        input.SetPointer(from); Tick();
+        input.SetPointerButton(true); Tick();
+        for (int i = 1; i <= steps; i++) { input.SetPointer(from + by * i / steps); Tick(); }
+        input.SetPointerButton(false); Tick();
+    }
+
+    /// <summary>Pans with the pointer until the world object stands near the middle of the window.</summary>
+    public void PanTo(GameObject worldObject, float within = 80f)
+    {
+        var middle = new System.Numerics.Vector2(session.screenWidth / 2f, session.screenHeight / 2f);
+        for (int i = 0; i < 40; i++)
+        {
+            var p = session.mainCamera!.WorldToScreenPoint(worldObject.transform.position);
+            var off = middle - new System.Numerics.Vector2(p.X, p.Y);
+            if (off.Length() <= within) return;
+            if (off.Length() > 150) off = System.Numerics.Vector2.Normalize(off) * 150;
+            DragBy(middle - off / 2, off);
+            Run(0.6f);
+        }
+        throw new Xunit.Sdk.XunitException($"a pan could not bring {worldObject.name} to the middle of the window");
+    }
+
     /// <summary>Moves the camera rig so that it looks at the object, as a pan would, and lets it settle.</summary>
     public void LookAt(GameObject worldObject)
     {
