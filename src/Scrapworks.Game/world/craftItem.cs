@@ -122,6 +122,9 @@ public sealed class craftItem : Component
         if (requirements) Entry(i, null, RequiredText(codes));
     }
 
+    /// <summary>Room for the requirements' two lines at full size; a longer list of names shrinks to fit.</summary>
+    private const float RequirementsHeight = 96f;
+
     private void Entry(int i, string? sprite, string text)
     {
         var go = ownerScene!.Instantiate(m_requiredItem!, requiredGroup);
@@ -141,17 +144,18 @@ public sealed class craftItem : Component
             return;
         }
         iconGo?.SetActive(false);
-        if (lbl != null) lbl.wrap = true;
+        // The requirements entry wraps, and shrinks when a long list of names would spill over the description.
+        if (lbl != null) { lbl.wrap = true; lbl.autoSize = true; }
         if (lrt == null) return;
         if (i == 0)
         {
-            lrt.sizeDelta = new Vector2(360, 50);
+            lrt.sizeDelta = new Vector2(360, RequirementsHeight);
             lrt.anchoredPosition = new Vector2(40, 4);
         }
         else
         {
             rt.anchoredPosition = new Vector2(EntryStepAfterRequirements * i, 0);
-            lrt.sizeDelta = new Vector2(220, 50);
+            lrt.sizeDelta = new Vector2(220, RequirementsHeight);
         }
     }
 

@@ -34,10 +34,10 @@ public class CraftItemTests
 
     [Theory]
     // item, its level, the car lift's level; entries as "x icon textWidth@textX"
-    [InlineData(80, 0, 0, "0 gear 100@48 | 140 - 220@48")]             // 10 Parts, racks lacking: the Parts and what it needs
+    [InlineData(80, 0, 0, "0 gear 96@50 | 140 - 220@50")]             // 10 Parts, racks lacking: the Parts and what it needs
     [InlineData(100, 1, 0, "0 - 360@40")]                               // 12 Parts, 10 Oil, car lift lacking: only what it needs
-    [InlineData(100, 1, 1, "0 gear 100@48 | 150 oilcan 100@48")]        // car lift built: the two amounts, nothing required
-    [InlineData(110, 1, 1, "0 gear 100@48 | 150 jerrycan 100@48")]      // the fuel tanks' second level: Parts and Fuel
+    [InlineData(100, 1, 1, "0 gear 96@50 | 150 oilcan 96@50")]        // car lift built: the two amounts, nothing required
+    [InlineData(110, 1, 1, "0 gear 96@50 | 150 jerrycan 96@50")]      // the fuel tanks' second level: Parts and Fuel
     public void Cost_entries_are_laid_out_in_a_row_with_the_requirements_last(int id, int level, int carLift, string entries)
     {
         var h = Start();
