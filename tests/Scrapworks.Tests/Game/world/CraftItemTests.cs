@@ -199,11 +199,14 @@ public class CraftItemTests
 
     private static int RackTrips(player pl) => pl.tasks.Count(t => t.target2?.name == "Rack-CRAFT");
 
-    [Fact]
-    public void Choosing_a_card_prepares_its_station_counts_the_order_and_closes_the_list()
+    [Theory]
+    [InlineData("button")]      // the card's button
+    [InlineData("card")]        // anywhere else on the card
+    public void Choosing_a_card_prepares_its_station_counts_the_order_and_closes_the_list(string where)
     {
         var (h, list, pl, events, before) = RacksToUpgrade();
-        h.TapOn(Card(list, 10).button!.gameObject);     // still in the panel's opening pop
+        var card = Card(list, 10);
+        h.TapOn((where == "button" ? card.button! : card.buttonBig!).gameObject);     // still in the panel's opening pop
         Assert.False(list.onScreen);
         int taken = h.Worker().tasks.Count(t => t.name == "Rack-CRAFT");  // the worker may have taken the first trip already
         Assert.Equal(craftObject.TripLoads(12, global.handCapacity).Length, RackTrips(pl) + taken);
