@@ -50,6 +50,25 @@ public class CraftItemTests
         Assert.Equal(entries, Entries(card));
     }
 
+    [Theory]
+    // the car lift's first level costing price, parts, oil, fuel and needing codes (the workbench unbuilt, so 31 is lacking)
+    [InlineData(0, 0, 6, 0, new int[0], "0 oilcan 100@48")]                        // no Parts entry for no Parts, nothing required
+    [InlineData(0, 6, 0, 0, new int[0], "0 gear 100@48")]                          // no codes: no requirements entry
+    [InlineData(0, 0, 6, 4, new int[0], "0 oilcan 100@48 | 150 jerrycan 100@48")]  // each entry one step on
+    [InlineData(5, 0, 0, 4, new int[0], "0 jerrycan 100@48 | 150 coin 100@48")]    // the price last, with the coin
+    [InlineData(0, 0, 6, 0, new[] { 31 }, "0 oilcan 100@48 | 140 - 220@48")]       // one amount: it and what is lacking
+    [InlineData(5, 0, 0, 0, new[] { 31 }, "0 coin 100@48 | 140 - 220@48")]         // a price is an amount too
+    [InlineData(5, 6, 0, 0, new[] { 31 }, "0 - 360@40")]                           // price and Parts are two: only what is lacking
+    public void Cost_entries_follow_the_amounts_that_are_asked_for(int price, int parts, int oil, int fuel, int[] codes, string entries)
+    {
+        var h = Start();
+        var cat = h.Get<itemsManager>();
+        cat.getItemByID(30)!.level = 0;
+        var cost = cat.getItemByID(80)!.itemsDataList[0];
+        (cost.price, cost.parts, cost.oil, cost.fuel, cost.items) = (price, parts, oil, fuel, codes);
+        Assert.Equal(entries, Entries(Card(Open(h), 80)));
+    }
+
     [Fact]
     public void Cost_entry_texts_are_the_material_over_its_amount_and_required_names_with_their_level_from_2()
     {
@@ -63,6 +82,23 @@ public class CraftItemTests
         Assert.Equal("<size=80%>Required\n<size=90%><b><cspace=-0.05em>Team lounge 2, Workbench 3, Warehouse racks 2",
             car.RequiredText(new[] { 22, 33, 12 }));                                                  // more than one code: a smaller line
         Assert.Equal("<size=80%>Required\n<size=95%><b><cspace=-0.05em>Workbench 3", car.RequiredText(new[] { 33 }));
+        // the material's name stays on its line; the list of required items wraps in its wider box
+        var labels = car.requiredGroup.Children.Where(c => c.gameObject.ActiveSelf)
+            .Select(c => c.Find("Text")!.gameObject.GetComponent<Label>()!).ToArray();
+        Assert.Equal(new[] { false, true }, labels.Select(l => l.wrap));
+    }
+
+    [Fact]
+    public void Every_amount_entry_names_its_material_over_its_amount()
+    {
+        var h = Start();
+        var cost = h.Get<itemsManager>().getItemByID(80)!.itemsDataList[0];
+        (cost.price, cost.parts, cost.oil, cost.fuel, cost.items) = (4, 1, 2, 3, new int[0]);
+        var card = Card(Open(h), 80);
+        var texts = card.requiredGroup!.Children.Where(c => c.gameObject.ActiveSelf)
+            .Select(c => c.Find("Text")!.gameObject.GetComponent<Label>()!.Text);
+        Assert.Equal(new[] { "Parts\n1", "Oil\n2", "Fuel\n3", "Price\n4" },
+            texts.Select(t => t.Replace("<size=65%>", "").Replace("<size=100%><b><cspace=-0.05em>", "")));
     }
 
     [Theory]
@@ -82,30 +118,71 @@ public class CraftItemTests
     }
 
     [Theory]
+    // coins against a price of 5; the workbench on the list?, its level; the code asked; can the card be chosen
+    [InlineData(5, true, 1, 31, true)]      // exactly the price is enough
+    [InlineData(4, true, 1, 31, false)]
+    [InlineData(5, false, 1, 31, false)]    // built, but taken off the list: not there to use
+    [InlineData(5, true, 2, 33, false)]     // level 3 asked, 2 built
+    [InlineData(5, true, 3, 33, true)]
+    public void A_card_can_be_chosen_when_the_coins_cover_it_and_its_required_items_are_there(
+        int coins, bool workbenchListed, int workbench, int code, bool enabled)
+    {
+        var h = Start();
+        var cat = h.Get<itemsManager>();
+        (cat.getItemByID(30)!.available, cat.getItemByID(30)!.level) = (workbenchListed, workbench);
+        var def = cat.getItemByID(80)!;
+        (def.itemsDataList[0].price, def.itemsDataList[0].items) = (5, new[] { code });
+        (global.parts, global.oil, global.fuel, global.coins) = (50, 50, 50, coins);
+        Assert.Equal(enabled, craftList.CanBuild(cat, def));
+    }
+
+    [Theory]
+    // item, its name; the picture its record names ("" for none); the picture the card shows
+    [InlineData(10, "Warehouse racks", "racks", "racks")]
+    [InlineData(30, "Workbench", "", "box")]      // a record without a picture leaves the card's own
+    public void A_card_shows_its_items_name_description_and_picture(int id, string name, string picture, string shown)
+    {
+        var h = Start();
+        var def = h.Get<itemsManager>().getItemByID(id)!;
+        def.icon = picture;
+        var c = Card(Open(h), id);
+        Assert.Equal(name, c.title!.Text);
+        Assert.NotEmpty(def.Description);
+        Assert.Equal(def.Description, c.description!.Text);
+        Assert.Equal(shown, c.icon!.sprite);
+    }
+
+    [Theory]
     // item, its level, parts in the racks; look, caption, level shown
     [InlineData(10, 0, 0, "active", "BUILD", "1")]        // the broken racks cost nothing
     [InlineData(10, 1, 0, "greyed", "UPGRADE", "2")]      // 12 Parts wanted, none there
     [InlineData(10, 1, 12, "active", "UPGRADE", "2")]
     [InlineData(60, 0, 99, "greyed", "CRAFT", "1")]       // material enough, but the car lift and oil tanks are not built
     [InlineData(80, 2, 99, "max", "", "2")]               // top level: the level built last
+    [InlineData(10, 3, 99, "max", "", "3")]               // top level while its last cost is covered: max over the active look
     public void A_card_shows_one_of_three_looks(int id, int level, int parts, string look, string caption, string lvl)
     {
         var h = Start();
-        h.Get<itemsManager>().getItemByID(id)!.level = level;
-        global.parts = parts;
+        var cat = h.Get<itemsManager>();
+        cat.getItemByID(id)!.level = level;
+        cat.getItemByID(30)!.level = Math.Max(cat.getItemByID(30)!.level, 1);   // the workbench the racks' top level asks for
+        (global.parts, global.oil, global.fuel) = (parts, parts, parts);
         var c = Card(Open(h), id);
         string shown = c.bgMaxLevel!.ActiveSelf ? "max" : c.bgActive!.ActiveSelf ? "active" : c.bgPassive!.ActiveSelf ? "greyed" : "none";
         Assert.Equal(look, shown);
         Assert.Equal(1, new[] { c.bgActive!, c.bgPassive!, c.bgMaxLevel! }.Count(b => b.ActiveSelf));
         Assert.Equal(look == "greyed" ? craftItem.Greyed : Color.white, c.icon!.color);
-        Assert.Equal(look != "max", c.button!.gameObject.ActiveSelf && c.buttonBig!.gameObject.ActiveSelf);
-        Assert.Equal(look == "active", c.button.interactable && c.buttonBig!.interactable);
+        Assert.Equal(look != "max", c.button!.gameObject.ActiveSelf);
+        Assert.Equal(look != "max", c.buttonBig!.gameObject.ActiveSelf);
+        // a hidden button's state does not matter; a shown one takes taps only on an active card
+        if (look != "max") Assert.Equal((look == "active", look == "active"), (c.button.interactable, c.buttonBig.interactable));
         var captionShown = look == "active" ? c.buttonTextActive! : c.buttonTextPassive!;
         Assert.Equal(look != "max", captionShown.gameObject.ActiveSelf);
+        Assert.Equal((look == "active", look == "greyed"), (c.buttonTextActive!.gameObject.ActiveSelf, c.buttonTextPassive!.gameObject.ActiveSelf));
         if (look != "max") Assert.Equal(caption, captionShown.Text);
         else Assert.Equal("", c.buttonTextActive!.Text);
         Assert.Equal(lvl, c.lvlValue!.Text);
-        Assert.Equal(look == "greyed" ? 156 / 255f : 1f, c.icon.color.r, 3);
+        Assert.Equal(look == "greyed" ? new Color(156 / 255f, 185 / 255f, 205 / 255f, 1f) : Color.white, c.icon.color);   // a blue-grey tint
     }
 
     private static (GameHarness h, craftList list, player pl, RecordingAnalytics events, int before) RacksToUpgrade()
@@ -122,11 +199,14 @@ public class CraftItemTests
 
     private static int RackTrips(player pl) => pl.tasks.Count(t => t.target2?.name == "Rack-CRAFT");
 
-    [Fact]
-    public void Choosing_a_card_prepares_its_station_counts_the_order_and_closes_the_list()
+    [Theory]
+    [InlineData("button")]      // the card's button
+    [InlineData("card")]        // anywhere else on the card
+    public void Choosing_a_card_prepares_its_station_counts_the_order_and_closes_the_list(string where)
     {
         var (h, list, pl, events, before) = RacksToUpgrade();
-        h.TapOn(Card(list, 10).button!.gameObject);     // still in the panel's opening pop
+        var card = Card(list, 10);
+        h.TapOn((where == "button" ? card.button! : card.buttonBig!).gameObject);     // still in the panel's opening pop
         Assert.False(list.onScreen);
         int taken = h.Worker().tasks.Count(t => t.name == "Rack-CRAFT");  // the worker may have taken the first trip already
         Assert.Equal(craftObject.TripLoads(12, global.handCapacity).Length, RackTrips(pl) + taken);

@@ -38,6 +38,10 @@ public class CraftListTests
         Assert.True(global.uiOverlaps);
 
         list.close(false);
+        // The window fades out for a moment, taking no clicks meanwhile, before the panel goes.
+        Assert.True(list.gameObject.ActiveSelf);
+        Assert.Equal("hideCraftList", list.anim!.playing);
+        Assert.False(list.GetComponent<CanvasGroup>()!.interactable);
         h.TickUntil(() => !list.gameObject.ActiveSelf, 1, "panel hidden");
         Assert.Empty(list.listItems);
         Assert.Equal(0, list.snapId);
@@ -59,11 +63,56 @@ public class CraftListTests
         Assert.True(h.session.log.Contains("snapTo "));
         var hand = list.tutorHand!;
         Assert.True(hand.ActiveSelf);
+        Assert.Same(hand.transform, hand.transform.parent!.Children[^1]);   // drawn over the cards added after it
         // card (-215, -2400) on content 2650 high: the hand 200 right of it and 220 below, from the content's middle
         Assert.Equal(new Vector2(-15, -2400 + 1325 - 220), Pos(hand));
         // the content is as low as the view lets it go: the last row is in sight
         var view = list.scrollRect!.GetComponent<RectTransform>()!.rect;
         Assert.Equal(view.y, list.contentPanel!.rect.y, 2);
+    }
+
+    [Theory]
+    // item opened on; the content's offset: the card's depth under the content's top (440 + 490 per row) less 700,
+    // so the card sits 700 below the top of the view, as far as the content reaches
+    [InlineData(10, 0)]        // first row: already in sight, the content stays at its top
+    [InlineData(80, 230)]      // second row
+    [InlineData(110, 720)]     // third row
+    public void Opened_on_an_item_the_list_scrolls_its_card_700_below_the_top_of_the_view(int snap, float contentY)
+    {
+        var h = Start();
+        var list = Open(h, snap);
+        Assert.Equal(contentY, list.contentPanel!.anchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void Reopened_at_once_without_an_item_it_starts_at_the_top_without_the_hand_and_still_holds_the_world()
+    {
+        var h = Start();
+        var list = Open(h, snap: 70);
+        Assert.True(list.tutorHand!.ActiveSelf);
+        list.scrollRect!.velocity = new Vector2(0, 3000);   // flung, then closed before it settles
+        list.close(false);
+        h.TickUntil(() => !list.gameObject.ActiveSelf, 1, "closed");
+        list = Open(h);                                     // within the tenth that would free the world
+        h.Run(0.3f);
+        Assert.False(list.tutorHand!.ActiveSelf);
+        Assert.Equal(Vector2.Zero, list.contentPanel!.anchoredPosition);   // no fling carried over either
+        Assert.True(list.onScreen);
+        Assert.True(global.uiOverlaps);
+    }
+
+    [Fact]
+    public void Tapping_the_short_task_opens_the_list_on_its_item_and_fades_the_banner_out()
+    {
+        var h = Start();
+        var task = h.Get<ui>().shortTask!;
+        task.show("Car lift", 80);
+        h.Run(0.5f);
+        h.TapOn(task.gameObject);
+        h.Run(0.1f);
+        Assert.Equal("craftItemHighlight", Card(List(h), 80).GetComponent<AnimationPlayer>()!.playing);
+        h.Run(0.3f);
+        Assert.False(task.gameObject.ActiveSelf);
     }
 
     [Theory]
@@ -102,6 +151,24 @@ public class CraftListTests
     }
 
     [Fact]
+    public void Material_arriving_while_the_list_opens_leaves_one_card_an_item()
+    {
+        var h = Start();
+        int available = h.Get<itemsManager>().items.Count(d => d.available);
+        h.Get<ui>().showCraft();
+        h.Tick();
+        global.parts += 5;               // before the cards are built
+        h.Run(0.1f);
+        var list = List(h);
+        Assert.Equal(available, list.listItems.Count);
+        Assert.Equal(available, Cards(list));
+    }
+
+    // The cards on the list's content that are not on their way out.
+    private static int Cards(craftList list) =>
+        list.group!.Children.Count(c => c.gameObject.GetComponent<craftItem>() != null && !c.gameObject.destroyed);
+
+    [Fact]
     public void Opened_and_closed_before_its_cards_are_built_it_builds_none()
     {
         var h = Start();
@@ -111,7 +178,7 @@ public class CraftListTests
         hud.craftPanel!.SetActive(false);
         h.Run(0.2f);
         Assert.Empty(CraftYard.List(h).listItems);
-        Assert.Null(h.scene.FindIncludingInactive("Card(Clone)"));
+        Assert.Equal(0, Cards(CraftYard.List(h)));
         h.Run(0.2f);
         Assert.False(global.uiOverlaps);
     }
