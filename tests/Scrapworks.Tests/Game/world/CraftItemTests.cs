@@ -52,12 +52,12 @@ public class CraftItemTests
 
     [Theory]
     // the car lift's first level costing price, parts, oil, fuel and needing codes (the workbench unbuilt, so 31 is lacking)
-    [InlineData(0, 0, 6, 0, new int[0], "0 oilcan 100@48")]                        // no Parts entry for no Parts, nothing required
-    [InlineData(0, 6, 0, 0, new int[0], "0 gear 100@48")]                          // no codes: no requirements entry
-    [InlineData(0, 0, 6, 4, new int[0], "0 oilcan 100@48 | 150 jerrycan 100@48")]  // each entry one step on
-    [InlineData(5, 0, 0, 4, new int[0], "0 jerrycan 100@48 | 150 coin 100@48")]    // the price last, with the coin
-    [InlineData(0, 0, 6, 0, new[] { 31 }, "0 oilcan 100@48 | 140 - 220@48")]       // one amount: it and what is lacking
-    [InlineData(5, 0, 0, 0, new[] { 31 }, "0 coin 100@48 | 140 - 220@48")]         // a price is an amount too
+    [InlineData(0, 0, 6, 0, new int[0], "0 oilcan 96@50")]                        // no Parts entry for no Parts, nothing required
+    [InlineData(0, 6, 0, 0, new int[0], "0 gear 96@50")]                          // no codes: no requirements entry
+    [InlineData(0, 0, 6, 4, new int[0], "0 oilcan 96@50 | 150 jerrycan 96@50")]  // each entry one step on
+    [InlineData(5, 0, 0, 4, new int[0], "0 jerrycan 96@50 | 150 coin 96@50")]    // the price last, with the coin
+    [InlineData(0, 0, 6, 0, new[] { 31 }, "0 oilcan 96@50 | 140 - 220@50")]       // one amount: it and what is lacking
+    [InlineData(5, 0, 0, 0, new[] { 31 }, "0 coin 96@50 | 140 - 220@50")]         // a price is an amount too
     [InlineData(5, 6, 0, 0, new[] { 31 }, "0 - 360@40")]                           // price and Parts are two: only what is lacking
     public void Cost_entries_follow_the_amounts_that_are_asked_for(int price, int parts, int oil, int fuel, int[] codes, string entries)
     {
