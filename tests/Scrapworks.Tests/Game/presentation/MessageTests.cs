@@ -246,10 +246,20 @@ public class MessageTests
         hint.show(pile, "Tap the pile");
         h.Run(0.4f);
         Assert.Equal("Tap the pile", hint.text!.Text);
+        var card = hint.obj!.GetComponent<CanvasGroup>()!;
         hint.hide();
         Assert.False(global.objectHintActive);
         Assert.Null(hint.target);
-        h.Run(0.3f);
+        h.Run(0.1f);
+        Assert.True(hint.obj.ActiveSelf);                   // it fades out rather than blinking away
+        Assert.InRange(card.alpha, 0.1f, 0.9f);
+        h.Run(0.2f);
         Assert.False(hint.obj!.ActiveSelf);                 // after its fade
+
+        hint.show(pile, "Tap it again");                    // shown again after a fade-out: whole, not left faded
+        h.Run(0.4f);
+        Assert.True(hint.obj.ActiveSelf);
+        Assert.Equal(1f, card.alpha, 3);
+        Assert.Equal(1f, hint.obj.transform.LocalScale.X, 3);
     }
 }
