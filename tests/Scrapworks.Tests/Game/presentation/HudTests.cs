@@ -118,6 +118,7 @@ public class HudTests
         hud.shortTask!.show("Build a workbench", 30);
         h.Run(0.4f);
         Assert.True(hud.shortTask.gameObject.activeInHierarchy);
+        Assert.Equal(1f, hud.shortTask.GetComponent<CanvasGroup>()!.alpha, 3); // faded in, not there but see-through
         h.TapOn(hud.shortTask.gameObject);
         Assert.True(panel.ActiveSelf);
         Assert.Equal(30, hud.shortTask.taskObjectId);
