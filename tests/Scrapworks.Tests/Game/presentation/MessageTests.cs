@@ -243,6 +243,9 @@ public class MessageTests
         var h = Hud();
         var hint = h.Get<ui>().objectHint!;
         var pile = h.Find("Pile01");
+        hint.hide();                                        // every tap on a pile hides it, shown or not
+        h.Run(0.3f);
+        Assert.False(hint.obj!.ActiveSelf);                 // one that was not up stays away
         hint.show(pile, "Tap the pile");
         h.Run(0.4f);
         Assert.Equal("Tap the pile", hint.text!.Text);
