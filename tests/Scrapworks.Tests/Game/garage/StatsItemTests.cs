@@ -53,6 +53,8 @@ public class StatsItemTests
         Assert.Equal("11<size=60%>/100", text.Text);
         h.TickUntil(() => text.Text == "12<size=60%>/100", 0.1f, "the next refresh");
         Assert.Equal(0.25, h.session.clock.timeAsDouble - first, 2);
+        global.maxOil = 150;                // a new tank: the same amount of a larger store
+        h.TickUntil(() => text.Text == "12<size=60%>/150", 0.3f, "the new capacity");
     }
 
     [Fact]
@@ -79,6 +81,13 @@ public class StatsItemTests
     // 1080 x 2400: a = 0.45, c = 0.9; 1 px a unit, E = 1080 - 204.3 - 50 = 825.7
     [InlineData(1080, 2400, statsItem.statTypes.Oil, 300.2306f, 0.9f)]
     [InlineData(1080, 2400, statsItem.statTypes.Food, 850.7f, 0.9f)]
+    // from 540 x 960 only one side changes, and that alone must lay the row out again
+    // 500 x 960: a = 0.5208, c = 0.9708; 0.463 px a unit (the width limits), still 1080 units on screen, E = 809.62
+    [InlineData(500, 960, statsItem.statTypes.Oil, 294.8709f, 0.9708f)]
+    [InlineData(500, 960, statsItem.statTypes.Food, 834.6208f, 0.9708f)]
+    // 540 x 1000: a = 0.54, c = 0.99; 0.5 px a unit, E = 1080 - 224.73 - 50 = 805.27
+    [InlineData(540, 1000, statsItem.statTypes.Fuel, 561.8413f, 0.99f)]
+    [InlineData(540, 1000, statsItem.statTypes.Food, 830.27f, 0.99f)]
     // a = 0.6 and wider: the fixed positions at full size
     [InlineData(600, 1000, statsItem.statTypes.Fuel, 520f, 1f)]
     [InlineData(1280, 720, statsItem.statTypes.Metal, 40f, 1f)]

@@ -118,6 +118,7 @@ public class HudTests
         hud.shortTask!.show("Build a workbench", 30);
         h.Run(0.4f);
         Assert.True(hud.shortTask.gameObject.activeInHierarchy);
+        Assert.Equal(1f, hud.shortTask.GetComponent<CanvasGroup>()!.alpha, 3); // faded in, not there but see-through
         h.TapOn(hud.shortTask.gameObject);
         Assert.True(panel.ActiveSelf);
         Assert.Equal(30, hud.shortTask.taskObjectId);
@@ -129,7 +130,7 @@ public class HudTests
     [Fact]
     public void A_disabled_craft_button_stays_in_view_and_swallows_the_tap()
     {
-        var (h, hud, _) = Yard();
+        var (h, hud, device) = Yard();
         var panel = FakeCraftPanel(h, hud);
         var button = hud.craftButton!.gameObject;
         hud.enableCraftButton();
@@ -138,9 +139,12 @@ public class HudTests
         h.TapOn(button);
         Assert.False(panel.ActiveSelf);
 
+        Assert.Empty(device.played);                       // a dead button gives no feel either
+
         hud.enableCraftButton();
         h.TapOn(button);
         Assert.True(panel.ActiveSelf);
+        Assert.Equal(new[] { HapticKind.Selection }, device.played);
 
         hud.hideCraftButton();
         Assert.False(button.ActiveSelf);
@@ -195,6 +199,8 @@ public class HudTests
         var pl = h.Get<player>();
         var pile = h.Find("Pile01");
         var other = h.Find("WarehouseTarget");
+        var device = (CountingHaptics)h.services.haptics;
+        device.played.Clear();
         h.Get<game>().tutorMode = tutor;
         pl.focusTarget = followsSomething ? other : null;
         pl.focusSpeed = true;
@@ -203,5 +209,65 @@ public class HudTests
         Assert.Same(expected, pl.focusTarget);
         if (followsWorker) Assert.False(pl.focusSpeed); // the slow, smooth follow
         Assert.Single(pl.tasks, t => t.target1 == pile);
+        var it = pile.GetComponent<item>()!;
+        Assert.False(it.outline!.Enabled);                 // the pile is spoken for: no more "tap me" glow
+        Assert.True(it.waitHintScript!.img!.ActiveSelf);   // the marker says a worker is on the way
+        Assert.Equal(new[] { HapticKind.Selection }, device.played);
+    }
+
+    [Fact]
+    public void Restoring_the_overlaps_lets_a_tap_reach_the_yard_again()
+    {
+        var (h, hud, _) = Yard();
+        var pile = h.Find("Pile01");
+        h.LookAt(pile);
+        global.uiOverlaps = true;                          // as while a HUD screen is over the yard
+        h.TapOn(pile);
+        Assert.False(hud.popup!.gameObject.ActiveSelf);
+        hud.restoreOverlaps();
+        h.TapOn(pile);
+        Assert.True(hud.popup.gameObject.ActiveSelf && hud.popup.target == pile);
+    }
+
+    [Theory]
+    // the operation, the piece it switches and to which state; each piece starts the other way, so a call that
+    // does nothing shows
+    [InlineData("showUI", "group", true)]
+    [InlineData("showUI", "counters", true)]       // the counters hang outside the main group: they come with it
+    [InlineData("hideUI", "group", false)]
+    [InlineData("hideUI", "counters", false)]
+    [InlineData("showResourcesTutorial", "countersHand", true)]
+    [InlineData("showLeftButtons", "left", true)]
+    [InlineData("hideLeftButtons", "left", false)]
+    [InlineData("showBottomButtons", "bottom", true)]
+    [InlineData("hideBottomButtons", "bottom", false)]
+    [InlineData("hideCraftButton", "craft", false)]
+    public void Each_show_and_hide_switches_its_own_piece_without_a_tick(string operation, string piece, bool on)
+    {
+        var (_, hud, device) = Yard();
+        var target = piece switch
+        {
+            "group" => hud.uiGroup!,
+            "counters" => hud.resourcesStats!,
+            "countersHand" => hud.resourcesTutor!,
+            "left" => hud.leftButtons!,
+            "bottom" => hud.bottomButtons!,
+            _ => hud.craftButton!.gameObject,
+        };
+        Action call = operation switch
+        {
+            "showUI" => hud.showUI,
+            "hideUI" => hud.hideUI,
+            "showResourcesTutorial" => hud.showResourcesTutorial,
+            "showLeftButtons" => hud.showLeftButtons,
+            "hideLeftButtons" => hud.hideLeftButtons,
+            "showBottomButtons" => hud.showBottomButtons,
+            "hideBottomButtons" => hud.hideBottomButtons,
+            _ => hud.hideCraftButton,
+        };
+        target.SetActive(!on);
+        call();
+        Assert.Equal(on, target.ActiveSelf);
+        Assert.Empty(device.played);
     }
 }

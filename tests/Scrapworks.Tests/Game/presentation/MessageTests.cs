@@ -243,13 +243,26 @@ public class MessageTests
         var h = Hud();
         var hint = h.Get<ui>().objectHint!;
         var pile = h.Find("Pile01");
+        hint.hide();                                        // every tap on a pile hides it, shown or not
+        h.Run(0.3f);
+        Assert.False(hint.obj!.ActiveSelf);                 // one that was not up stays away
         hint.show(pile, "Tap the pile");
         h.Run(0.4f);
         Assert.Equal("Tap the pile", hint.text!.Text);
+        var card = hint.obj!.GetComponent<CanvasGroup>()!;
         hint.hide();
         Assert.False(global.objectHintActive);
         Assert.Null(hint.target);
-        h.Run(0.3f);
+        h.Run(0.1f);
+        Assert.True(hint.obj.ActiveSelf);                   // it fades out rather than blinking away
+        Assert.InRange(card.alpha, 0.1f, 0.9f);
+        h.Run(0.2f);
         Assert.False(hint.obj!.ActiveSelf);                 // after its fade
+
+        hint.show(pile, "Tap it again");                    // shown again after a fade-out: whole, not left faded
+        h.Run(0.4f);
+        Assert.True(hint.obj.ActiveSelf);
+        Assert.Equal(1f, card.alpha, 3);
+        Assert.Equal(1f, hint.obj.transform.LocalScale.X, 3);
     }
 }

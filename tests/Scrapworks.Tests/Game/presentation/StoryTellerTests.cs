@@ -46,6 +46,29 @@ public class StoryTellerTests
         Assert.Equal("hideStoryTeller", b.anim!.playing);
     }
 
+    [Theory]
+    // the second show, how long after the first; the second bubble's own pause (2.25 s, 4.25 s when started late)
+    // starts afresh whether the first one's pause was still running or already over
+    [InlineData("again", 1.0, 2.25)]   // the first pause's end must not cut the second one short
+    [InlineData("again", 3.0, 2.25)]   // the first pause is over: the second starts a pause of its own
+    [InlineData("late", 1.0, 4.25)]
+    [InlineData("late", 3.0, 4.25)]
+    public void A_bubble_shown_over_another_starts_its_own_pause(string how, double gap, double pause)
+    {
+        var (h, b) = Bubble();
+        b.showBubble("first");
+        double t0 = Now(h);
+        h.RunTo(t0 + gap);
+        if (how == "again") b.showBubble("second"); else b.startShow();
+        double t1 = Now(h);
+        h.RunTo(t1 + pause - 0.1);
+        b.hideBubble();                                   // a tap just before the new pause ends
+        Assert.True(b.isActive);
+        h.RunTo(t1 + pause + 0.05);
+        b.hideBubble();                                   // and just after
+        Assert.False(b.isActive);
+    }
+
     [Fact]
     public void A_tap_on_the_bubble_after_its_pause_takes_it_down_and_frees_the_world_a_tenth_later()
     {
@@ -97,6 +120,8 @@ public class StoryTellerTests
         h.Run(0.1f);
         Assert.True(b.isActive);
         Assert.True(global.uiOverlaps);
+        h.Run(0.5f);
+        Assert.True(b.transform.Find("Card")!.gameObject.ActiveSelf); // the show clip has brought the card up
     }
 
     [Theory]
