@@ -17,6 +17,25 @@ public sealed class game : Component
     /// <summary>The rival leaves the yard once he has spoken; his staging comes with the tutorial.</summary>
     public void hideEnemy() => needToHideEnemy = false;
 
+    /// <summary>
+    /// Reset progress: every item, upgrade and car part back to level 0, every stored key deleted, and the game
+    /// closes; the next start is a first start. Saves are refused first, so nothing of this run (the levels
+    /// being reset, a worker's pending save, the save on quit) can write the old progress back.
+    /// </summary>
+    public void clearAll()
+    {
+        var save = saveManager.Instance;
+        save?.refuseSaves();
+        itemsManager.Instance?.clearLevels();
+        upgradeManager.Instance?.clearLevels();
+        carManager.Instance?.clearLevels();
+        var store = Services.store;
+        store.DeleteAll();
+        store.Flush();
+        session.log.Write("progress erased; the game closes");
+        Services.application.Quit();
+    }
+
     public static game? Instance => Single<game>.Get();
 
     protected override void Awake() => Single<game>.Register(this);

@@ -43,8 +43,19 @@ public sealed class saveManager : Component
 
     private IKeyValueStore store => Services.store;
 
+    /// <summary>
+    /// The progress was erased (Reset progress): every later save is refused for the rest of this run. Workers
+    /// still carrying loads, a delayed save and the save on quit would otherwise write the old game straight back
+    /// into the emptied store, and the next start would not be a new game.
+    /// </summary>
+    public bool progressErased { get; private set; }
+
+    /// <summary>From now on this run writes nothing to the store.</summary>
+    public void refuseSaves() => progressErased = true;
+
     public void saveData()
     {
+        if (progressErased) return;
         var s = store;
         s.SetInt("notFirstLoad", 1);
         for (int k = 0; k < items.Length; k++)
