@@ -8,7 +8,7 @@ namespace Scrapworks.Game;
 /// Builds the yard's HUD canvas from the layout of hud.json: the main group with the bottom and left button rows,
 /// the short task banner and the level labels; the resource counters along the top; the short message strip, the
 /// found-item and found-blueprint banners, the pile pop-up and the marker templates; then the speech bubbles and the
-/// craft list with its requirement hint, each from its own builder.
+/// craft list with its requirement hint and the settings gear with its panel, each from its own builder.
 /// </summary>
 public static class HudBuilder
 {
@@ -40,6 +40,7 @@ public static class HudBuilder
         var craft = CraftListBuilder.Build(scene, layout, canvas.transform, markers.transform);
         hud.craftPanel = craft.craftPanel;
         hud.craftRequirements = craft.craftRequirements;
+        SettingsBuilder.Build(scene, layout, canvas.transform, hud.leftButtons!.transform, hud);
         return hud;
     }
 

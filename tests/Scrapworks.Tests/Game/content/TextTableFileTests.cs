@@ -62,12 +62,16 @@ public sealed class TextTableFileTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    /// <summary>The settings panel's texts, added to the authored table of 130.</summary>
+    private static readonly string[] SettingsPanelIds = { "Cancel", "Reset", "ResetProgress", "ResetProgressWarning", "Settings", "Vibration" };
+
     [Fact]
-    public void IdsAreTheHundredAndThirtyDistinctUpperCamelCaseNamesInOrdinalOrder()
+    public void IdsAreTheHundredAndThirtyAndTheSettingsPanelsDistinctUpperCamelCaseNamesInOrdinalOrder()
     {
         string[] ids = DataRows.Select(cells => cells[0]).ToArray();
 
-        Assert.Equal(130, ids.Length);
+        Assert.Equal(130 + SettingsPanelIds.Length, ids.Length);
+        Assert.All(SettingsPanelIds, id => Assert.Contains(id, ids));
         Assert.Equal(ids.Length, ids.Distinct(StringComparer.Ordinal).Count());
         Assert.All(ids, id => Assert.Matches("^[A-Z][A-Za-z0-9]*$", id));
         Assert.Equal(ids.Order(StringComparer.Ordinal), ids);

@@ -1,0 +1,107 @@
+using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
+
+namespace Scrapworks.Game;
+
+/// <summary>
+/// Builds the settings gear in the HUD's left row and the panel it opens, from the layout's "settings." nodes:
+/// a title and close button over two steps, the settings (vibration, Reset progress) and the confirmation of
+/// the reset (a warning, "Reset" and "Cancel").
+/// </summary>
+public sealed class SettingsBuilder
+{
+    private static readonly Color Danger = new(0.78f, 0.2f, 0.15f);
+
+    private readonly Scene scene;
+    private readonly HudLayout L;
+
+    private SettingsBuilder(Scene scene, HudLayout layout) { this.scene = scene; L = layout; }
+
+    /// <summary>The panel goes on the canvas, over the other HUD pieces; the gear into the left row.</summary>
+    public static settingsPanel Build(Scene scene, HudLayout layout, Transform canvas, Transform leftRow, ui hud)
+    {
+        var b = new SettingsBuilder(scene, layout);
+        var panel = b.Panel(canvas, hud);
+        b.Gear(leftRow, panel);
+        return panel;
+    }
+
+    private Image Picture(Transform parent, string name, string node, Color color, string sprite)
+    {
+        var img = UiKit.Panel(scene, parent, name, L[node], color, sprite);
+        img.raycastTarget = false;
+        return img;
+    }
+
+    private void Caption(Transform parent, string node, string textId, Color color, TextAlign align = TextAlign.Center)
+    {
+        var label = UiKit.Text<Label>(scene, parent, "Caption", "", L[node], color, bold: true, align: align);
+        label.gameObject.AddComponent(new lang { id = textId, text = label });
+    }
+
+    private Button TextButton(Transform parent, string name, string node, string captionNode, string textId, Color color)
+    {
+        var back = UiKit.Panel(scene, parent, name, L[node], color, "pill");
+        Caption(back.transform, captionNode, textId, Color.white);
+        return back.gameObject.AddComponent(new Button());
+    }
+
+    private void Gear(Transform leftRow, settingsPanel panel)
+    {
+        var back = UiKit.Panel(scene, leftRow, "SettingsButton", L["settings.gear"], UiKit.Cream, "circle");
+        Picture(back.transform, "Icon", "settings.gear.icon", UiKit.Ink, "gear");
+        back.gameObject.AddComponent(new Button()).onClick += panel.showMe;
+    }
+
+    private settingsPanel Panel(Transform canvas, ui hud)
+    {
+        var root = UiKit.Node(scene, canvas, "SettingsPanel", L["settings.panel"]);
+        root.GetComponent<RectTransform>()!.Fill();
+        root.AddComponent(new CanvasGroup());
+        // The dimmed yard behind the window takes the taps, so none reaches a pile while the panel is up.
+        root.AddComponent(new Image { color = new Color(0, 0, 0, 0.55f), sprite = "rect" });
+
+        var window = UiKit.Panel(scene, root.transform, "Window", L["settings.window"], UiKit.Cream);
+        var title = UiKit.Text<RichLabel>(scene, window.transform, "Title", "", L["settings.title"], UiKit.Ink, bold: true);
+        title.gameObject.AddComponent(new lang { id = "Settings", textMP = title });
+
+        var main = UiKit.Node(scene, window.transform, "Main", L["settings.step"]);
+        var row = UiKit.Panel(scene, main.transform, "Vibration", L["settings.vibrate"], new Color(0.16f, 0.13f, 0.11f, 0.07f));
+        row.raycastTarget = false;
+        Caption(row.transform, "settings.vibrate.caption", "Vibration", UiKit.Ink, TextAlign.Left);
+        var toggleBack = UiKit.Panel(scene, row.transform, "Toggle", L["settings.vibrate.toggle"], Color.white, "circle");
+        Picture(toggleBack.transform, "Icon", "settings.vibrate.icon", UiKit.Ink, "vibrate");
+        // On while vibration is off, like the HUD's toggle: the red stroke crosses the phone out.
+        var off = Picture(toggleBack.transform, "Off", "settings.vibrate.icon", Danger, "slash").gameObject;
+        var toggle = toggleBack.gameObject.AddComponent(new Toggle { graphic = off });
+        var resetAsk = TextButton(main.transform, "ResetProgress", "settings.reset", "settings.reset.caption", "ResetProgress", Danger);
+
+        // The close button sits before the confirmation step, so while the warning is up Esc takes its "Cancel".
+        var close = UiKit.Panel(scene, window.transform, "Close", L["settings.close"], UiKit.Rust, "circle");
+        Picture(close.transform, "X", "settings.closeX", Color.white, "cross");
+        var closeBtn = close.gameObject.AddComponent(new Button { isCancel = true });
+
+        var confirm = UiKit.Node(scene, window.transform, "Confirm", L["settings.step"]);
+        Picture(confirm.transform, "Icon", "settings.warning.icon", Danger, "warning");
+        var warning = UiKit.Text<RichLabel>(scene, confirm.transform, "Warning", "", L["settings.warning"], UiKit.Ink);
+        warning.gameObject.AddComponent(new lang { id = "ResetProgressWarning", textMP = warning });
+        var resetBtn = TextButton(confirm.transform, "Reset", "settings.confirm", "settings.button.caption", "Reset", Danger);
+        var cancelBtn = TextButton(confirm.transform, "Cancel", "settings.cancel", "settings.button.caption", "Cancel", UiKit.Olive);
+        cancelBtn.isCancel = true;
+        confirm.SetActive(false);
+
+        var anim = root.AddComponent(new AnimationPlayer());
+        foreach (var clip in new[] { "settings.show", "settings.hide", "settings.step" }) anim.Add(L.Clip(clip));
+        var panel = root.AddComponent(new settingsPanel
+        {
+            anim = anim, mainStep = main, confirmStep = confirm, vibrateToggle = toggle, ui = hud,
+        });
+        toggle.onValueChanged += panel.toggleVibrate;
+        resetAsk.onClick += panel.askReset;
+        closeBtn.onClick += panel.hideMe;
+        resetBtn.onClick += panel.reset;
+        cancelBtn.onClick += panel.cancelReset;
+        root.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,109 @@
+using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
+
+namespace Scrapworks.Game;
+
+/// <summary>
+/// The settings panel the HUD's gear opens: the vibration switch and Reset progress. Reset asks first, in the
+/// same window; only its "Reset" erases the game (game.clearAll), which closes the program.
+/// </summary>
+public sealed class settingsPanel : Component
+{
+    public AnimationPlayer? anim;
+    /// <summary>The first step: the vibration switch and the Reset progress button.</summary>
+    public GameObject? mainStep;
+    /// <summary>The second step: the warning with "Reset" and "Cancel".</summary>
+    public GameObject? confirmStep;
+    /// <summary>On while vibration is off, as the HUD's own toggle.</summary>
+    public Toggle? vibrateToggle;
+    public ui? ui;
+    public game? game;
+    /// <summary>Shown and not on its way out.</summary>
+    public bool onScreen;
+
+    private readonly Action restoreOverlapsCall;
+
+    public settingsPanel() { restoreOverlapsCall = restoreOverlaps; }
+
+    /// <summary>The gear: the panel opens on its first step.</summary>
+    public void showMe()
+    {
+        ui ??= ui.Instance;
+        haptics.play(Services, HapticKind.Selection);
+        CancelInvoke(restoreOverlapsCall);
+        global.uiOverlaps = true;
+        onScreen = true;
+        Step(false);
+        syncToggle();
+        SetInteractable(true);
+        gameObject.SetActive(true);
+        anim?.Play("settings.show");
+    }
+
+    /// <summary>The close button (and Esc): the panel hides; the world takes taps again a moment later.</summary>
+    public void hideMe()
+    {
+        if (!onScreen) return;
+        onScreen = false;
+        // Nothing on the panel takes a click while it fades.
+        SetInteractable(false);
+        Invoke(restoreOverlapsCall, 0.1f);
+        if (anim != null && anim.Has("settings.hide")) anim.Play("settings.hide");
+        else gameObject.SetActive(false);
+    }
+
+    /// <summary>Reset progress: the warning comes up in place of the settings.</summary>
+    public void askReset()
+    {
+        haptics.play(Services, HapticKind.Medium);
+        Step(true);
+    }
+
+    /// <summary>Cancel: back to the settings, nothing changed.</summary>
+    public void cancelReset()
+    {
+        haptics.play(Services, HapticKind.Selection);
+        Step(false);
+    }
+
+    /// <summary>Reset: the whole game is erased and the program closes.</summary>
+    public void reset()
+    {
+        game ??= game.Instance;
+        haptics.play(Services, HapticKind.Heavy);
+        SetInteractable(false);
+        game?.clearAll();
+    }
+
+    /// <summary>The panel's switch flips vibration exactly as the HUD's toggle does.</summary>
+    public void toggleVibrate(bool state)
+    {
+        ui ??= ui.Instance;
+        if (ui != null) ui.toggleVibrate(state);
+        else global.vibrateMute = state;
+    }
+
+    public void syncToggle() => vibrateToggle?.SetIsOnWithoutNotify(global.vibrateMute);
+
+    public void restoreOverlaps() => global.uiOverlaps = false;
+
+    // A developer key or the HUD's own toggle may flip vibration while the panel is open.
+    protected override void Update()
+    {
+        if (onScreen) syncToggle();
+    }
+
+    private void Step(bool confirm)
+    {
+        bool was = confirmStep?.ActiveSelf == true;
+        mainStep?.SetActive(!confirm);
+        confirmStep?.SetActive(confirm);
+        if (was != confirm && onScreen && anim != null && anim.Has("settings.step")) anim.Play("settings.step");
+    }
+
+    private void SetInteractable(bool on)
+    {
+        var group = gameObject.GetComponent<CanvasGroup>();
+        if (group != null) group.interactable = on;
+    }
+}
