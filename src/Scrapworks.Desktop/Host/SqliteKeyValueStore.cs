@@ -274,6 +274,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDamageAwareStore, IDi
         {
             using var tx = connection.BeginTransaction();
             upsert!.Transaction = remove!.Transaction = removeAll!.Transaction = tx;
+            bool erasing = pendingDeleteAll;
             if (pendingDeleteAll) removeAll.ExecuteNonQuery();
             foreach (var (key, v) in pending)
             {
@@ -287,6 +288,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDamageAwareStore, IDi
             tx.Commit();
             pending.Clear();
             pendingDeleteAll = false;
+            // An erased progress is erased in the spare copy at once too: a lost main file must not bring back
+            // the game the player chose to reset.
+            if (erasing) RefreshLastGood();
             if (savesFailing) log($"store: {path}: saving works again");
             savesFailing = false;
         }

@@ -202,6 +202,20 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void An_erased_progress_is_erased_in_the_last_good_copy_as_soon_as_it_lands()
+    {
+        using (var earlier = Open()) Save(earlier);
+        using var store = Open();
+        store.DeleteAll();
+        store.Flush();
+        // The run dies here, before a clean close; then the main file is lost.
+        var spare = Path.Combine(dir, "spare.db");
+        File.Copy(lastGood, spare);
+        using var fromSpare = new SqliteKeyValueStore(spare, lines.Add);
+        Assert.Empty(fromSpare.contents);
+    }
+
+    [Fact]
     public void A_second_copy_of_the_game_runs_in_memory_and_leaves_the_first_ones_saves_alone()
     {
         using (var earlier = Open()) Save(earlier);
