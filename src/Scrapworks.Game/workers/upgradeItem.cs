@@ -59,7 +59,7 @@ public sealed class upgradeItem : Component
     {
         fetch();
         isActive = true;
-        if (button != null) button.interactable = true;
+        if (button != null) { button.interactable = true; button.gameObject.SetActive(true); }
         Backgrounds(bgActive);
         requiredGroup?.SetActive(true);
         if (icon != null) icon.color = Color.white;
@@ -121,12 +121,12 @@ public sealed class upgradeItem : Component
         Caption(buttonTextPassive, buttonTextActive);
     }
 
-    /// <summary>The fully bought look: no price, no button caption.</summary>
+    /// <summary>The fully bought look: no price and no button, since there is nothing left to buy.</summary>
     public void complete()
     {
         isActive = false;
         requiredGroup?.SetActive(false);
-        if (button != null) button.interactable = false;
+        if (button != null) { button.interactable = false; button.gameObject.SetActive(false); }
         Backgrounds(bgMax);
         if (icon != null) icon.color = Color.white;
         buttonTextActive?.gameObject.SetActive(false);

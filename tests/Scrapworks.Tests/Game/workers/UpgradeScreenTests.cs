@@ -86,6 +86,7 @@ public class UpgradeScreenTests
         var row = Row(h, id);
         Assert.Equal(look, Look(row));
         Assert.Equal(look == "active", row.button!.interactable);
+        Assert.Equal(look != "max", row.button.gameObject.ActiveSelf);
         Assert.Equal(look == "passive" ? upgradeItem.Greyed : Color.white, row.icon!.color);
         Assert.Equal(look != "max", row.requiredGroup!.ActiveSelf);
         Assert.Equal(look == "active", row.buttonTextActive!.gameObject.ActiveSelf);
