@@ -164,4 +164,13 @@ public class UpgradeScreenTests
         Assert.Equal(scale, h.session.clock.timeScale, 3);
         Assert.True(global.uiOverlaps);
     }
+
+    [Fact]
+    public void A_tap_in_the_middle_of_the_slider_runs_the_game_three_and_a_half_times_as_fast()
+    {
+        var h = Start();
+        Open(h);
+        h.TapOn(h.Get<upgradeManager>().speedSlider!.gameObject);
+        Assert.Equal(3.5f, h.session.clock.timeScale, 2);    // 1 + 5 x 0.5
+    }
 }
