@@ -8,7 +8,8 @@ namespace Scrapworks.Game;
 /// Builds the yard's HUD canvas from the layout of hud.json: the main group with the bottom and left button rows,
 /// the short task banner and the level labels; the resource counters along the top; the short message strip, the
 /// found-item and found-blueprint banners, the pile pop-up and the marker templates; then the speech bubbles and the
-/// craft list with its requirement hint and the settings gear with its panel, each from its own builder.
+/// craft list with its requirement hint, the worker upgrade screen and the settings gear with its panel, each from
+/// its own builder.
 /// </summary>
 public static class HudBuilder
 {
@@ -21,7 +22,7 @@ public static class HudBuilder
         group.GetComponent<RectTransform>()!.Fill();
         hud.uiGroup = group;
         b.Counters(hud, canvas.transform);
-        b.BottomRow(hud, group.transform);
+        var upgradeButton = b.BottomRow(hud, group.transform);
         b.LeftRow(hud, group.transform);
         hud.shortTask = b.ShortTask(hud, group.transform);
         hud.shortMessage = b.ShortMessage(canvas.transform);
@@ -40,6 +41,8 @@ public static class HudBuilder
         var craft = CraftListBuilder.Build(scene, layout, canvas.transform, markers.transform);
         hud.craftPanel = craft.craftPanel;
         hud.craftRequirements = craft.craftRequirements;
+        UpgradesBuilder.Build(scene, layout, canvas.transform, hud, upgradeButton);
+        // Last, so the settings panel draws over every other piece.
         SettingsBuilder.Build(scene, layout, canvas.transform, hud.leftButtons!.transform, hud);
         return hud;
     }
@@ -115,12 +118,15 @@ public static class HudBuilder
             return btn;
         }
 
-        /// <summary>The bottom row: the craft button, and the upgrade, garage and race buttons kept hidden until they have a screen to open.</summary>
-        public void BottomRow(ui hud, Transform root)
+        /// <summary>
+        /// The bottom row: the craft and upgrade buttons, and the garage and race buttons kept hidden until they have a
+        /// screen to open. The upgrade button is returned for its screen to take.
+        /// </summary>
+        public Button BottomRow(ui hud, Transform root)
         {
             var row = UiKit.Node(scene, root, "BottomButtons", L["bottom"]);
             hud.bottomButtons = row;
-            RowButton(row.transform, "UpgradeButton", "bottom.upgrade", UiKit.Sky, "arrow_up", "BottomUpgradeButton").gameObject.SetActive(false);
+            var upgrade = RowButton(row.transform, "UpgradeButton", "bottom.upgrade", UiKit.Sky, "arrow_up", "BottomUpgradeButton");
             hud.craftButton = RowButton(row.transform, "CraftButton", "bottom.craft", UiKit.Rust, "hammer", "BottomCraftButton");
             hud.craftButton.onClick += hud.showCraft;
             hud.garageButton = RowButton(row.transform, "GarageButton", "bottom.garage", UiKit.Olive, "car", "BottomGarageButton");
@@ -128,6 +134,7 @@ public static class HudBuilder
             var race = RowButton(row.transform, "RaceButton", "bottom.race", UiKit.Dusk, "flag", "BottomRaceButton").gameObject;
             race.SetActive(false);
             hud.raceButton = race;
+            return upgrade;
         }
 
         /// <summary>The left row under the counters: the vibration toggle, and the rewarded-ad buttons kept hidden until ads can be shown.</summary>

@@ -48,6 +48,10 @@ public sealed class ui : Component
     public GameObject? advSpeedButton, advInviteButton;
     public storyTeller? storyTeller, enemyTeller;
     public objectHint? objectHint;
+    /// <summary>The worker upgrade screen; it plays its opening when shown and its closing before it goes.</summary>
+    public GameObject? upgradeList;
+    /// <summary>The screen's rows, cycled off and on to refresh them without replaying the screen's opening.</summary>
+    public GameObject? upgradeRows;
 
     public static ui? Instance => Single<ui>.Get();
 
@@ -144,6 +148,32 @@ public sealed class ui : Component
         if (craftPanel.ActiveSelf && list != null && !list.onScreen) craftPanel.SetActive(false);
         craftPanel.SetActive(true);
     }
+
+    /// <summary>The upgrade screen opens; one still playing its closing is taken down and opened afresh.</summary>
+    public void showUpgrade()
+    {
+        haptics.play(Services, HapticKind.Selection);
+        if (upgradeList == null) return;
+        if (upgradeList.ActiveSelf && upgradeList.GetComponent<CanvasGroup>()?.interactable == false) upgradeList.SetActive(false);
+        var cg = upgradeList.GetComponent<CanvasGroup>();
+        if (cg != null) cg.interactable = true;
+        upgradeList.SetActive(true);
+    }
+
+    /// <summary>The upgrade screen closes: it takes no clicks while its closing plays, then goes.</summary>
+    public void hideUpgrade()
+    {
+        haptics.play(Services, HapticKind.Selection);
+        if (upgradeList == null) return;
+        var cg = upgradeList.GetComponent<CanvasGroup>();
+        if (cg != null) cg.interactable = false;
+        var anim = upgradeList.GetComponent<AnimationPlayer>();
+        if (anim != null && anim.Has(UpgradesHideClip) && upgradeList.activeInHierarchy) anim.Play(UpgradesHideClip);
+        else upgradeList.SetActive(false);
+    }
+
+    /// <summary>The upgrade screen's closing clip; its last step deactivates the screen.</summary>
+    public const string UpgradesHideClip = "upgrades.hide";
 
     public void restoreOverlaps() => global.uiOverlaps = false;
 

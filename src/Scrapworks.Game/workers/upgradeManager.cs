@@ -1,22 +1,75 @@
 using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
 
 namespace Scrapworks.Game;
 
-/// <summary>The four worker upgrades and what their levels mean for the team.</summary>
+/// <summary>
+/// The four worker upgrades and what their levels mean for the team; the upgrade screen, its game-speed slider and
+/// the HUD button that opens it. Every purchase spends food, applies its effect, saves and closes the screen.
+/// </summary>
 public sealed class upgradeManager : Component
 {
     public upgradeGroup[] upgrades = Array.Empty<upgradeGroup>();
     public int adRewardValue = 4;
+    /// <summary>The HUD's upgrade button: it takes clicks only once food can be stored (the fridge is built).</summary>
+    public Button? upgradeButton;
+    /// <summary>The badge on the upgrade button.</summary>
+    public GameObject? availabelIcon;
+    /// <summary>Authored: whether the badge is shown.</summary>
+    public bool canUpgrade;
+    public Slider? speedSlider;
+    /// <summary>The food picture that pops up when rewarded food arrives.</summary>
+    public GameObject? pizzaCoinReward;
+    /// <summary>The screen is open: from showMe until a purchase or the close button takes it down.</summary>
+    public bool onScreen;
+    public player? player;
+    public analytics? analytics;
+    public ui? ui;
+    public itemsManager? itemsManager;
+    public saveManager? saveManager;
+    public langManager? langManager;
+    public game? game;
 
-    private readonly Action setStartCall;
+    /// <summary>Seconds between refreshes of the open screen's rows.</summary>
+    public const float RefreshPeriod = 1f;
+    /// <summary>How long the camera stays on a newly invited worker.</summary>
+    public const float InviteFocusTime = 2f;
 
-    public upgradeManager() { setStartCall = setStart; }
+    private readonly Action setStartCall, checkStateCall, refreshListCall, restoreOverlapsCall, hideRewardCall;
+
+    public upgradeManager()
+    {
+        setStartCall = setStart;
+        checkStateCall = checkState;
+        refreshListCall = refreshList;
+        restoreOverlapsCall = restoreOverlaps;
+        hideRewardCall = hideReward;
+    }
 
     public static upgradeManager? Instance => Single<upgradeManager>.Get();
 
     protected override void Awake() => Single<upgradeManager>.Register(this);
 
-    protected override void Start() => Invoke(setStartCall, 0.1f);
+    private void fetch()
+    {
+        player ??= player.Instance;
+        analytics ??= analytics.Instance;
+        ui ??= ui.Instance;
+        itemsManager ??= itemsManager.Instance;
+        saveManager ??= saveManager.Instance;
+        langManager ??= langManager.Instance;
+        game ??= game.Instance;
+    }
+
+    protected override void Start()
+    {
+        fetch();
+        availabelIcon?.SetActive(false);
+        if (upgradeButton != null) upgradeButton.interactable = false;
+        // The levels are loaded at 0.01 s; the worker values follow them.
+        Invoke(setStartCall, 0.1f);
+        Invoke(checkStateCall, 1f);
+    }
 
     public upgradeGroup getItem(int i) => upgrades[i];
 
@@ -33,7 +86,121 @@ public sealed class upgradeManager : Component
         global.charsNum = (getItemByID(10)?.level ?? 0) + 1;
         global.movementSpeed = getItemByID(20)?.level ?? 0;
         global.craftSpeed = getItemByID(30)?.level ?? 0;
-        global.handCapacity = 2 * (getItemByID(40)?.level ?? 0) + 2;
+        global.handCapacity = HandCapacity(getItemByID(40)?.level ?? 0);
+    }
+
+    /// <summary>Each level of the hand upgrade adds two to the two every worker starts with.</summary>
+    public static int HandCapacity(int level) => 2 * level + 2;
+
+    /// <summary>The badge and the button follow the authored flag and the fridge, twice a second.</summary>
+    public void checkState()
+    {
+        availabelIcon?.SetActive(canUpgrade);
+        if (upgradeButton != null) upgradeButton.interactable = global.maxFood != 0;
+        Invoke(checkStateCall, 0.5f);
+    }
+
+    /// <summary>The upgrade button: the screen opens.</summary>
+    public void showMe()
+    {
+        fetch();
+        if (game != null && game.needToHideEnemy) game.hideEnemy();
+        analytics?.addEvent("Show Upgrade Manager", 0);
+        onScreen = true;
+        CancelInvoke(restoreOverlapsCall);
+        ui?.showUpgrade();
+        global.uiOverlaps = true;
+        // The rewarded-food block's button joins the screen with the ads manager; it is made ready here.
+        CancelInvoke(refreshListCall);
+        Invoke(refreshListCall, RefreshPeriod);
+    }
+
+    /// <summary>The rows run their refresh again (food may have come in), every second while the screen is open.</summary>
+    public void refreshList()
+    {
+        cycleRows();
+        Invoke(refreshListCall, RefreshPeriod);
+    }
+
+    private void cycleRows()
+    {
+        var rows = ui?.upgradeRows;
+        if (rows == null || !rows.activeInHierarchy) return;
+        rows.SetActive(false);
+        rows.SetActive(true);
+    }
+
+    /// <summary>The screen closes; adv asks for an ad break, which comes with the ads manager.</summary>
+    public void hideMe(bool adv)
+    {
+        fetch();
+        onScreen = false;
+        Invoke(restoreOverlapsCall, 0.1f);
+        ui?.hideUpgrade();
+        CancelInvoke(refreshListCall);
+    }
+
+    public void restoreOverlaps() => global.uiOverlaps = false;
+
+    public void hideReward() => pizzaCoinReward?.SetActive(false);
+
+    /// <summary>A rewarded "food" advertisement was watched to the end: food, up to what the fridge holds.</summary>
+    public void foodsReward()
+    {
+        fetch();
+        global.food = Math.Min(global.food + adRewardValue, global.maxFood);
+        saveManager?.saveData();
+        pizzaCoinReward?.SetActive(true);
+        Invoke(hideRewardCall, 2f);
+        cycleRows();
+    }
+
+    /// <summary>The slider runs the game from normal speed up to six times as fast.</summary>
+    public void setGameSpeed()
+    {
+        if (speedSlider != null) Time.timeScale = 1f + 5f * speedSlider.Value;
+        global.uiOverlaps = true;
+    }
+
+    /// <summary>One more worker joins (up to four), walks in under the camera, and the screen closes.</summary>
+    public void inviteCharacter()
+    {
+        fetch();
+        if (global.charsNum <= 3)
+        {
+            global.charsNum++;
+            int i = global.charsNum - 1;
+            if (player != null && i < player.chars.Length)
+            {
+                var worker = player.chars[i];
+                worker.gameObject.SetActive(true);
+                worker.showInviteFx();
+                player.focusOnObject(worker.gameObject);
+                player.Invoke(player.stopFocus, InviteFocusTime);
+            }
+        }
+        Finish();
+    }
+
+    public void upgradeMovementSpeed() => Team(20, l => global.movementSpeed = l, "UpgradeManagerMovementSpeedDone");
+    public void upgradeCraftSpeed() => Team(30, l => global.craftSpeed = l, "UpgradeManagerCraftSpeedDone");
+    public void upgradeHandCapacity() => Team(40, l => global.handCapacity = HandCapacity(l), "UpgradeManagerHandCapacityDone");
+
+    // A team upgrade: every worker celebrates it, the shared value follows the new level, a message says so.
+    private void Team(int id, Action<int> apply, string messageId)
+    {
+        fetch();
+        if (player != null) foreach (var c in player.chars) c.showInviteFx();
+        apply(getItemByID(id)?.level ?? 0);
+        ui?.shortMessage?.showMessage(langManager?.getText(messageId) ?? "");
+        Finish();
+    }
+
+    private void Finish()
+    {
+        saveManager?.saveData();
+        haptics.play(Services, HapticKind.Heavy);
+        hideMe(false);
     }
 
     public void clearLevels()

@@ -11,10 +11,10 @@ namespace Scrapworks.Game;
 /// </summary>
 public sealed class CraftListBuilder
 {
-    private static readonly Color CardActive = new(1f, 0.99f, 0.95f);
-    private static readonly Color CardPassive = new(0.84f, 0.86f, 0.88f);
-    private static readonly Color CardMax = new(1f, 0.86f, 0.45f);
-    private static readonly Color Slate = new(0.3f, 0.42f, 0.5f);
+    internal static readonly Color CardActive = new(1f, 0.99f, 0.95f);
+    internal static readonly Color CardPassive = new(0.84f, 0.86f, 0.88f);
+    internal static readonly Color CardMax = new(1f, 0.86f, 0.45f);
+    internal static readonly Color Slate = new(0.3f, 0.42f, 0.5f);
 
     private readonly Scene scene;
     private readonly HudLayout L;

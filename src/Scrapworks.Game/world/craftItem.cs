@@ -100,8 +100,10 @@ public sealed class craftItem : Component
         return sb.ToString();
     }
 
-    private string AmountText(string textId, int amount) =>
-        "<size=65%>" + Text(textId) + "\n<size=100%><b><cspace=-0.05em>" + amount.ToString(CultureInfo.InvariantCulture);
+    private string AmountText(string textId, int amount) => CostText(Text(textId), amount.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>A cost as cards and rows show it: a small heading over the amount (or the item) in bold.</summary>
+    public static string CostText(string heading, string value) => "<size=65%>" + heading + "\n<size=100%><b><cspace=-0.05em>" + value;
 
     private void FillCost(int price, int parts, int oil, int fuel, int[] codes)
     {
