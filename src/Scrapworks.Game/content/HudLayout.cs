@@ -6,7 +6,7 @@ namespace Scrapworks.Game;
 
 /// <summary>
 /// The HUD's sizes, positions and animation timings as hud.json gives them: canvas nodes by name (on the
-/// 1080 × 1920 canvas), the animation clips by the names the components play, and the screen followers' offsets.
+/// 1080 × 1920 canvas) and the animation clips by the names the components play.
 /// </summary>
 public sealed class HudLayout
 {
@@ -14,7 +14,6 @@ public sealed class HudLayout
 
     public Dictionary<string, UiNode> nodes = new();
     public Dictionary<string, ClipData> clips = new();
-    public Dictionary<string, FollowData> followers = new();
 
     /// <summary>Where a canvas node sits: anchor and position on its parent, its size, and its text size or corner radius.</summary>
     public sealed class UiNode
@@ -39,8 +38,6 @@ public sealed class HudLayout
         public string ease = nameof(Ease.Linear); public string? child;
     }
 
-    /// <summary>A marker that follows a world object: its lift above the object and its offset on the canvas.</summary>
-    public sealed class FollowData { public float[] worldOffset = { 0, 0, 0 }; public float[] offset = { 0, 0 }; }
 
     /// <summary>
     /// hud.json, then every hud.{piece}.json beside it in name order (the craft list's, the bubbles', ...), as
@@ -65,7 +62,6 @@ public sealed class HudLayout
         }
         Into(nodes, other.nodes, "node", source);
         Into(clips, other.clips, "clip", source);
-        Into(followers, other.followers, "follower", source);
     }
 
     public static HudLayout Parse(string json, string source = FileName)
@@ -77,9 +73,6 @@ public sealed class HudLayout
 
     public UiNode this[string name] =>
         nodes.TryGetValue(name, out var n) ? n : throw new InvalidDataException($"{FileName}: no node {name}");
-
-    public FollowData Follower(string name) =>
-        followers.TryGetValue(name, out var f) ? f : throw new InvalidDataException($"{FileName}: no follower {name}");
 
     /// <summary>A fresh clip of that name, as the animation player takes it.</summary>
     public AnimationClip Clip(string name)

@@ -145,8 +145,13 @@ public sealed class ui : Component
     {
         if (craftPanel == null) return;
         var list = craftPanel.GetComponent<craftList>();
-        if (craftPanel.ActiveSelf && list != null && !list.onScreen) craftPanel.SetActive(false);
-        craftPanel.SetActive(true);
+        Reopen(craftPanel, closing: list != null && !list.onScreen);
+    }
+
+    private static void Reopen(GameObject panel, bool closing)
+    {
+        if (panel.ActiveSelf && closing) panel.SetActive(false);
+        panel.SetActive(true);
     }
 
     /// <summary>The upgrade screen opens; one still playing its closing is taken down and opened afresh.</summary>
@@ -154,10 +159,10 @@ public sealed class ui : Component
     {
         haptics.play(Services, HapticKind.Selection);
         if (upgradeList == null) return;
-        if (upgradeList.ActiveSelf && upgradeList.GetComponent<CanvasGroup>()?.interactable == false) upgradeList.SetActive(false);
         var cg = upgradeList.GetComponent<CanvasGroup>();
+        bool closing = cg?.interactable == false;
         if (cg != null) cg.interactable = true;
-        upgradeList.SetActive(true);
+        Reopen(upgradeList, closing);
     }
 
     /// <summary>The upgrade screen closes: it takes no clicks while its closing plays, then goes.</summary>

@@ -117,7 +117,7 @@ public sealed class craftObject : Component
         player?.focusOnObject(gameObject);
         player?.Invoke(player.StopFocusCall, 1f);
         // While the tutorial teaches, the camera then goes with the first worker on his way to the stores.
-        if ((game.Instance?.tutorMode ?? false)) Invoke(startCharFollowCall, 3f);
+        if (game.Instance?.tutorMode ?? false) Invoke(startCharFollowCall, 3f);
     }
 
     public void startCharFollow()
@@ -224,6 +224,7 @@ public sealed class craftObject : Component
         var it = itemsManager?.getItemByID(id);
         if (it == null) return;
         ui?.storyTeller?.showBubble(it.Welcome);
-        // The car lift also brings the whole HUD up (ui.showUI) once the HUD can be hidden at start.
+        // The car lift brings the whole HUD up, which a first start keeps partly hidden while it teaches.
+        if (id == 80) ui?.showUI();
     }
 }

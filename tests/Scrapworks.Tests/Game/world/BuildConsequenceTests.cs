@@ -49,6 +49,24 @@ public class BuildConsequenceTests
         if (welcomed) Assert.Equal(it.Welcome, guide.text!.Text);
     }
 
+    [Theory]
+    // station; whether its welcome also brings the HUD back up
+    [InlineData("CarLift-CRAFT", true)]
+    [InlineData("Workbench-CRAFT", false)]
+    public void The_car_lifts_welcome_brings_the_whole_HUD_up(string name, bool shown)
+    {
+        var h = GameHarness.WithWorkers();
+        h.Run(0.5f);
+        var hud = h.Get<ui>();
+        hud.hideUI();
+        var co = Station(h, name);
+        h.Get<itemsManager>().getItemByID(co.id)!.level = 0;
+        co.prepare();
+        Build(h, co);
+        h.Run(1.05f);
+        Assert.Equal((shown, shown), (hud.uiGroup!.ActiveSelf, hud.resourcesStats!.ActiveSelf));
+    }
+
     [Fact]
     public void Repairing_the_racks_for_the_first_time_the_guide_says_they_need_fixing_while_the_bar_fills()
     {
