@@ -46,15 +46,8 @@ public sealed class storyTeller : Component
     {
         char1?.SetActive(first);
         char2?.SetActive(!first);
-        CancelInvoke(stopPauseCall);
-        Invoke(stopPauseCall, Pause);
-        pauseComplete = false;
-        global.uiOverlaps = true;
         if (text != null) text.Text = txt;
-        anim?.Play("showStoryTeller");
-        isActive = true;
-        // An earlier bubble's hide stays due: it may take this one down early, once its own pause is over.
-        Invoke(hideBubbleCall, ShowTime);
+        Begin(Pause);
     }
 
     /// <summary>The text now, the bubble after the delay (the rival speaks up a moment after a screen closes).</summary>
@@ -64,14 +57,17 @@ public sealed class storyTeller : Component
         Invoke(startShowCall, delay);
     }
 
-    public void startShow()
+    public void startShow() => Begin(LongPause);
+
+    private void Begin(float pause)
     {
         CancelInvoke(stopPauseCall);
-        Invoke(stopPauseCall, LongPause);
+        Invoke(stopPauseCall, pause);
         pauseComplete = false;
         global.uiOverlaps = true;
         anim?.Play("showStoryTeller");
         isActive = true;
+        // An earlier bubble's hide stays due: it may take this one down early, once its own pause is over.
         Invoke(hideBubbleCall, ShowTime);
     }
 

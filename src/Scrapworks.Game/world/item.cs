@@ -291,7 +291,7 @@ public sealed class item : Component
         {
             var hit = TappedObject();
             if (hit == gameObject) action();
-            else if (hit != null && requiredIcon != null && hit == requiredIcon && requiredIcon.activeInHierarchy) showCraftReq();
+            else if (requiredIcon != null && hit == requiredIcon && requiredIcon.activeInHierarchy) showCraftReq();
         }
         if (!hideObj) return;
         float f = Math.Clamp(Time.deltaTime * (animateMe ? 2f : 8f), 0f, 1f);
