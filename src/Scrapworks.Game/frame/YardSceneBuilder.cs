@@ -60,6 +60,7 @@ public static class YardSceneBuilder
         y.save = y.managers.AddComponent(new saveManager { items = content.items, upgrade = content.upgrades, carParts = content.carParts });
         y.player = y.managers.AddComponent(new player());
         y.managers.AddComponent(new analytics());
+        y.managers.AddComponent(new advManager());
         y.managers.AddComponent(new game());
         y.scene.Create("Levels").AddComponent(new levelManager());
     }

@@ -36,6 +36,34 @@ public sealed class game : Component
         Services.application.Quit();
     }
 
+    private readonly Action showInviteTutorCall, showSpeedTutorCall;
+
+    public game()
+    {
+        showInviteTutorCall = showInviteTutor;
+        showSpeedTutorCall = showSpeedTutor;
+    }
+
+    /// <summary>The guide introduces the invite button; while a panel is up it asks again 2 s later.</summary>
+    public void showInviteTutor()
+    {
+        if (global.uiOverlaps) { Invoke(showInviteTutorCall, 2f); return; }
+        var hud = ui.Instance;
+        hud?.showAdvInviteButton();
+        hud?.hideAdvInviteButtonIcon();
+        hud?.showAdvInviteButtonTutor();
+    }
+
+    /// <summary>The guide introduces the speed-boost button; while a panel is up it asks again 2 s later.</summary>
+    public void showSpeedTutor()
+    {
+        if (global.uiOverlaps) { Invoke(showSpeedTutorCall, 2f); return; }
+        var hud = ui.Instance;
+        hud?.showAdvSpeedButton();
+        hud?.hideAdvSpeedButtonIcon();
+        hud?.showAdvSpeedButtonTutor();
+    }
+
     public static game? Instance => Single<game>.Get();
 
     protected override void Awake() => Single<game>.Register(this);

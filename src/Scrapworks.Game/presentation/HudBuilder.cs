@@ -42,8 +42,10 @@ public static class HudBuilder
         hud.craftPanel = craft.craftPanel;
         hud.craftRequirements = craft.craftRequirements;
         UpgradesBuilder.Build(scene, layout, canvas.transform, hud, upgradeButton);
-        // Last, so the settings panel draws over every other piece.
-        SettingsBuilder.Build(scene, layout, canvas.transform, hud.leftButtons!.transform, hud);
+        // Last, so the settings panel draws over every other piece. The gear stands by the left row but not in
+        // it: the tutorial hides that row, and the settings stay in reach all the same.
+        var gearSpot = UiKit.Node(scene, group.transform, "SettingsSpot", layout["left"]);
+        SettingsBuilder.Build(scene, layout, canvas.transform, gearSpot.transform, hud);
         return hud;
     }
 
@@ -95,11 +97,7 @@ public static class HudBuilder
                 var counter = go.AddComponent(new statsItem { stat = stat, slider = slider, text = text, hintObject = hint });
                 go.AddComponent(new Button()).onClick += counter.showHint;
             }
-            var tutor = UiKit.Node(scene, panel.transform, "ResourcesTutor", L["stats.tutor"]);
-            UiKit.Panel(scene, tutor.transform, "Image", L["stats.tutorHand"], Color.white, "hand").raycastTarget = false;
-            tutor.AddComponent(new AnimationPlayer { playOnEnable = "bob" }).Add(L.Clip("bob"));
-            tutor.SetActive(false);
-            hud.resourcesTutor = tutor;
+            hud.resourcesTutor = Hand(panel.transform, "ResourcesTutor", "stats.tutor");
         }
 
         /// <summary>A round or pill button of a row: its icon and, when it has a text, its caption.</summary>
@@ -131,6 +129,7 @@ public static class HudBuilder
             hud.craftButton.onClick += hud.showCraft;
             hud.garageButton = RowButton(row.transform, "GarageButton", "bottom.garage", UiKit.Olive, "car", "BottomGarageButton");
             hud.garageButton.gameObject.SetActive(false);
+            hud.garageTutor = Hand(hud.garageButton.transform, "GarageTutor", "bottom.garage.tutor");
             var race = RowButton(row.transform, "RaceButton", "bottom.race", UiKit.Dusk, "flag", "BottomRaceButton").gameObject;
             race.SetActive(false);
             hud.raceButton = race;
@@ -156,9 +155,33 @@ public static class HudBuilder
             var speed = RowButton(row.transform, "AdvSpeedButton", "left.speed", UiKit.Sky, "race", "Left2XSpeedButton").gameObject;
             speed.SetActive(false);
             hud.advSpeedButton = speed;
+            (hud.advSpeedButtonIcon, hud.advSpeedButtonTutor) = AdBadgeAndHand(speed.transform);
             var invite = RowButton(row.transform, "AdvInviteButton", "left.invite", UiKit.Olive, "plus", "LeftInviteButton").gameObject;
             invite.SetActive(false);
             hud.advInviteButton = invite;
+            (hud.advInviteButtonIcon, hud.advInviteButtonTutor) = AdBadgeAndHand(invite.transform);
+        }
+
+        /// <summary>
+        /// A rewarded-ad button's badge in its corner (a use costs a video while it shows) and the hand that points
+        /// at the button while the guide introduces it, hidden until then.
+        /// </summary>
+        private (GameObject badge, GameObject hand) AdBadgeAndHand(Transform button)
+        {
+            var badge = UiKit.Panel(scene, button, "AdIcon", L["left.adIcon"], UiKit.Rust, "circle");
+            badge.raycastTarget = false;
+            UiKit.Panel(scene, badge.transform, "Image", L["left.adIcon.image"], Color.white, "video").raycastTarget = false;
+            return (badge.gameObject, Hand(button, "Tutor", "left.tutor"));
+        }
+
+        /// <summary>A bobbing hand that points at what it is placed by; hidden until a lesson shows it.</summary>
+        private GameObject Hand(Transform parent, string name, string node)
+        {
+            var hand = UiKit.Node(scene, parent, name, L[node]);
+            UiKit.Panel(scene, hand.transform, "Image", L[node + ".hand"], Color.white, "hand").raycastTarget = false;
+            hand.AddComponent(new AnimationPlayer { playOnEnable = "bob" }).Add(L.Clip("bob"));
+            hand.SetActive(false);
+            return hand;
         }
 
         /// <summary>The short task banner: a tap opens the craft list on the item it points at.</summary>

@@ -4,7 +4,7 @@ using Scrapworks.Engine.UI;
 namespace Scrapworks.Game;
 
 /// <summary>
-/// Builds the settings gear in the HUD's left row and the panel it opens, from the layout's "settings." nodes:
+/// Builds the settings gear by the HUD's left row and the panel it opens, from the layout's "settings." nodes:
 /// a title and close button over two steps, the settings (vibration, Reset progress) and the confirmation of
 /// the reset (a warning, "Reset" and "Cancel").
 /// </summary>
@@ -17,12 +17,12 @@ public sealed class SettingsBuilder
 
     private SettingsBuilder(Scene scene, HudLayout layout) { this.scene = scene; L = layout; }
 
-    /// <summary>The panel goes on the canvas, over the other HUD pieces; the gear into the left row.</summary>
-    public static settingsPanel Build(Scene scene, HudLayout layout, Transform canvas, Transform leftRow, ui hud)
+    /// <summary>The panel goes on the canvas, over the other HUD pieces; the gear into its spot by the left row.</summary>
+    public static settingsPanel Build(Scene scene, HudLayout layout, Transform canvas, Transform gearSpot, ui hud)
     {
         var b = new SettingsBuilder(scene, layout);
         var panel = b.Panel(canvas, hud);
-        b.Gear(leftRow, panel);
+        b.Gear(gearSpot, panel);
         return panel;
     }
 
@@ -46,9 +46,9 @@ public sealed class SettingsBuilder
         return back.gameObject.AddComponent(new Button());
     }
 
-    private void Gear(Transform leftRow, settingsPanel panel)
+    private void Gear(Transform spot, settingsPanel panel)
     {
-        var back = UiKit.Panel(scene, leftRow, "SettingsButton", L["settings.gear"], UiKit.Cream, "circle");
+        var back = UiKit.Panel(scene, spot, "SettingsButton", L["settings.gear"], UiKit.Cream, "circle");
         Picture(back.transform, "Icon", "settings.gear.icon", UiKit.Ink, "gear");
         back.gameObject.AddComponent(new Button()).onClick += panel.showMe;
     }

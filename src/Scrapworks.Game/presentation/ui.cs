@@ -45,7 +45,14 @@ public sealed class ui : Component
     public shortMessage? shortMessage;
     public GameObject? leftButtons, bottomButtons;
     public analytics? analytics;
+    /// <summary>The rewarded-ad buttons of the left row (speed boost, extra worker).</summary>
     public GameObject? advSpeedButton, advInviteButton;
+    /// <summary>The buttons' ad badges: hidden while the next use is free.</summary>
+    public GameObject? advSpeedButtonIcon, advInviteButtonIcon;
+    /// <summary>The hands that point at the buttons while the guide introduces them.</summary>
+    public GameObject? advSpeedButtonTutor, advInviteButtonTutor;
+    /// <summary>The hand on the garage button at the end of the tutorial.</summary>
+    public GameObject? garageTutor;
     public storyTeller? storyTeller, enemyTeller;
     public objectHint? objectHint;
     /// <summary>The worker upgrade screen; it plays its opening when shown and its closing before it goes.</summary>
@@ -89,6 +96,31 @@ public sealed class ui : Component
     public void showBottomButtons() => Show(bottomButtons, true);
     public void hideBottomButtons() => Show(bottomButtons, false);
     public void hideCraftButton() => Show(craftButton?.gameObject, false);
+    public void showGarageTutor() => Show(garageTutor, true);
+    public void hideGarageTutor() => Show(garageTutor, false);
+    public void showAdvSpeedButton() => Show(advSpeedButton, true);
+    public void hideAdvSpeedButton() => Show(advSpeedButton, false);
+    public void showAdvInviteButton() => Show(advInviteButton, true);
+    public void hideAdvInviteButton() => Show(advInviteButton, false);
+    public void showAdvSpeedButtonIcon() => Show(advSpeedButtonIcon, true);
+    public void hideAdvSpeedButtonIcon() => Show(advSpeedButtonIcon, false);
+    public void showAdvInviteButtonIcon() => Show(advInviteButtonIcon, true);
+    public void hideAdvInviteButtonIcon() => Show(advInviteButtonIcon, false);
+    public void hideAdvSpeedButtonTutor() => Show(advSpeedButtonTutor, false);
+    public void hideAdvInviteButtonTutor() => Show(advInviteButtonTutor, false);
+
+    /// <summary>The guide introduces the speed-boost button, a hand on it.</summary>
+    public void showAdvSpeedButtonTutor() => ShowButtonTutor(advSpeedButtonTutor, "SpeedTutorial");
+
+    /// <summary>The guide introduces the invite button, a hand on it.</summary>
+    public void showAdvInviteButtonTutor() => ShowButtonTutor(advInviteButtonTutor, "InviteTutorial");
+
+    private void ShowButtonTutor(GameObject? hand, string textId)
+    {
+        Show(hand, true);
+        langManager ??= langManager.Instance;
+        if (langManager != null) storyTeller?.showBubble2(langManager.getText(textId));
+    }
 
     public void enableCraftButton()
     {

@@ -25,10 +25,13 @@ public class SettingsPanelTests
     }
 
     [Fact]
-    public void The_gear_sits_in_the_left_row_and_opens_the_panel_on_its_settings_over_the_yard()
+    public void The_gear_stays_in_reach_when_the_left_row_hides_and_opens_the_panel_on_its_settings_over_the_yard()
     {
         var (h, panel) = Yard();
-        Assert.Same(h.Get<ui>().leftButtons!.transform, h.Find("SettingsButton").transform.parent);
+        var hud = h.Get<ui>();
+        hud.hideLeftButtons();
+        Assert.True(h.Find("SettingsButton").activeInHierarchy, "the tutorial hides the left row, never the settings");
+        hud.showLeftButtons();
         Assert.False(panel.gameObject.ActiveSelf);
         Assert.False(global.uiOverlaps);
 
