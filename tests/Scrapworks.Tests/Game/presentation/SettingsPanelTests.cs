@@ -20,6 +20,7 @@ public class SettingsPanelTests
     private static void Open(GameHarness h, settingsPanel panel)
     {
         h.TapOn(h.Find("SettingsButton"));
+        Assert.Equal("settings.show", panel.GetComponent<AnimationPlayer>()!.playing);
         h.Run(0.4f);
         Assert.True(panel.gameObject.ActiveSelf && panel.onScreen, "the gear opens the panel");
     }
@@ -66,20 +67,23 @@ public class SettingsPanelTests
 
     [Theory]
     // the switch before, what the panel's switch does, then the HUD's toggle follows the one shared switch
-    [InlineData(false, true)]   // vibration switched off from the panel
-    [InlineData(true, false)]   // and back on
-    public void The_panels_vibration_switch_is_the_same_switch_as_the_HUDs_toggle(bool mutedBefore, bool mutedAfter)
+    [InlineData(false, true, 0)]   // vibration switched off from the panel: the switch's own tick is already muted
+    [InlineData(true, false, 1)]   // and back on: one tick, as the HUD's toggle gives
+    public void The_panels_vibration_switch_is_the_same_switch_as_the_HUDs_toggle(bool mutedBefore, bool mutedAfter, int ticks)
     {
         var (h, panel) = Yard();
+        var device = (CountingHaptics)h.services.haptics;
         global.vibrateMute = mutedBefore;
         h.Run(0.2f);
         Open(h, panel);
         var mine = Part(panel, "Toggle").GetComponent<Toggle>()!;
         Assert.Equal(mutedBefore, mine.IsOn);
+        device.played.Clear();
 
         h.TapOn(mine.gameObject);
 
         Assert.Equal(mutedAfter, global.vibrateMute);
+        Assert.Equal(Enumerable.Repeat(HapticKind.Selection, ticks), device.played);
         h.Run(0.2f);
         Assert.Equal(mutedAfter, h.Get<ui>().toggleVibrateButton!.GetComponent<Toggle>()!.IsOn);
 
@@ -131,7 +135,52 @@ public class SettingsPanelTests
 
         Assert.Empty(h.memoryStore.Values);
         Assert.True(h.services.application.quitRequested);
+        Assert.False(panel.GetComponent<CanvasGroup>()!.interactable, "nothing on the panel takes a click while the game closes");
         h.Run(1);
         Assert.Empty(h.memoryStore.Values);
+    }
+
+    [Fact]
+    public void Every_button_of_the_panel_has_its_tap_and_a_change_of_step_gives_the_window_a_nudge()
+    {
+        var (h, panel) = Yard();
+        var device = (CountingHaptics)h.services.haptics;
+        var anim = panel.GetComponent<AnimationPlayer>()!;
+        device.played.Clear();
+        Open(h, panel);
+        h.TapOn(Part(panel, "ResetProgress"));
+        Assert.Equal("settings.step", anim.playing);
+        h.Run(0.3f);
+        h.TapOn(Part(panel, "Cancel"));
+        Assert.Equal("settings.step", anim.playing);
+        h.Run(0.3f);
+        h.TapOn(Part(panel, "ResetProgress"));
+        h.TapOn(Part(panel, "Reset"));
+        // A light tick opens and cancels; the way to the erase is firmer, the erase itself the firmest.
+        Assert.Equal(new[] { HapticKind.Selection, HapticKind.Medium, HapticKind.Selection, HapticKind.Medium, HapticKind.Heavy },
+            device.played);
+    }
+
+    [Fact]
+    public void Closed_on_the_warning_the_panel_takes_no_click_as_it_fades_and_reopens_on_its_settings()
+    {
+        var (h, panel) = Yard();
+        Open(h, panel);
+        h.TapOn(Part(panel, "ResetProgress"));
+        h.Run(0.3f);
+        h.TapOn(Part(panel, "Close"));
+        h.Tick();
+        h.TapOn(Part(panel, "Reset"));          // still drawn while it fades, but it erases nothing
+        Assert.False(h.services.application.quitRequested);
+        h.Run(0.3f);
+        Assert.False(panel.gameObject.ActiveSelf);
+
+        Open(h, panel);
+        Assert.True(Part(panel, "Main").ActiveSelf);
+        Assert.False(Part(panel, "Confirm").ActiveSelf);
+        Assert.Equal(1f, panel.GetComponent<CanvasGroup>()!.alpha);   // the show plays again after the hide's fade
+        bool muted = global.vibrateMute;
+        h.TapOn(Part(panel, "Toggle"));
+        Assert.Equal(!muted, global.vibrateMute);   // and it takes clicks again
     }
 }
