@@ -72,6 +72,25 @@ public class UpgradeEffectTests
     }
 
     [Theory]
+    // workers before, item 20's level -> workers after
+    [InlineData(1, 1, 2)]   // the first invite needs the sorting table at level 1
+    [InlineData(3, 2, 4)]   // the third needs it at level 2 and brings in the fourth and last worker
+    public void An_invite_adds_the_next_worker_up_to_four_and_reports_its_new_level(int before, int item20, int after)
+    {
+        var h = Start(workers: before);
+        var events = (RecordingAnalytics)h.services.analytics;
+        h.Get<itemsManager>().getItemByID(20)!.level = item20;
+        Open(h);
+        int seen = events.Events.Count;
+        h.TapOn(BuyButton(h, 10));
+        Assert.Equal(after, global.charsNum);
+        Assert.Equal(after, h.Get<player>().chars.Count(c => c.gameObject.ActiveSelf));
+        Assert.True(h.Worker(after - 1).inviteFx!.isPlaying);
+        var e = events.Events.Skip(seen).Single(x => x.name == "Invitecharacter");
+        Assert.Equal(before + 1, e.parameters["level"]);     // the new level (one per invited worker) + 1
+    }
+
+    [Theory]
     // saved levels of invite, movement, craft, hands -> workers, movement, craft, hand capacity
     [InlineData(0, 0, 0, 0, 1, 0, 0, 2)]     // a new game: one worker, hands of 2
     [InlineData(2, 1, 3, 1, 3, 1, 3, 4)]     // two invites: three workers
@@ -87,6 +106,17 @@ public class UpgradeEffectTests
         h.Run(0.6f);
         Assert.Equal((workers, movement, craftSpeed, capacity), (global.charsNum, global.movementSpeed, global.craftSpeed, global.handCapacity));
         Assert.Equal(workers, h.Get<player>().chars.Count(c => c.gameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Rewarded_food_wakes_the_open_screens_rows_at_once()
+    {
+        var h = Start();
+        global.food = 0;
+        Open(h);
+        AssertLook("passive", Row(h, 20));
+        h.Get<upgradeManager>().foodsReward();
+        AssertLook("active", Row(h, 20));    // the 4 food cover the first level; no wait for the next refresh
     }
 
     [Theory]

@@ -29,6 +29,20 @@ public class UpgradeScreenTests
     }
 
     [Fact]
+    public void The_badge_and_the_button_wait_for_the_first_check_a_second_after_start()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("notFirstLoad", 1);
+        var h = new GameHarness(store: store);
+        var manager = h.Get<upgradeManager>();
+        h.Tick();
+        Assert.False(manager.availabelIcon!.ActiveSelf);
+        Assert.False(h.Find("UpgradeButton").GetComponent<Button>()!.interactable);   // no fridge, no screen
+        h.Run(1.05f);
+        Assert.True(manager.availabelIcon.ActiveSelf);    // the authored flag is set
+    }
+
+    [Fact]
     public void Opening_counts_ticks_and_holds_the_world_until_a_tenth_after_the_close_button()
     {
         var h = Start();
@@ -36,7 +50,9 @@ public class UpgradeScreenTests
         var events = (RecordingAnalytics)h.services.analytics;
         device.played.Clear();
         int before = events.Events.Count;
+        h.Get<game>().needToHideEnemy = true;
         Open(h);
+        Assert.False(h.Get<game>().needToHideEnemy);   // a rival waiting to leave goes as the screen opens
         Assert.Equal(new[] { HapticKind.Selection }, device.played);
         Assert.Contains(events.Events.Skip(before), e => e.name == "Show Upgrade Manager");
         Assert.True(global.uiOverlaps);
@@ -84,16 +100,11 @@ public class UpgradeScreenTests
         global.food = food;
         Open(h);
         var row = Row(h, id);
-        Assert.Equal(look, Look(row));
-        Assert.Equal(look == "active", row.button!.interactable);
-        Assert.Equal(look != "max", row.button.gameObject.ActiveSelf);
-        Assert.Equal(look == "passive" ? upgradeItem.Greyed : Color.white, row.icon!.color);
-        Assert.Equal(look != "max", row.requiredGroup!.ActiveSelf);
-        Assert.Equal(look == "active", row.buttonTextActive!.gameObject.ActiveSelf);
-        Assert.Equal(look == "passive", row.buttonTextPassive!.gameObject.ActiveSelf);
+        AssertLook(look, row);
         if (label != "") Assert.Equal(label, row.lvlValue!.Text);
         if (price != "") Assert.EndsWith(price, row.requiredText!.Text);
         Assert.Equal(Upgrade(h, id).Name, row.title!.Text);
+        Assert.Equal(Upgrade(h, id).Description, row.description!.Text);
     }
 
     [Fact]
@@ -124,16 +135,17 @@ public class UpgradeScreenTests
         Assert.Equal(bought, !h.Get<upgradeManager>().onScreen);   // a purchase closes the screen
     }
 
-    [Fact]
-    public void Two_clicks_in_the_frame_of_a_purchase_buy_one_level()
+    [Theory]
+    [InlineData(20, 20)]   // a double click on one row
+    [InlineData(20, 30)]   // two rows at once: the first purchase closes the screen, the second finds it closing
+    public void Two_clicks_in_the_frame_of_a_purchase_buy_one_level(int first, int second)
     {
         var h = Start();
         global.food = 20;
         Open(h);
-        var button = Row(h, 20).button!;
-        button.Click();
-        button.Click();
-        Assert.Equal(1, Upgrade(h, 20).level);
+        Row(h, first).button!.Click();
+        Row(h, second).button!.Click();
+        Assert.Equal(1, new[] { 20, 30, 40 }.Sum(id => Upgrade(h, id).level));
         Assert.Equal(16, global.food);
     }
 
@@ -143,10 +155,13 @@ public class UpgradeScreenTests
         var h = Start();
         global.food = 0;
         Open(h);
-        Assert.Equal("passive", Look(Row(h, 20)));
+        AssertLook("passive", Row(h, 20));
+        h.Run(1.05f);                       // the first refresh finds the food still short
+        AssertLook("passive", Row(h, 20));
         global.food = 4;
-        h.Run(1.05f);
-        Assert.Equal("active", Look(Row(h, 20)));
+        h.Run(1f);                          // and the next one, a second later, finds it
+        AssertLook("active", Row(h, 20));   // the grey tint and the greyed caption go with the passive look
+        Assert.Equal("UPGRADE", Row(h, 20).buttonTextActive!.Text);
         Assert.Equal(1f, h.Get<ui>().upgradeList!.transform.Find("Window")!.LocalScale.X, 3);   // the refresh does not replay the opening
     }
 

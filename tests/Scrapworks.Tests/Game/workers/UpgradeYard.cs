@@ -29,9 +29,25 @@ internal static class UpgradeYard
 
     public static GameObject BuyButton(GameHarness h, int id) => Row(h, id).button!.gameObject;
 
-    /// <summary>Which of the three looks the row shows, by its background.</summary>
-    public static string Look(upgradeItem row) =>
-        row.bgMax!.ActiveSelf ? "max" : row.bgPassive!.ActiveSelf ? "passive" : row.bgActive!.ActiveSelf ? "active" : "none";
+    /// <summary>Which of the three looks the row shows, by its background; two backgrounds at once read as both, joined by "+".</summary>
+    public static string Look(upgradeItem row)
+    {
+        var shown = new[] { ("max", row.bgMax!), ("passive", row.bgPassive!), ("active", row.bgActive!) }
+            .Where(b => b.Item2.ActiveSelf).Select(b => b.Item1);
+        return shown.Any() ? string.Join("+", shown) : "none";
+    }
+
+    /// <summary>Everything a look decides on a row: its background, its button, the icon's tint, the price block, which caption shows.</summary>
+    public static void AssertLook(string look, upgradeItem row)
+    {
+        Assert.Equal(look, Look(row));
+        Assert.Equal(look == "active", row.button!.interactable);
+        Assert.Equal(look != "max", row.button.gameObject.ActiveSelf);
+        Assert.Equal(look == "passive" ? upgradeItem.Greyed : Color.white, row.icon!.color);
+        Assert.Equal(look != "max", row.requiredGroup!.ActiveSelf);
+        Assert.Equal(look == "active", row.buttonTextActive!.gameObject.ActiveSelf);
+        Assert.Equal(look == "passive", row.buttonTextPassive!.gameObject.ActiveSelf);
+    }
 
     public static bool Closed(GameHarness h) => !h.Get<ui>().upgradeList!.ActiveSelf;
 }
