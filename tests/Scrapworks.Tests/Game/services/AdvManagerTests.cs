@@ -436,6 +436,21 @@ public class AdvManagerTests
         Assert.Null(h.ads.showing);
     }
 
+    [Fact]
+    public void An_interstitial_that_cannot_be_shown_takes_the_ad_break_screen_down_and_loads_again()
+    {
+        var (h, m, hud) = YardWithInterstitial();
+        FillNext(h, Rewarded);
+        m.showRewarded("food");          // a video already fills the screen: the network refuses the next
+        m.showAdBreak("craftList");
+        Assert.True(hud.adBreakScreen!.ActiveSelf);
+        int loads = h.ads.loadRequests.Count(r => r.format == Interstitial);
+        h.Run(1.5f);
+        Assert.False(hud.adBreakScreen.ActiveSelf);
+        Assert.Equal(loads + 1, h.ads.loadRequests.Count(r => r.format == Interstitial));
+        Assert.Equal("food", h.ads.showing?.placement);
+    }
+
     [Theory]
     [InlineData(10, 24, 14)]  // room: four parts
     [InlineData(23, 24, 24)]  // one below the racks' capacity: capped
