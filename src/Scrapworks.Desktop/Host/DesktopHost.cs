@@ -36,7 +36,7 @@ public static class DesktopHost
 
         using var store = new SqliteKeyValueStore(Path.Combine(dataDir, "progress.db"), logFile.Write);
         var devTools = new DesktopDevTools(options.dev, dataDir);
-        var ads = new SimulatedAdvertising { initDelay = settings.adInitDelay };
+        var ads = new SimulatedAdvertising(options.seed ?? Environment.TickCount) { initDelay = settings.adInitDelay, fillRate = settings.adFillRate };
         var haptics = new DesktopHaptics(new RaylibSoundOutput(), logFile.Write);
         var services = new Services
         {

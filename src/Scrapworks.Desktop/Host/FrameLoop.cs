@@ -48,7 +48,9 @@ public sealed class FrameLoop
     {
         session.screenWidth = Raylib.GetScreenWidth();
         session.screenHeight = Raylib.GetScreenHeight();
-        input.Feed(session.input);
+        // A video on screen takes the mouse and Esc; the game meanwhile sees nothing pressed.
+        if (services.ads is SimulatedAdvertising ads && renderer.adOverlay.HandleInput(ads)) input.FeedIdle(session.input);
+        else input.Feed(session.input);
         if (session.input.GetKeyDown(Key.F11)) FullScreen.Toggle(session.log.Write);
         session.Tick(dt);
         Raylib.BeginDrawing();

@@ -27,6 +27,15 @@ public sealed class InputMapper
         return list.ToArray();
     }
 
+    /// <summary>Nothing held and nothing pressed; presses queued meanwhile are dropped, not replayed later.</summary>
+    public void FeedIdle(InputState input)
+    {
+        while (Raylib.GetKeyPressed() != 0) { }
+        for (int k = 1; k < (int)Key.Count; k++) input.SetKey((Key)k, false);
+        input.SetPointerButton(false);
+        Raylib.GetMouseWheelMove();
+    }
+
     public void Feed(InputState input)
     {
         // Keypad and top-row digits both drive one game key: held if either is.

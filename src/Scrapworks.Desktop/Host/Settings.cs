@@ -15,6 +15,8 @@ public sealed class Settings
     public string adUnitBanner { get; set; } = "";
     /// <summary>Seconds the simulated ad network takes to initialise.</summary>
     public float adInitDelay { get; set; } = 2f;
+    /// <summary>Share of the simulated network's loads that find an ad (0..1); the rest fail and are retried.</summary>
+    public float adFillRate { get; set; } = 0.9f;
     public int windowWidth { get; set; } = 540;
     public int windowHeight { get; set; } = 960;
 
@@ -108,6 +110,7 @@ public sealed class Settings
         windowWidth = Math.Clamp(windowWidth, 270, 4096);
         windowHeight = Math.Clamp(windowHeight, 480, 4096);
         if (!float.IsFinite(adInitDelay) || adInitDelay < 0) adInitDelay = 2f;
+        adFillRate = float.IsFinite(adFillRate) ? Math.Clamp(adFillRate, 0f, 1f) : 0.9f;
         adAccountKey ??= ""; adUnitInterstitial ??= ""; adUnitRewarded ??= ""; adUnitBanner ??= "";
         return this;
     }

@@ -27,7 +27,11 @@ public sealed class DesktopRenderer : IDisposable
         fontDirectory ??= Path.Combine(AppContext.BaseDirectory, "fonts");
         world = new WorldRenderer();
         ui = new UiRenderer(fontDirectory);
+        adOverlay = new AdOverlay(fontDirectory);
     }
+
+    /// <summary>The simulated network's video, drawn over everything while one plays.</summary>
+    public AdOverlay adOverlay { get; }
 
     /// <summary>Sun, sky and shadow strength for the yard.</summary>
     public WorldLighting lighting { get; set; } = WorldLighting.Default;
@@ -58,6 +62,7 @@ public sealed class DesktopRenderer : IDisposable
         if (camera != null) world.Draw(session, camera, lighting, frame, ToRaylib(camera.backgroundColor), Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), useStaticLayer: true);
         else Raylib.ClearBackground(ToRaylib(EmptyBackground));
         ui.Draw(session, width, height, frame);
+        if (session.services.ads is SimulatedAdvertising ads) adOverlay.Draw(ads, session.clock.unscaledTime);
     }
 
     /// <summary>
@@ -83,6 +88,7 @@ public sealed class DesktopRenderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        adOverlay.Dispose();
         ui.Dispose();
         world.Dispose();
     }

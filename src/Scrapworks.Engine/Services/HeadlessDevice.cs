@@ -24,7 +24,7 @@ public sealed class FlagApplication : IApplication
     public void Quit() => quitRequested = true;
 }
 
-/// <summary>A full set of in-memory services for headless runs.</summary>
+/// <summary>A full set of in-memory services for headless runs; the ad network is scripted unless one is given.</summary>
 public static class HeadlessServices
 {
     public static Services Create(IKeyValueStore? store = null, string language = "English", SimulatedAdvertising? ads = null)
@@ -32,7 +32,7 @@ public static class HeadlessServices
         return new Services
         {
             store = store ?? new MemoryKeyValueStore(),
-            ads = ads ?? new SimulatedAdvertising(),
+            ads = ads ?? new SimulatedAdvertising { scripted = true },
             analytics = new RecordingAnalytics(),
             appEvents = new RecordingAppEvents(),
             haptics = new CountingHaptics(),

@@ -1,31 +1,64 @@
 namespace Scrapworks.Engine;
 
 /// <summary>
-/// An advertising network that runs on this machine: it initialises after a delay, loads ads after a delay
-/// (or fails, when told to), and "plays" a video for a few seconds during which the host shows it full screen.
-/// Callbacks arrive on the main thread through <see cref="Advance"/>.
+/// An advertising network that runs on this machine and behaves like a real one: it initialises after a delay;
+/// a load takes a random 1 to 3 s and fills at the fill rate (or fails); a shown video counts down on the real
+/// clock, the viewer may close it at any moment, and a rewarded video pays its reward only when it has played
+/// to its end. Every callback is raised from <see cref="Advance"/>, on the main thread, never from inside a call
+/// of the game's. In scripted mode nothing resolves by itself: the caller says when a load fills or fails and
+/// when a video ends or is closed.
 /// </summary>
 public sealed class SimulatedAdvertising : IAdvertising, ITickedService
 {
+    public const string Interstitial = "interstitial", Rewarded = "rewarded";
+
+    private readonly Random random;
     private readonly List<(float at, Action what)> timers = new();
+    private readonly List<Load> loads = new();
     private readonly HashSet<string> readyInter = new(), readyRewarded = new();
     private float now;
 
+    private sealed class Load
+    {
+        public required string format, unitId;
+        public float at;
+    }
+
+    public SimulatedAdvertising(int seed = 1) => random = new Random(seed);
+
     /// <summary>Seconds from Initialize to the initialised report.</summary>
     public float initDelay = 2f;
-    public float loadDelay = 1.5f;
-    public float videoLength = 5f;
+    /// <summary>A load takes between these many seconds.</summary>
+    public float minLoadTime = 1f, maxLoadTime = 3f;
+    /// <summary>Share of loads that get an ad (0..1); the others fail.</summary>
+    public float fillRate = 0.9f;
+    public float interstitialLength = 5f, rewardedLength = 15f;
     /// <summary>Loads fail while set (no network).</summary>
     public bool offline;
-    /// <summary>The viewer closes rewarded videos early, losing the reward.</summary>
-    public bool skipRewarded;
+    /// <summary>Loads and videos wait for <see cref="FillLoad"/>, <see cref="FailLoad"/>, <see cref="FinishShowing"/> and <see cref="CloseShowing"/>.</summary>
+    public bool scripted;
 
     public bool isInitialized { get; private set; }
     public bool ageRestricted { get; private set; }
     /// <summary>Length of the account key it was given (the key itself is not kept in the clear).</summary>
     public int accountKeyLength { get; private set; }
-    /// <summary>What is on screen now: null, or ("interstitial"|"rewarded", placement, seconds left).</summary>
-    public (string format, string placement, float left)? showing { get; private set; }
+    /// <summary>The network's own clock: real seconds since it was made, whatever the game's speed.</summary>
+    public float time => now;
+
+    /// <summary>What is on screen now, or null.</summary>
+    public Showing? showing { get; private set; }
+
+    /// <summary>A video on screen: its format, unit, placement, length and the seconds it has played.</summary>
+    public sealed class Showing
+    {
+        public required string format, unitId, placement;
+        public float length, played;
+        public float left => MathF.Max(0, length - played);
+        public bool rewarded => format == Rewarded;
+    }
+
+    /// <summary>Every load asked for, with the network's time it was asked at, oldest first.</summary>
+    public List<(string format, float at)> loadRequests { get; } = new();
 
     public event Action? Initialized;
     public event Action<string>? InterstitialLoaded, InterstitialLoadFailed, InterstitialDisplayed, InterstitialDisplayFailed, InterstitialClicked, InterstitialHidden;
@@ -39,47 +72,99 @@ public sealed class SimulatedAdvertising : IAdvertising, ITickedService
         After(initDelay, () => { if (isInitialized) return; isInitialized = true; Initialized?.Invoke(); });
     }
 
-    public void LoadInterstitial(string unitId) => After(loadDelay, () =>
-    {
-        if (offline || !isInitialized) { InterstitialLoadFailed?.Invoke(unitId); return; }
-        readyInter.Add(unitId); InterstitialLoaded?.Invoke(unitId);
-    });
+    public void LoadInterstitial(string unitId) => StartLoad(Interstitial, unitId);
+    public void LoadRewarded(string unitId) => StartLoad(Rewarded, unitId);
 
-    public void LoadRewarded(string unitId) => After(loadDelay, () =>
+    private void StartLoad(string format, string unitId)
     {
-        if (offline || !isInitialized) { RewardedLoadFailed?.Invoke(unitId); return; }
-        readyRewarded.Add(unitId); RewardedLoaded?.Invoke(unitId);
-    });
+        loadRequests.Add((format, now));
+        // A second request for a unit already loading or loaded is the same request, as a real network treats it.
+        if (Ready(format).Contains(unitId) || loads.Exists(l => l.format == format && l.unitId == unitId)) return;
+        float wait = minLoadTime + (float)random.NextDouble() * MathF.Max(0, maxLoadTime - minLoadTime);
+        loads.Add(new Load { format = format, unitId = unitId, at = scripted ? float.PositiveInfinity : now + wait });
+    }
+
+    /// <summary>Loads of the format waiting for an answer.</summary>
+    public int pendingLoads(string format) => loads.Count(l => l.format == format);
+
+    /// <summary>Scripted: the oldest pending load of the format gets an ad; its callback comes on the next frame.</summary>
+    public void FillLoad(string format) => Resolve(format, fill: true);
+
+    /// <summary>Scripted: the oldest pending load of the format finds no ad.</summary>
+    public void FailLoad(string format) => Resolve(format, fill: false);
+
+    private void Resolve(string format, bool fill)
+    {
+        var load = loads.Find(l => l.format == format) ?? throw new InvalidOperationException($"no {format} load is pending");
+        loads.Remove(load);
+        After(0, () => Finish(load, fill));
+    }
+
+    private void Finish(Load load, bool fill)
+    {
+        bool rewarded = load.format == Rewarded;
+        if (!fill || offline || !isInitialized)
+        {
+            (rewarded ? RewardedLoadFailed : InterstitialLoadFailed)?.Invoke(load.unitId);
+            return;
+        }
+        Ready(load.format).Add(load.unitId);
+        (rewarded ? RewardedLoaded : InterstitialLoaded)?.Invoke(load.unitId);
+    }
+
+    private HashSet<string> Ready(string format) => format == Rewarded ? readyRewarded : readyInter;
 
     public bool IsInterstitialReady(string unitId) => readyInter.Contains(unitId);
     public bool IsRewardedReady(string unitId) => readyRewarded.Contains(unitId);
 
-    public void ShowInterstitial(string unitId, string placement)
-    {
-        if (!readyInter.Remove(unitId) || showing != null) { InterstitialDisplayFailed?.Invoke(unitId); return; }
-        showing = ("interstitial", placement, videoLength);
-        InterstitialDisplayed?.Invoke(unitId);
-        After(videoLength, () => { showing = null; InterstitialHidden?.Invoke(unitId); });
-    }
+    public void ShowInterstitial(string unitId, string placement) => Show(Interstitial, unitId, placement);
+    public void ShowRewarded(string unitId, string placement) => Show(Rewarded, unitId, placement);
 
-    public void ShowRewarded(string unitId, string placement)
+    private void Show(string format, string unitId, string placement)
     {
-        if (!readyRewarded.Remove(unitId) || showing != null) { RewardedDisplayFailed?.Invoke(unitId); return; }
-        showing = ("rewarded", placement, videoLength);
-        RewardedDisplayed?.Invoke(unitId);
-        After(videoLength, () =>
+        bool rewarded = format == Rewarded;
+        if (showing != null || !Ready(format).Remove(unitId))
         {
-            showing = null;
-            if (!skipRewarded) { RewardedRevenuePaid?.Invoke(unitId); RewardReceived?.Invoke(unitId); }
-            RewardedHidden?.Invoke(unitId);
+            After(0, () => (rewarded ? RewardedDisplayFailed : InterstitialDisplayFailed)?.Invoke(unitId));
+            return;
+        }
+        showing = new Showing { format = format, unitId = unitId, placement = placement, length = rewarded ? rewardedLength : interstitialLength };
+        After(0, () =>
+        {
+            if (rewarded) { RewardedDisplayed?.Invoke(unitId); RewardedRevenuePaid?.Invoke(unitId); }
+            else InterstitialDisplayed?.Invoke(unitId);
         });
     }
 
-    /// <summary>The viewer clicks the video (the host's "learn more" button).</summary>
-    public void ClickShowing(string unitId)
+    /// <summary>The viewer closes the video. A rewarded video closed before its end pays nothing.</summary>
+    public void CloseShowing()
     {
         if (showing is not { } s) return;
-        if (s.format == "rewarded") RewardedClicked?.Invoke(unitId); else InterstitialClicked?.Invoke(unitId);
+        showing = null;
+        bool earned = s.rewarded && s.played >= s.length;
+        After(0, () => Hidden(s, earned));
+    }
+
+    /// <summary>Scripted: the video plays to its end (and closes, paying a rewarded video's reward).</summary>
+    public void FinishShowing()
+    {
+        if (showing is not { } s) return;
+        s.played = s.length;
+        CloseShowing();
+    }
+
+    private void Hidden(Showing s, bool earned)
+    {
+        if (!s.rewarded) { InterstitialHidden?.Invoke(s.unitId); return; }
+        if (earned) RewardReceived?.Invoke(s.unitId);
+        RewardedHidden?.Invoke(s.unitId);
+    }
+
+    /// <summary>The viewer clicks the video (the host's "learn more" button).</summary>
+    public void ClickShowing()
+    {
+        if (showing is not { } s) return;
+        After(0, () => (s.rewarded ? RewardedClicked : InterstitialClicked)?.Invoke(s.unitId));
     }
 
     private void After(float delay, Action what) => timers.Add((now + delay, what));
@@ -87,12 +172,26 @@ public sealed class SimulatedAdvertising : IAdvertising, ITickedService
     public void Advance(float dt)
     {
         now += dt;
-        if (showing is { } s) showing = (s.format, s.placement, MathF.Max(0, s.left - dt));
-        for (int i = 0; i < timers.Count; i++)
+        for (int i = 0; i < loads.Count; i++)
+        {
+            if (loads[i].at > now) continue;
+            var load = loads[i];
+            loads.RemoveAt(i--);
+            Finish(load, random.NextDouble() < fillRate);
+        }
+        if (showing is { } s && !scripted)
+        {
+            s.played += dt;
+            if (s.played >= s.length) FinishShowing();
+        }
+        // Callbacks raised by a callback wait for the next frame: each frame runs only what was due at its start.
+        int due = timers.Count;
+        for (int i = 0; i < due; i++)
         {
             if (timers[i].at > now) continue;
             var what = timers[i].what;
             timers.RemoveAt(i--);
+            due--;
             what();
         }
     }

@@ -42,6 +42,7 @@ public static class HudBuilder
         hud.craftPanel = craft.craftPanel;
         hud.craftRequirements = craft.craftRequirements;
         UpgradesBuilder.Build(scene, layout, canvas.transform, hud, upgradeButton);
+        AdsBuilder.Build(scene, layout, canvas.transform, hud);
         // Last, so the settings panel draws over every other piece. The gear stands by the left row but not in
         // it: the tutorial hides that row, and the settings stay in reach all the same.
         var gearSpot = UiKit.Node(scene, group.transform, "SettingsSpot", layout["left"]);

@@ -270,4 +270,23 @@ public sealed class ui : Component
             player.focusSpeed = false;
         }
     }
+
+    // ---------- ads ----------
+
+    public advManager? advManager;
+    /// <summary>The ad break screen: a shade with its word over everything while an interstitial is on its way.</summary>
+    public GameObject? adBreakScreen;
+
+    /// <summary>Parts an ad break gives once its interstitial has closed.</summary>
+    public const int AdBreakParts = 4;
+
+    public void showAdBreak() => Show(adBreakScreen, true);
+    public void hideAdBreak() => Show(adBreakScreen, false);
+
+    /// <summary>The ad break's interstitial closed: its parts, as many as the racks hold, and the screen goes.</summary>
+    public void adBreakReward()
+    {
+        global.parts = Math.Min(global.parts + AdBreakParts, global.maxParts);
+        hideAdBreak();
+    }
 }

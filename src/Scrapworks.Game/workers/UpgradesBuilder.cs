@@ -58,14 +58,14 @@ public sealed class UpgradesBuilder
         var dim = UiKit.Node(scene, root.transform, "Dim", L["upgrades.panel"]);
         dim.GetComponent<RectTransform>()!.Fill();
         dim.AddComponent(new Image { color = new Color(0, 0, 0, 0.55f), sprite = "rect" });
-        dim.AddComponent(new Button()).onClick += () => manager.hideMe(false);
+        dim.AddComponent(new Button()).onClick += () => manager.hideMe(true);
 
         var window = UiKit.Panel(scene, root.transform, "Window", L["upgrades.window"], UiKit.Cream).gameObject;
         var title = UiKit.Text<RichLabel>(scene, window.transform, "Title", "", L["upgrades.title"], UiKit.Ink, bold: true);
         title.gameObject.AddComponent(new lang { id = "UpgradeListTitle", textMP = title });
         var close = UiKit.Panel(scene, window.transform, "Close", L["upgrades.close"], UiKit.Rust, "circle");
         Picture(close.transform, "X", "upgrades.closeX", Color.white, "cross");
-        close.gameObject.AddComponent(new Button { isCancel = true }).onClick += () => manager.hideMe(false);
+        close.gameObject.AddComponent(new Button { isCancel = true }).onClick += () => manager.hideMe(true);
 
         var rowsAt = L["upgrades.rows"];
         var rows = UiKit.Node(scene, window.transform, "Rows", rowsAt);
@@ -75,7 +75,7 @@ public sealed class UpgradesBuilder
             var row = Row(rows.transform, manager.upgrades[i]);
             row.GetComponent<RectTransform>()!.anchoredPosition = new System.Numerics.Vector2(0, -step * i);
         }
-        // The rewarded-food block (its ad button and shade) goes here, under the rows, with the ads manager.
+        AdsBuilder.FoodBlock(scene, L, root.transform, manager);
         manager.speedSlider = SpeedSlider(window.transform, manager);
         manager.pizzaCoinReward = Reward(root.transform, manager.adRewardValue);
 

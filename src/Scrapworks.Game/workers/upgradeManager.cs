@@ -18,6 +18,10 @@ public sealed class upgradeManager : Component
     /// <summary>Authored: whether the badge is shown.</summary>
     public bool canUpgrade;
     public Slider? speedSlider;
+    /// <summary>The rewarded-food block: its button, the shade over it while no video is ready, and its caption.</summary>
+    public Button? adBlockButton;
+    public GameObject? adBlockShade;
+    public Label? adBlockValue;
     /// <summary>The food picture that pops up when rewarded food arrives.</summary>
     public GameObject? pizzaCoinReward;
     /// <summary>The screen is open: from showMe until a purchase or the close button takes it down.</summary>
@@ -25,6 +29,7 @@ public sealed class upgradeManager : Component
     public player? player;
     public analytics? analytics;
     public ui? ui;
+    public advManager? advManager;
     public itemsManager? itemsManager;
     public saveManager? saveManager;
     public langManager? langManager;
@@ -55,6 +60,7 @@ public sealed class upgradeManager : Component
         player ??= player.Instance;
         analytics ??= analytics.Instance;
         ui ??= ui.Instance;
+        advManager ??= advManager.Instance;
         itemsManager ??= itemsManager.Instance;
         saveManager ??= saveManager.Instance;
         langManager ??= langManager.Instance;
@@ -69,6 +75,7 @@ public sealed class upgradeManager : Component
         // The levels are loaded at 0.01 s; the worker values follow them.
         Invoke(setStartCall, 0.1f);
         Invoke(checkStateCall, 1f);
+        if (adBlockValue != null) adBlockValue.Text = "+" + adRewardValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public upgradeGroup getItem(int i) => upgrades[i];
@@ -110,7 +117,7 @@ public sealed class upgradeManager : Component
         CancelInvoke(restoreOverlapsCall);
         ui?.showUpgrade();
         global.uiOverlaps = true;
-        // The rewarded-food block's button joins the screen with the ads manager; it is made ready here.
+        followAdBlock();
         CancelInvoke(refreshListCall);
         Invoke(refreshListCall, RefreshPeriod);
     }
@@ -119,6 +126,7 @@ public sealed class upgradeManager : Component
     public void refreshList()
     {
         cycleRows();
+        followAdBlock();
         Invoke(refreshListCall, RefreshPeriod);
     }
 
@@ -130,10 +138,11 @@ public sealed class upgradeManager : Component
         rows.SetActive(true);
     }
 
-    /// <summary>The screen closes; adv asks for an ad break, which comes with the ads manager.</summary>
+    /// <summary>The screen closes; adv asks for an ad break.</summary>
     public void hideMe(bool adv)
     {
         fetch();
+        if (adv) advManager?.showAdBreak("upgradeManager");
         onScreen = false;
         Invoke(restoreOverlapsCall, 0.1f);
         ui?.hideUpgrade();
@@ -141,6 +150,31 @@ public sealed class upgradeManager : Component
     }
 
     public void restoreOverlaps() => global.uiOverlaps = false;
+
+    // The food block takes presses only while a video is ready to pay for it.
+    private void followAdBlock()
+    {
+        if (advManager?.rewardedReady == true) adBlockEnable(); else adBlockDisable();
+    }
+
+    public void adBlockEnable()
+    {
+        if (adBlockButton != null) adBlockButton.interactable = true;
+        adBlockShade?.SetActive(false);
+    }
+
+    public void adBlockDisable()
+    {
+        if (adBlockButton != null) adBlockButton.interactable = false;
+        adBlockShade?.SetActive(true);
+    }
+
+    /// <summary>The food block's button: a rewarded video pays for the food.</summary>
+    public void getAdForFood()
+    {
+        fetch();
+        advManager?.showRewarded("food");
+    }
 
     public void hideReward() => pizzaCoinReward?.SetActive(false);
 

@@ -92,8 +92,8 @@ public sealed class CraftListBuilder
             tutorHand = hand,
             anim = anim,
         });
-        closeBtn.onClick += () => list.close(false);
-        dimTap.onClick += () => list.close(false);
+        closeBtn.onClick += () => list.close(true);
+        dimTap.onClick += () => list.close(true);
         return root;
     }
 

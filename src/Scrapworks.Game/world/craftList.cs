@@ -85,7 +85,7 @@ public sealed class craftList : Component
     public void close(bool adv)
     {
         onScreen = false;
-        // adv: the ad break for the "craftList" placement comes in here with the ads manager.
+        if (adv) advManager.Instance?.showAdBreak("craftList");
         snapId = 0;
         // The hide plays for a moment; nothing on the panel takes a click meanwhile.
         var cg = gameObject.GetComponent<CanvasGroup>();
