@@ -22,9 +22,11 @@ public static class HudBuilder
         group.GetComponent<RectTransform>()!.Fill();
         hud.uiGroup = group;
         b.Counters(hud, canvas.transform);
-        var upgradeButton = b.BottomRow(hud, group.transform);
+        // The bottom row and the short task stand outside the main group: the tutorial keeps that group hidden
+        // until the car lift is built, and it is through these two that the player orders the first builds.
+        var upgradeButton = b.BottomRow(hud, canvas.transform);
         b.LeftRow(hud, group.transform);
-        hud.shortTask = b.ShortTask(hud, group.transform);
+        hud.shortTask = b.ShortTask(hud, canvas.transform);
         hud.shortMessage = b.ShortMessage(canvas.transform);
         hud.newItem = b.Banner(canvas.transform, "NewItem", "NewItemFound");
         hud.newBlueprint = b.Banner(canvas.transform, "NewBlueprint", "NewBlueprintUnlocked1");
@@ -42,6 +44,8 @@ public static class HudBuilder
         hud.craftPanel = craft.craftPanel;
         hud.craftRequirements = craft.craftRequirements;
         UpgradesBuilder.Build(scene, layout, canvas.transform, hud, upgradeButton);
+        // Over the HUD on a first start, but under the settings panel, which stays in reach during it.
+        ComicBuilder.Build(scene, canvas.transform, layout);
         // Last, so the settings panel draws over every other piece. The gear stands by the left row but not in
         // it: the tutorial hides that row, and the settings stay in reach all the same.
         var gearSpot = UiKit.Node(scene, group.transform, "SettingsSpot", layout["left"]);
