@@ -229,13 +229,13 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_rival_stands_by_the_home_in_his_red_suit()
+    public void The_rival_stands_in_the_front_yard_by_the_home_in_his_red_suit()
     {
         var h = new GameHarness();
         h.Tick(1);
         var rival = h.Get<game>().enemyChar!;
         var home = h.Find("HomeTarget");
-        Assert.InRange(System.Numerics.Vector3.Distance(rival.transform.position, home.transform.position), 1f, 10f);
+        Assert.InRange(System.Numerics.Vector3.Distance(rival.transform.position, home.transform.position), 1f, 16f);
         Assert.Equal(WorkerLooks.RivalSuit, rival.transform.Find("torso")!.gameObject.GetComponent<Model>()!.Tint);
     }
 
