@@ -44,6 +44,7 @@ public class GameFlowTests
         var ads = h.Get<advManager>();
         h.Run(0.5f);
         Assert.True(g.tutorMode);
+        Assert.Same(h.Find("devMode"), g.devMode);
         Assert.True(global.devMode);
         Assert.False(hud.uiGroup!.ActiveSelf || hud.resourcesStats!.ActiveSelf);
         // In developer mode the comic ends as it begins (0.01 s): the guide speaks 1 s after that.
@@ -72,8 +73,9 @@ public class GameFlowTests
     {
         var (h, g, hud) = FirstStart();
         h.TickUntil(() => hud.storyTeller!.isActive, 2f, "the first welcome");
-        g.nextTutorStep();                                  // a loot drop meanwhile: 1 -> 2
+        h.Get<saveManager>().trashItems[6].dropLoot();      // a pile opens meanwhile: 1 -> 2
         Assert.Equal(2, g.tutorStep);
+        Assert.True(h.session.log.Contains("dropNextTutor"));
         h.TickUntil(() => hud.storyTeller!.text!.Text == Text(h, "WelcomeStep2"), 6f);
         Assert.Equal(1, g.tutorStep);                       // the second welcome takes it back
         h.Run(4.1f);
@@ -106,8 +108,11 @@ public class GameFlowTests
         Assert.Equal(4, g.tutorStep);
         Assert.True(hud.resourcesTutor!.ActiveSelf);
         h.Run(10f);
-        g.nextTutorStep();                                  // a workstation finishes
+        var lounge = h.Find("Lounge-CRAFT").GetComponent<craftObject>()!;
+        lounge.prepare(20);
+        lounge.completeCraft();                             // a workstation finishes its level
         Assert.Equal(5, g.tutorStep);
+        Assert.True(h.session.log.Contains("craftNextTutor"));
         Assert.Same(g.tutorObject3, hud.objectHint!.target);
         Assert.Equal(Text(h, "AlsoCouldBeResources"), hud.objectHint.text!.Text);
         h.Run(12.9f);
