@@ -119,7 +119,7 @@ internal sealed class IconPainter
                 shapes.Box(r, MathF.Min(r.width, r.height) / 2, rgba, -MathF.Min(r.width, r.height) * 0.25f); return true;
             case "ring": case "circle_outline":
                 Ring(0.5f, 0.5f, 0.46f, 0.08f, rgba); return true;
-            default: return items.TryDraw(name, rgba, dark) || PortraitPainter.TryDraw(shapes, name, origin, size, rgba);
+            default: return items.TryDraw(name, rgba, dark) || PortraitPainter.TryDraw(shapes, name, origin, size, rgba) || ComicPainter.TryDraw(shapes, name, origin, size, rgba);
         }
     }
 

@@ -17,7 +17,7 @@ internal static class PortraitPainter
     /// <summary>Draws a portrait or a bubble tail by name; false for any other name.</summary>
     public static bool TryDraw(ShapePainter s, string name, Vector2 origin, float size, uint rgba)
     {
-        var p = new Pen(s, origin, size, rgba >> 24);
+        var p = new ShapePen(s, origin, size, rgba >> 24);
         switch (name)
         {
             case "portrait-guide-1": Guide(p, lively: false); return true;
@@ -31,7 +31,7 @@ internal static class PortraitPainter
         }
     }
 
-    private static void Guide(Pen p, bool lively)
+    private static void Guide(ShapePen p, bool lively)
     {
         // Shoulders: a tan work shirt under blue bib overalls with brass buttons.
         p.Rect(0.1f, 0.8f, 0.9f, 1.08f, 0.16f, Shirt);
@@ -78,7 +78,7 @@ internal static class PortraitPainter
         p.Dot(0.5f, 0.56f, 0.05f, SkinShade);
     }
 
-    private static void Rival(Pen p, bool lively)
+    private static void Rival(ShapePen p, bool lively)
     {
         // A racing suit with a white collar and a stripe down the chest.
         p.Rect(0.1f, 0.8f, 0.9f, 1.08f, 0.16f, Suit);
@@ -114,24 +114,5 @@ internal static class PortraitPainter
         p.Dot(0.5f, 0.575f, 0.03f, SkinShade);
         // Shine on the shell.
         p.Line(0.3f, 0.33f, 0.36f, 0.24f, 0.035f, 0xFFB0A0F8);
-    }
-
-    /// <summary>Unit-square shapes scaled into the sprite's square, each faded by the image's alpha.</summary>
-    private readonly struct Pen
-    {
-        private readonly ShapePainter s;
-        private readonly Vector2 origin;
-        private readonly float size;
-        private readonly uint alpha;
-
-        public Pen(ShapePainter s, Vector2 origin, float size, uint alpha) { this.s = s; this.origin = origin; this.size = size; this.alpha = alpha; }
-
-        private uint C(uint c) => (c & 0x00FFFFFFu) | (((c >> 24) * alpha / 255) << 24);
-        private Vector2 P(float x, float y) => origin + new Vector2(x, y) * size;
-
-        public void Line(float x0, float y0, float x1, float y1, float w, uint c) => s.Capsule(P(x0, y0), P(x1, y1), w * size, C(c));
-        public void Dot(float x, float y, float r, uint c) => s.Circle(P(x, y), r * size, C(c));
-        public void Rect(float x0, float y0, float x1, float y1, float r, uint c) =>
-            s.Box(new ScreenRect(origin.X + x0 * size, origin.Y + y0 * size, (x1 - x0) * size, (y1 - y0) * size), r * size, C(c));
     }
 }

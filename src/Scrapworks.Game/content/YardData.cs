@@ -24,6 +24,10 @@ public sealed class YardData
     public AreaData circuit = new();
     public PileData[] piles = Array.Empty<PileData>();
     public PlaceData[] decor = Array.Empty<PlaceData>();
+    /// <summary>The piles the tutorial points at, by name, in its order (four).</summary>
+    public string[] tutorPiles = Array.Empty<string>();
+    /// <summary>Where the rival driver stands when he turns up after the first race.</summary>
+    public PlaceData rival = new();
 
     public sealed class CameraData { public float[] focus = { 0, 0 }; public float height; public float camSize; public float camScale; public float near; public float far; }
     public sealed class AreaData { public float[] min = { 0, 0 }; public float[] max = { 0, 0 }; public string color = ""; }

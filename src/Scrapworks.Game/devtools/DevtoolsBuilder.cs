@@ -21,6 +21,8 @@ public static class DevtoolsBuilder
         // The game flow reads the marker when it starts; the shared flag is set here for everything built before it.
         var marker = scene.Create("devMode");
         marker.SetActive(dev);
+        var flow = scene.FindObjectOfType<game>(includeInactive: true);
+        if (flow != null) flow.devMode = marker;
         global.devMode = dev;
         if (!dev) return;
 

@@ -32,6 +32,7 @@ public static class YardSceneBuilder
         YardBuilder.Decor(y);
         yield return null;
         WorkersBuilder.Build(y);
+        TutorialBuilder.Build(y);
         HudBuilder.Build(scene, HudLayout.Load(GameSession.config.contentDir));
         StoresBuilder.Food(y);
         DevtoolsBuilder.Build(scene);

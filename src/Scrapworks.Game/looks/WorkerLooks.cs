@@ -38,6 +38,21 @@ public static class WorkerLooks
         return body;
     }
 
+    /// <summary>The rival driver's red racing suit, the colour of his portrait.</summary>
+    public static readonly Color RivalSuit = new(0.78f, 0.15f, 0.2f);
+
+    /// <summary>
+    /// The rival driver: the same jointed figure in a red racing suit, a red helmet with a white stripe and a
+    /// dark visor in place of the cap, so he reads as nobody from the yard.
+    /// </summary>
+    public static Transform Rival(Scene scene, GameObject driver, Animator animator)
+    {
+        var body = Figure(scene, driver, animator, RivalSuit);
+        var head = body.Find("head")?.gameObject.GetComponent<Model>();
+        if (head != null) head.Mesh = Get("helmet");
+        return body;
+    }
+
     /// <summary>Meshes are white where the worker's colour goes; the model tint colours them per worker.</summary>
     public static MeshData Get(string part)
     {
@@ -48,6 +63,7 @@ public static class WorkerLooks
             {
                 "torso" => Torso(),
                 "head" => Head(),
+                "helmet" => Helmet(),
                 "arm" => Limb(0.16f, 0.62f, Color.white, Skin),
                 "leg" => Limb(0.2f, 0.72f, new Color(0.3f, 0.36f, 0.52f), Boots),
                 _ => throw new ArgumentException($"no worker part '{part}'"),
@@ -76,6 +92,17 @@ public static class WorkerLooks
         MeshBuilder.Place(m, MeshBuilder.Box(new(0.4f, 0.05f, 0.2f), new Color(0.95f, 0.55f, 0.15f)), new(0, 0.38f, 0.28f));
         MeshBuilder.Place(m, MeshBuilder.Box(new(0.07f, 0.07f, 0.02f), new Color(0.15f, 0.12f, 0.1f)), new(-0.09f, 0.24f, 0.19f));
         MeshBuilder.Place(m, MeshBuilder.Box(new(0.07f, 0.07f, 0.02f), new Color(0.15f, 0.12f, 0.1f)), new(0.09f, 0.24f, 0.19f));
+        return m;
+    }
+
+    private static MeshData Helmet()
+    {
+        var m = new MeshData();
+        var shell = new Color(0.85f, 0.17f, 0.23f);
+        MeshBuilder.Place(m, MeshBuilder.Box(new(0.5f, 0.5f, 0.5f), shell), new(0, 0.24f, 0));
+        // A white stripe over the crown, front to back, and the visor across the face.
+        MeshBuilder.Place(m, MeshBuilder.Box(new(0.12f, 0.04f, 0.52f), new Color(0.96f, 0.96f, 0.96f)), new(0, 0.5f, 0));
+        MeshBuilder.Place(m, MeshBuilder.Box(new(0.42f, 0.14f, 0.04f), new Color(0.12f, 0.14f, 0.2f)), new(0, 0.26f, 0.25f));
         return m;
     }
 

@@ -22,9 +22,11 @@ public static class HudBuilder
         group.GetComponent<RectTransform>()!.Fill();
         hud.uiGroup = group;
         b.Counters(hud, canvas.transform);
-        var upgradeButton = b.BottomRow(hud, group.transform);
+        // The bottom row and the short task stand outside the main group: the tutorial keeps that group hidden
+        // until the car lift is built, and it is through these two that the player orders the first builds.
+        var upgradeButton = b.BottomRow(hud, canvas.transform);
         b.LeftRow(hud, group.transform);
-        hud.shortTask = b.ShortTask(hud, group.transform);
+        hud.shortTask = b.ShortTask(hud, canvas.transform);
         hud.shortMessage = b.ShortMessage(canvas.transform);
         hud.newItem = b.Banner(canvas.transform, "NewItem", "NewItemFound");
         hud.newBlueprint = b.Banner(canvas.transform, "NewBlueprint", "NewBlueprintUnlocked1");
@@ -43,9 +45,11 @@ public static class HudBuilder
         hud.craftRequirements = craft.craftRequirements;
         UpgradesBuilder.Build(scene, layout, canvas.transform, hud, upgradeButton);
         AdsBuilder.Build(scene, layout, canvas.transform, hud);
-        // Last, so the settings panel draws over every other piece. The gear stands by the left row but not in
-        // it: the tutorial hides that row, and the settings stay in reach all the same.
-        var gearSpot = UiKit.Node(scene, group.transform, "SettingsSpot", layout["left"]);
+        // The gear stands by the left row but neither in it nor in the main group: the tutorial hides both, and
+        // the settings stay in reach all the same (under the opening comic, which covers everything while it plays).
+        var gearSpot = UiKit.Node(scene, canvas.transform, "SettingsSpot", layout["left"]);
+        ComicBuilder.Build(scene, canvas.transform, layout);
+        // Last, so the settings panel draws over every other piece.
         SettingsBuilder.Build(scene, layout, canvas.transform, gearSpot.transform, hud);
         return hud;
     }

@@ -176,7 +176,9 @@ public sealed class craftObject : Component
         var it = itemsManager?.getItemByID(id);
         if (id == 20 && it?.level == 0) ui?.storyTeller?.showBubble(langManager?.getText("UpgradeListAvailable") ?? "");
         firstCraft = true;
-        // The tutorial steps on here (game.nextTutorStep, logging "craftNextTutor") once it is built.
+        // Every build completed counts as a step of the tutorial; outside it the call does nothing.
+        game.Instance?.nextTutorStep();
+        session.log.Write("craftNextTutor");
         // The notebook checks its task rewards here (notebook.checkTaskReward with id and the level about to be reached) once it is built.
         haptics.play(Services, HapticKind.Medium);
         if (itemsManager?.getItemByID(40)?.available == true) ui?.enableCraftButton();

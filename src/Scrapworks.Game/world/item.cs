@@ -35,6 +35,7 @@ public sealed class item : Component
     public langManager? langManager;
     public player? player;
     public saveManager? saveManager;
+    public game? game;
 
     private readonly Action checkRequiredStateCall, startStateCall, checkStateCall, checkLootStateCall, checkProgressCall;
 
@@ -46,11 +47,6 @@ public sealed class item : Component
         checkLootStateCall = checkLootState;
         checkProgressCall = checkProgress;
     }
-
-    /// <summary>While the tutorial runs it decides which pile may be searched; none = every pile whose turn it is.</summary>
-    public static Func<item, bool>? tutorialGate;
-    /// <summary>Advances the tutorial after a search; true when a tutorial was running.</summary>
-    public static Func<bool>? tutorialStep;
 
     /// <summary>Fired when the pile opens (search done or found open at start).</summary>
     public event Action<item>? Opened;
@@ -77,6 +73,7 @@ public sealed class item : Component
         itemsManager ??= itemsManager.Instance;
         langManager ??= langManager.Instance;
         player ??= player.Instance;
+        game ??= game.Instance;
     }
 
     /// <summary>Whether a requirement code is met: the item is available and has at least the code's level.</summary>
@@ -119,7 +116,10 @@ public sealed class item : Component
 
     public void checkState()
     {
-        if ((requiredForActive == null || requiredForActive.complete) && (tutorialGate?.Invoke(this) ?? true))
+        game ??= game.Instance;
+        // While the tutorial teaches, the one pile it points at is the only one to dig.
+        bool tutorAllows = game == null || !game.tutorMode || game.currentTutorObject == gameObject;
+        if ((requiredForActive == null || requiredForActive.complete) && tutorAllows)
         {
             isAvailable = true;
             showOutline();
@@ -276,9 +276,17 @@ public sealed class item : Component
                 }
             }
         }
-        if (tutorialStep != null && tutorialStep())
+        if (game != null && game.tutorMode)
+        {
+            game.nextTutorStep();
             session.log.Write("dropNextTutor");
-        // The invite lesson (the tutorial's showInviteTutor 1 s later, clearing global.needToPresentInvite) comes with the tutorial.
+        }
+        // The first pile dug after the tutorial's last word introduces the invite button.
+        if (global.needToPresentInvite && game != null)
+        {
+            game.Invoke(game.ShowInviteTutorCall, 1f);
+            global.needToPresentInvite = false;
+        }
         opened = true;
         Opened?.Invoke(this);
         saveManager?.saveData();

@@ -15,6 +15,20 @@ internal static class GameProcess
         return File.Exists(dll) ? dll : throw new FileNotFoundException("build the solution first", dll);
     }
 
+    /// <summary>
+    /// A data folder holding the progress of a returning player who has done nothing yet: the yard starts as on a
+    /// first start but without the opening comic and the tutorial. Returns the folder.
+    /// </summary>
+    public static string ReturningPlayer(string dataDir)
+    {
+        using (var store = new Scrapworks.Desktop.SqliteKeyValueStore(Path.Combine(dataDir, "progress.db"), _ => { }))
+        {
+            foreach (var (key, value) in Scrapworks.Tests.Game.GameHarness.ReturningPlayer().Values) store.SetInt(key, (int)value);
+            store.Flush();
+        }
+        return dataDir;
+    }
+
     /// <summary>The game under xvfb-run with a data folder; exit code, standard output and standard error.</summary>
     public static (int exit, string stdout, string stderr) InWindow(string dataDir, params string[] args) =>
         Run(Which("xvfb-run")!, new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopDll(), "--data-dir", dataDir }.Concat(args), display: true);

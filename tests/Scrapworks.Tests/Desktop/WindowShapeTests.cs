@@ -6,7 +6,7 @@ public class WindowShapeTests
     [WindowFact(tools = "xdotool")]
     public void At_1280_by_720_a_pile_opens_its_pop_up_and_Esc_leaves_the_game_running()
     {
-        var dir = Directory.CreateTempSubdirectory("scrapworks-landscape").FullName;
+        var dir = GameProcess.ReturningPlayer(Directory.CreateTempSubdirectory("scrapworks-landscape").FullName);
         var shot = Path.Combine(dir, "after.png");
         // Esc first, with nothing open: the game must neither quit nor complain. Then a tap on the pile up and
         // right of the sheds (790, 125 in the window at the start view); the timed picture ends the run.

@@ -44,7 +44,7 @@ public class WindowSmokeTests
     [WindowFact]
     public void The_window_shows_the_yard_after_start_up_without_the_frame_rate_line()
     {
-        var dir = TempDir("scrapworks-smoke");
+        var dir = GameProcess.ReturningPlayer(TempDir("scrapworks-smoke"));
         var shot = Path.Combine(dir, "yard.png");
         var (exit, stdout, stderr) = GameProcess.InWindow(dir, "--screenshot-at", "10", shot);
         var output = stdout + stderr;

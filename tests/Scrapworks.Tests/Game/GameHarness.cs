@@ -3,7 +3,12 @@ using Scrapworks.Game;
 
 namespace Scrapworks.Tests.Game;
 
-/// <summary>A headless game on the fixed 1/60 s clock, with in-memory services unless given others, on the authored yard or the one given as JSON.</summary>
+/// <summary>
+/// A headless game on the fixed 1/60 s clock, with in-memory services unless given others, on the authored yard or
+/// the one given as JSON. Without a store of its own it plays a returning player who has done nothing yet (no comic,
+/// no tutorial, the HUD up); <c>firstStart</c> gives it the empty store of a new install instead:
+/// the comic and the tutorial run, and nothing is loaded, so values a test sets in the first frames stay.
+/// </summary>
 public sealed class GameHarness
 {
     public const float Dt = 1f / 60f;
@@ -15,9 +20,11 @@ public sealed class GameHarness
     public Scene scene => session.activeScene;
 
     public GameHarness(bool startInYard = true, string language = "English", int? forcedLanguage = null,
-        IKeyValueStore? store = null, SimulatedAdvertising? ads = null, float adInitTimeout = 30f, int seed = 1234, string? yard = null)
+        IKeyValueStore? store = null, SimulatedAdvertising? ads = null, float adInitTimeout = 30f, int seed = 1234, string? yard = null, bool firstStart = false, bool developerMode = false)
     {
+        if (store == null && !firstStart) store = ReturningPlayer(yard);
         services = HeadlessServices.Create(store, language, ads);
+        ((RecordingDevTools)services.devTools).developerMode = developerMode;
         session = new Session(services, seed);
         GameSession.Start(session, new GameConfig
         {
@@ -26,6 +33,27 @@ public sealed class GameHarness
             adInitTimeout = adInitTimeout,
             yardJson = yard,
         }, startInYard);
+    }
+
+    /// <summary>
+    /// The store a returning player has before doing anything: marked as loaded before, every record as authored,
+    /// every pile closed with all its loot inside. Loading it gives the yard a new install starts with.
+    /// </summary>
+    public static MemoryKeyValueStore ReturningPlayer(string? yard = null)
+    {
+        var dir = new GameConfig().contentDir;
+        var templates = Templates.Load(dir);
+        var y = yard != null ? YardData.Parse(yard, templates, "the given yard") : YardData.Load(dir, templates);
+        var items = ContentLibrary.Load(dir).items;
+        var store = new MemoryKeyValueStore();
+        store.SetInt("notFirstLoad", 1);
+        for (int k = 0; k < items.Length; k++) store.SetInt(SaveKeys.ItemsAvailable(k), items[k].available ? 1 : 0);
+        for (int j = 0; j < y.piles.Length; j++)
+        {
+            var p = y.piles[j];
+            for (int i = 0; i < p.parts + p.oil.Length + p.fuel.Length; i++) store.SetInt(SaveKeys.TrashLoot(j, i), 1);
+        }
+        return store;
     }
 
     public void Tick(int frames = 1) { for (int i = 0; i < frames; i++) session.Tick(Dt); }
@@ -112,6 +140,23 @@ public sealed class GameHarness
             Run(0.6f);
         }
         throw new Xunit.Sdk.XunitException($"a pan could not bring {worldObject.name} to the middle of the window");
+    }
+
+    /// <summary>Ticks until no bubble or panel covers the yard, so that a tap reaches the world.</summary>
+    public void WaitForTheWorld() =>
+        TickUntil(() => !global.uiOverlaps, 30, "the bubbles and panels to let the yard be tapped");
+
+    /// <summary>A pile dug by hand: panned to, tapped, its pop-up's "Grab" pressed, until it has dropped its loot.</summary>
+    public void Dig(GameObject pile)
+    {
+        WaitForTheWorld();
+        PanTo(pile);
+        TapOn(pile);
+        var pop = Get<ui>().popup!;
+        Xunit.Assert.True(pop.gameObject.ActiveSelf && pop.target == pile, $"the tap on {pile.name} opens its pop-up");
+        Run(0.4f);
+        TapOn(pop.button!.transform.parent!.gameObject);   // "Grab"
+        TickUntil(() => pile.GetComponent<item>()!.opened, 60, $"{pile.name} dug");
     }
 
     /// <summary>Moves the camera rig so that it looks at the object, as a pan would, and lets it settle.</summary>

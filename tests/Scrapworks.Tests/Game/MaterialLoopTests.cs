@@ -10,22 +10,6 @@ namespace Scrapworks.Tests.Game;
 /// </summary>
 public class MaterialLoopTests
 {
-    private static void WaitForTheWorld(GameHarness h) =>
-        h.TickUntil(() => !global.uiOverlaps, 30, "the bubbles and panels to let the yard be tapped");
-
-    private static void Dig(GameHarness h, string pileName)
-    {
-        var pile = h.Find(pileName);
-        WaitForTheWorld(h);
-        h.PanTo(pile);
-        h.TapOn(pile);
-        var pop = h.Get<ui>().popup!;
-        Assert.True(pop.gameObject.ActiveSelf && pop.target == pile, $"the tap on {pileName} opens its pop-up");
-        h.Run(0.4f);
-        h.TapOn(pop.button!.transform.parent!.gameObject);   // "Grab"
-        h.TickUntil(() => pile.GetComponent<item>()!.opened, 60, $"{pileName} dug");
-    }
-
     private static string Counter(GameHarness h, statsItem.statTypes stat)
     {
         var counters = new List<statsItem>();
@@ -43,19 +27,19 @@ public class MaterialLoopTests
 
         // The first pile's twelve parts: the first hand-load (two) goes into standing the racks up again, the
         // other ten are stored.
-        Dig(h, "Pile01");
+        h.Dig(h.Find("Pile01"));
         h.TickUntil(() => global.parts == 12 - 2, 180, "the first pile's parts in the racks");
         Assert.Equal(24, global.maxParts);
 
         // The second pile holds the toolbox: its banner, closed with its button, brings the craft button.
-        Dig(h, "Pile02");
+        h.Dig(h.Find("Pile02"));
         h.TickUntil(() => hud.newItem!.group!.ActiveSelf, 30, "the toolbox banner");
         h.Run(0.5f);
         h.TapOn(hud.newItem!.group!.GetComponentInChildren<Button>()!.gameObject);
         Assert.True(hud.craftButton!.gameObject.activeInHierarchy && hud.craftButton.interactable);
         h.TickUntil(() => global.parts == 10 + 12, 180, "the second pile's parts in the racks");
 
-        WaitForTheWorld(h);
+        h.WaitForTheWorld();
         h.TapOn(hud.craftButton.gameObject);
         h.Run(0.4f);
         var list = hud.craftPanel!.GetComponent<craftList>()!;

@@ -65,13 +65,17 @@ public sealed class TextTableFileTests
     /// <summary>The settings panel's texts, added to the authored table of 130.</summary>
     private static readonly string[] SettingsPanelIds = { "Cancel", "Reset", "ResetProgress", "ResetProgressWarning", "Settings", "Vibration" };
 
+    /// <summary>The opening comic's captions and its skip button, added likewise.</summary>
+    private static readonly string[] ComicIds = { "ComicStep1", "ComicStep2", "ComicStep3", "Skip" };
+
     [Fact]
-    public void IdsAreTheHundredAndThirtyAndTheSettingsPanelsDistinctUpperCamelCaseNamesInOrdinalOrder()
+    public void IdsAreTheHundredAndThirtyTheSettingsPanelsAndTheComicsDistinctUpperCamelCaseNamesInOrdinalOrder()
     {
         string[] ids = DataRows.Select(cells => cells[0]).ToArray();
 
-        Assert.Equal(130 + SettingsPanelIds.Length, ids.Length);
+        Assert.Equal(130 + SettingsPanelIds.Length + ComicIds.Length, ids.Length);
         Assert.All(SettingsPanelIds, id => Assert.Contains(id, ids));
+        Assert.All(ComicIds, id => Assert.Contains(id, ids));
         Assert.Equal(ids.Length, ids.Distinct(StringComparer.Ordinal).Count());
         Assert.All(ids, id => Assert.Matches("^[A-Z][A-Za-z0-9]*$", id));
         Assert.Equal(ids.Order(StringComparer.Ordinal), ids);

@@ -7,7 +7,7 @@ public class FoodTests
     [Fact]
     public void Without_a_fridge_nothing_is_made_and_a_loaded_amount_stays()
     {
-        var h = new GameHarness();
+        var h = new GameHarness(firstStart: true);
         h.Tick(1);
         global.food = 5;
         h.Run(125);
@@ -18,7 +18,7 @@ public class FoodTests
     [Fact]
     public void A_fridge_makes_one_food_a_minute_up_to_its_capacity()
     {
-        var h = new GameHarness();
+        var h = new GameHarness(firstStart: true);
         h.Tick(1);
         h.Get<itemsManager>().getItemByID(60)!.level = 1;
         global.food = 15;
@@ -36,7 +36,7 @@ public class FoodTests
     [Fact]
     public void Food_above_capacity_is_neither_added_to_nor_taken()
     {
-        var h = new GameHarness();
+        var h = new GameHarness(firstStart: true);
         h.Tick(1);
         h.Get<itemsManager>().getItemByID(60)!.level = 1;
         global.food = 30;

@@ -9,7 +9,7 @@ public class WorkerSoakTests
     [Fact]
     public void Four_workers_bring_every_pickup_that_fits_into_its_store_without_getting_stuck()
     {
-        var h = new GameHarness(seed: 77);
+        var h = new GameHarness(seed: 77, firstStart: true);
         h.Tick(1);
         var items = h.Get<itemsManager>();
         items.getItemByID(10)!.level = 3;

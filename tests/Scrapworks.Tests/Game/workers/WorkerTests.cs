@@ -570,7 +570,7 @@ public class WorkerTests
     [InlineData(2, 2.0f, 3.0f)]
     public void The_periodic_checks_start_on_time_from_the_first_frame(int k, float jobsAt, float pickupsAt)
     {
-        var h = new GameHarness();
+        var h = new GameHarness(firstStart: true);
         h.Tick(1);
         double first = h.session.clock.timeAsDouble;
         h.Get<upgradeManager>().getItemByID(10)!.level = 2;   // three workers
@@ -582,7 +582,7 @@ public class WorkerTests
         double took = When(h, () => w.tasks.Count > 0, first);
         Assert.InRange(took, jobsAt - 0.001, jobsAt + GameHarness.Dt + 0.001);
 
-        var h2 = new GameHarness();
+        var h2 = new GameHarness(firstStart: true);
         h2.Tick(1);
         first = h2.session.clock.timeAsDouble;
         h2.Get<upgradeManager>().getItemByID(10)!.level = 2;

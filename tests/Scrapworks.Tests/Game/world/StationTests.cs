@@ -266,7 +266,7 @@ public class StationTests
     [InlineData(2, 2)]
     public void At_start_a_station_shows_the_look_of_its_loaded_level(int level, int shown)
     {
-        var h = new GameHarness();
+        var h = new GameHarness(firstStart: true);
         h.Tick(1);
         h.Get<itemsManager>().getItemByID(30)!.level = level;
         h.Run(0.3f);                                       // looks are set at 0.15 s
