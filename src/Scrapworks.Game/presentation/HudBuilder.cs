@@ -141,7 +141,7 @@ public static class HudBuilder
             return upgrade;
         }
 
-        /// <summary>The left row under the counters: the vibration toggle, and the rewarded-ad buttons kept hidden until ads can be shown.</summary>
+        /// <summary>The left row under the counters: the vibration toggle and the rewarded-ad buttons.</summary>
         public void LeftRow(ui hud, Transform root)
         {
             var row = UiKit.Node(scene, root, "LeftButtons", L["left"]);
@@ -157,12 +157,12 @@ public static class HudBuilder
             toggle.SetIsOnWithoutNotify(global.vibrateMute);
             toggle.onValueChanged += hud.toggleVibrate;
             hud.toggleVibrateButton = back.gameObject;
+            // The rewarded-ad buttons stand in the row for a returning player; a first start hides them until the
+            // guide introduces each one.
             var speed = RowButton(row.transform, "AdvSpeedButton", "left.speed", UiKit.Sky, "race", "Left2XSpeedButton").gameObject;
-            speed.SetActive(false);
             hud.advSpeedButton = speed;
             (hud.advSpeedButtonIcon, hud.advSpeedButtonTutor) = AdBadgeAndHand(speed.transform);
             var invite = RowButton(row.transform, "AdvInviteButton", "left.invite", UiKit.Olive, "plus", "LeftInviteButton").gameObject;
-            invite.SetActive(false);
             hud.advInviteButton = invite;
             (hud.advInviteButtonIcon, hud.advInviteButtonTutor) = AdBadgeAndHand(invite.transform);
         }

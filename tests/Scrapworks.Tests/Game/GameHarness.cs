@@ -81,7 +81,7 @@ public sealed class GameHarness
     public static GameHarness WithWorkers(int workers = 1)
     {
         var h = new GameHarness();
-        h.Tick(1);
+        h.Run(0.05f);   // past the load of the saved progress, which would put the level back
         h.Get<upgradeManager>().getItemByID(10)!.level = workers - 1; // the invite upgrade's level
         h.Run(1.5f);
         return h;

@@ -32,6 +32,7 @@ public class GameFlowTests
         Assert.False(hud.storyTeller!.isActive);
         Assert.Null(hud.objectHint!.target);
         Assert.False(global.firstTimePlay);
+        Assert.True(hud.advSpeedButton!.ActiveSelf && hud.advInviteButton!.ActiveSelf, "the reward buttons stand in the left row");
         g.nextTutorStep();                      // outside the tutorial a step is nothing
         Assert.Equal(1, g.tutorStep);
         Assert.False(h.session.log.Contains("tut1"));
@@ -52,6 +53,7 @@ public class GameFlowTests
         Assert.InRange(h.session.clock.time, 1f, 1.2f);
         Assert.Equal(Text(h, "WelcomeStep1"), hud.storyTeller!.text!.Text);
         Assert.False(hud.leftButtons!.ActiveSelf);
+        Assert.False(hud.advSpeedButton!.ActiveSelf || hud.advInviteButton!.ActiveSelf, "the guide introduces them later");
         // 1 s after start the fresh yard (racks broken) is prepared: no ad break for two minutes.
         Assert.True(global.firstTimePlay);
         Assert.InRange(ads.advTime, 121f - 0.05f, 121f + 0.05f);
@@ -179,6 +181,7 @@ public class GameFlowTests
         h.Run(1);
         var g = h.Get<game>();
         var hud = h.Get<ui>();
+        hud.hideAdvInviteButton();                          // as the tutorial's start leaves it
         global.uiOverlaps = true;
         g.showInviteTutor();
         h.Run(3.9f);
@@ -200,6 +203,7 @@ public class GameFlowTests
         h.Run(1);
         var g = h.Get<game>();
         var hud = h.Get<ui>();
+        hud.hideAdvInviteButton();                          // as the tutorial's start leaves it
         g.showTutorComplete();
         Assert.Equal(Text(h, "TutorComplete"), hud.storyTeller!.text!.Text);
         Assert.True(global.needToPresentInvite);
