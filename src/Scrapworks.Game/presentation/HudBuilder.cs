@@ -24,7 +24,7 @@ public static class HudBuilder
         b.Counters(hud, canvas.transform);
         // The bottom row and the short task stand outside the main group: the tutorial keeps that group hidden
         // until the car lift is built, and it is through these two that the player orders the first builds.
-        var upgradeButton = b.BottomRow(hud, canvas.transform);
+        var upgradeButton = b.BottomRow(hud, canvas.transform, group.transform);
         b.LeftRow(hud, group.transform);
         hud.shortTask = b.ShortTask(hud, canvas.transform);
         hud.shortMessage = b.ShortMessage(canvas.transform);
@@ -123,13 +123,17 @@ public static class HudBuilder
 
         /// <summary>
         /// The bottom row: the craft and upgrade buttons, and the garage and race buttons kept hidden until they have a
-        /// screen to open. The upgrade button is returned for its screen to take.
+        /// screen to open. The row stands outside the main group, which the tutorial keeps hidden while the player
+        /// orders the first builds through it; the upgrade button, of no use before the fridge, stands in the same
+        /// place inside the group and comes with it. The upgrade button is returned for its screen to take.
         /// </summary>
-        public Button BottomRow(ui hud, Transform root)
+        public Button BottomRow(ui hud, Transform canvas, Transform group)
         {
-            var row = UiKit.Node(scene, root, "BottomButtons", L["bottom"]);
+            var row = UiKit.Node(scene, canvas, "BottomButtons", L["bottom"]);
             hud.bottomButtons = row;
-            var upgrade = RowButton(row.transform, "UpgradeButton", "bottom.upgrade", UiKit.Sky, "arrow_up", "BottomUpgradeButton");
+            var spot = UiKit.Node(scene, group, "UpgradeSpot", L["bottom"]);
+            hud.upgradeButtonSpot = spot;
+            var upgrade = RowButton(spot.transform, "UpgradeButton", "bottom.upgrade", UiKit.Sky, "arrow_up", "BottomUpgradeButton");
             hud.craftButton = RowButton(row.transform, "CraftButton", "bottom.craft", UiKit.Rust, "hammer", "BottomCraftButton");
             hud.craftButton.onClick += hud.showCraft;
             hud.garageButton = RowButton(row.transform, "GarageButton", "bottom.garage", UiKit.Olive, "car", "BottomGarageButton");

@@ -44,6 +44,8 @@ public sealed class ui : Component
     public langManager? langManager;
     public shortMessage? shortMessage;
     public GameObject? leftButtons, bottomButtons;
+    /// <summary>The upgrade button's place in the bottom row, inside the main group; it goes with the row.</summary>
+    public GameObject? upgradeButtonSpot;
     public analytics? analytics;
     /// <summary>The rewarded-ad buttons of the left row (speed boost, extra worker).</summary>
     public GameObject? advSpeedButton, advInviteButton;
@@ -93,8 +95,8 @@ public sealed class ui : Component
     public void showResourcesTutorial() => Show(resourcesTutor, true);
     public void showLeftButtons() => Show(leftButtons, true);
     public void hideLeftButtons() => Show(leftButtons, false);
-    public void showBottomButtons() => Show(bottomButtons, true);
-    public void hideBottomButtons() => Show(bottomButtons, false);
+    public void showBottomButtons() { Show(bottomButtons, true); Show(upgradeButtonSpot, true); }
+    public void hideBottomButtons() { Show(bottomButtons, false); Show(upgradeButtonSpot, false); }
     public void hideCraftButton() => Show(craftButton?.gameObject, false);
     public void showGarageTutor() => Show(garageTutor, true);
     public void hideGarageTutor() => Show(garageTutor, false);

@@ -54,6 +54,7 @@ public class GameFlowTests
         Assert.Equal(Text(h, "WelcomeStep1"), hud.storyTeller!.text!.Text);
         Assert.False(hud.leftButtons!.ActiveSelf);
         Assert.False(hud.advSpeedButton!.ActiveSelf || hud.advInviteButton!.ActiveSelf, "the guide introduces them later");
+        Assert.False(h.Find("UpgradeButton").activeInHierarchy, "no upgrades before the main HUD comes");
         // 1 s after start the fresh yard (racks broken) is prepared: no ad break for two minutes.
         Assert.True(global.firstTimePlay);
         Assert.InRange(ads.advTime, 121f - 0.05f, 121f + 0.05f);

@@ -86,7 +86,9 @@ public class TutorialPlaythroughTests
         // The car lift, as the next short task asks: step 8, and its welcome brings the whole HUD up.
         Order(h, 80, 10);
         h.TickUntil(() => g.tutorStep == 8, 120, "the car lift built");
+        Assert.False(h.Find("UpgradeButton").activeInHierarchy);
         h.TickUntil(() => hud.uiGroup.ActiveSelf, 5, "the HUD up with the car lift's welcome");
+        Assert.True(h.Find("UpgradeButton").activeInHierarchy);
 
         // The oil from the third pile needs a tank: step 9 points at the fourth pile, the car's spare parts.
         Order(h, 100, 8);

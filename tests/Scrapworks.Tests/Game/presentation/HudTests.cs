@@ -241,6 +241,8 @@ public class HudTests
     [InlineData("hideLeftButtons", "left", false)]
     [InlineData("showBottomButtons", "bottom", true)]
     [InlineData("hideBottomButtons", "bottom", false)]
+    [InlineData("showBottomButtons", "upgrade", true)]   // the upgrade button stands apart, in the main group
+    [InlineData("hideBottomButtons", "upgrade", false)]
     [InlineData("hideCraftButton", "craft", false)]
     public void Each_show_and_hide_switches_its_own_piece_without_a_tick(string operation, string piece, bool on)
     {
@@ -252,6 +254,7 @@ public class HudTests
             "countersHand" => hud.resourcesTutor!,
             "left" => hud.leftButtons!,
             "bottom" => hud.bottomButtons!,
+            "upgrade" => hud.upgradeButtonSpot!,
             _ => hud.craftButton!.gameObject,
         };
         Action call = operation switch
