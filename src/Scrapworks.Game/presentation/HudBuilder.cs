@@ -26,6 +26,9 @@ public static class HudBuilder
         // until the car lift is built, and it is through these two that the player orders the first builds.
         var upgradeButton = b.BottomRow(hud, canvas.transform, group.transform);
         b.LeftRow(hud, group.transform);
+        // The settings gear stands by the left row but neither in it nor in the main group: the tutorial hides
+        // both, and the settings stay in reach all the same. Panels and the opening comic draw over it.
+        var gearSpot = UiKit.Node(scene, canvas.transform, "SettingsSpot", layout["left"]);
         hud.shortTask = b.ShortTask(hud, canvas.transform);
         hud.shortMessage = b.ShortMessage(canvas.transform);
         hud.newItem = b.Banner(canvas.transform, "NewItem", "NewItemFound");
@@ -45,9 +48,6 @@ public static class HudBuilder
         hud.craftRequirements = craft.craftRequirements;
         UpgradesBuilder.Build(scene, layout, canvas.transform, hud, upgradeButton);
         AdsBuilder.Build(scene, layout, canvas.transform, hud);
-        // The gear stands by the left row but neither in it nor in the main group: the tutorial hides both, and
-        // the settings stay in reach all the same (under the opening comic, which covers everything while it plays).
-        var gearSpot = UiKit.Node(scene, canvas.transform, "SettingsSpot", layout["left"]);
         ComicBuilder.Build(scene, canvas.transform, layout);
         // Last, so the settings panel draws over every other piece.
         SettingsBuilder.Build(scene, layout, canvas.transform, gearSpot.transform, hud);

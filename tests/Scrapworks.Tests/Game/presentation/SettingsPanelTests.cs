@@ -25,6 +25,20 @@ public class SettingsPanelTests
         Assert.True(panel.gameObject.ActiveSelf && panel.onScreen, "the gear opens the panel");
     }
 
+    [Theory]
+    [InlineData("upgrades")]
+    [InlineData("craft")]
+    public void An_open_panel_covers_the_gear_so_a_tap_there_stays_with_the_panel(string which)
+    {
+        var (h, panel) = Yard();
+        var hud = h.Get<ui>();
+        if (which == "upgrades") hud.showUpgrade(); else hud.showCraft();
+        h.Run(0.5f);
+        h.TapOn(h.Find("SettingsButton"));
+        h.Run(0.4f);
+        Assert.False(panel.gameObject.ActiveSelf, "the gear is under the panel's shade");
+    }
+
     [Fact]
     public void The_gear_stays_in_reach_when_the_left_row_hides_and_opens_the_panel_on_its_settings_over_the_yard()
     {
