@@ -181,12 +181,15 @@ public sealed class advManager : Component
     private void OnInterstitialDisplayFailed(string unit)
     {
         // The ad break screen waits for the video's end; with no video it would never close.
+        global.gameStatus = "play";
         ui?.hideAdBreak();
         LoadInterstitial();
     }
 
     private void OnInterstitialHidden(string unit)
     {
+        // The yard's decorations stood still behind the video; they turn again once it has gone.
+        global.gameStatus = "play";
         ui?.adBreakReward();
         advTime = Time.time;
         LoadInterstitial();

@@ -360,6 +360,7 @@ public class AdvManagerTests
         h.Tick(2);
         Assert.Equal(7, global.parts);
         Assert.False(hud.adBreakScreen.ActiveSelf);
+        Assert.Equal("play", global.gameStatus);          // the spinner by the home turns again after the video
         Assert.Equal(new[]
         {
             ("video_ads_available", (object)"interstitial", (object)"startLevel"),
@@ -449,6 +450,7 @@ public class AdvManagerTests
         Assert.False(hud.adBreakScreen.ActiveSelf);
         Assert.Equal(loads + 1, h.ads.loadRequests.Count(r => r.format == Interstitial));
         Assert.Equal("food", h.ads.showing?.placement);
+        Assert.Equal("play", global.gameStatus);          // nothing played over the yard
     }
 
     [Theory]
