@@ -246,7 +246,8 @@ public class GameFlowTests
         var rival = g.enemyChar!;
         var bubble = h.Get<ui>().enemyTeller!;
         Assert.False(rival.ActiveSelf);
-        g.needToShowEnemy = true;                           // due at the garage's close, which calls this
+        g.showEnemyStep1();                                 // due at the garage's close, which calls step 2
+        Assert.True(g.needToShowEnemy);
         g.tutorMode = true;                                 // still on, as a skipped garage close can leave it
         g.showEnemyStep2();
         Assert.True(rival.ActiveSelf);
@@ -260,6 +261,16 @@ public class GameFlowTests
         Assert.False(g.tutorMode, "once the rival has spoken the tutorial is over for good");
         h.TickUntil(() => !rival.ActiveSelf, 6f, "the rival gone with his bubble");
         Assert.False(g.needToHideEnemy);
+    }
+
+    [Fact]
+    public void The_guides_nudge_to_explore_says_ContinueGame()
+    {
+        var h = new GameHarness();
+        h.Run(1);
+        h.Get<game>().showExploreTutor();
+        Assert.True(h.Get<ui>().storyTeller!.isActive);
+        Assert.Equal(Text(h, "ContinueGame"), h.Get<ui>().storyTeller!.text!.Text);
     }
 
     [Fact]

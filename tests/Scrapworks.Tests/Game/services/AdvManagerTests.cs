@@ -527,17 +527,23 @@ public class AdvManagerTests
         Assert.False(hud.adBreakScreen!.ActiveSelf);
     }
 
-    [Fact]
-    public void A_callback_after_the_yard_is_gone_reaches_no_manager()
+    [Theory]
+    [InlineData(true)]   // a rewarded video: no boost
+    [InlineData(false)]  // an interstitial: no four parts
+    public void A_callback_after_the_yard_is_gone_reaches_no_manager(bool rewarded)
     {
-        var (h, m, _) = YardWithVideo();
-        m.showRewarded("speedBoost");
+        var (h, m, _) = rewarded ? YardWithVideo() : YardWithInterstitial();
+        global.parts = 3; global.maxParts = 24;
+        if (rewarded) m.showRewarded("speedBoost");
+        else { m.showAdBreak("craftList"); h.Run(1.4f); }
+        Assert.NotNull(h.ads.showing);
         h.session.scenes.Load(GameSession.StartupScene);
         h.Tick(2);
         Assert.True(m.IsDestroyed);
         h.ads.FinishShowing();
         h.Tick(2);
         Assert.False(global.speedBoost);
+        Assert.Equal(3, global.parts);
         h.AssertNoErrors();
     }
 }
