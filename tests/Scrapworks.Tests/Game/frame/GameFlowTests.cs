@@ -72,6 +72,19 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void A_first_start_on_a_yard_whose_racks_work_is_not_prepared_as_a_fresh_one()
+    {
+        var (h, g, hud) = FirstStart();
+        h.Run(0.05f);                                       // past the load of the (empty) saved progress
+        h.Get<itemsManager>().getItemByID(warehouseManager.StoreItem)!.level = 1;
+        h.Get<warehouseManager>().updateMax();
+        Assert.NotEqual(0, global.maxParts);
+        h.Run(1.1f);
+        Assert.False(global.firstTimePlay);
+        Assert.Equal(0f, h.Get<advManager>().advTime);      // no two-minute shelter from ad breaks
+    }
+
+    [Fact]
     public void A_pile_dug_before_the_second_welcome_uses_up_step_one_and_its_hint_never_shows()
     {
         var (h, g, hud) = FirstStart();
@@ -175,26 +188,31 @@ public class GameFlowTests
         Assert.Same(g.tutorObject1, hud.popup.target);
     }
 
-    [Fact]
-    public void The_invite_lesson_waits_for_a_panel_to_close_asking_every_2_s()
+    [Theory]
+    [InlineData(true)]   // the invite lesson
+    [InlineData(false)]  // the speed-boost lesson
+    public void A_reward_button_lesson_waits_for_a_panel_to_close_asking_every_2_s(bool invite)
     {
         var h = new GameHarness();
         h.Run(1);
         var g = h.Get<game>();
         var hud = h.Get<ui>();
-        hud.hideAdvInviteButton();                          // as the tutorial's start leaves it
+        var (button, icon, hand) = invite
+            ? (hud.advInviteButton!, hud.advInviteButtonIcon!, hud.advInviteButtonTutor!)
+            : (hud.advSpeedButton!, hud.advSpeedButtonIcon!, hud.advSpeedButtonTutor!);
+        hud.hideAdvInviteButton(); hud.hideAdvSpeedButton();   // as the tutorial's start leaves them
         global.uiOverlaps = true;
-        g.showInviteTutor();
+        if (invite) g.showInviteTutor(); else g.showSpeedTutor();
         h.Run(3.9f);
-        Assert.False(hud.advInviteButton!.ActiveSelf);
+        Assert.False(button.ActiveSelf);
         global.uiOverlaps = false;                          // closed between the 2 s and the 4 s asks
         h.Run(0.05f);
-        Assert.False(hud.advInviteButton.ActiveSelf);
+        Assert.False(button.ActiveSelf);
         h.Run(0.1f);
-        Assert.True(hud.advInviteButton.ActiveSelf);
-        Assert.False(hud.advInviteButtonIcon!.ActiveSelf);  // the first invite is free
-        Assert.True(hud.advInviteButtonTutor!.ActiveSelf);
-        Assert.Equal(Text(h, "InviteTutorial"), hud.storyTeller!.text!.Text);
+        Assert.True(button.ActiveSelf);
+        Assert.False(icon.ActiveSelf);                      // the first use is free
+        Assert.True(hand.ActiveSelf);
+        Assert.Equal(Text(h, invite ? "InviteTutorial" : "SpeedTutorial"), hud.storyTeller!.text!.Text);
     }
 
     [Fact]
@@ -205,8 +223,10 @@ public class GameFlowTests
         var g = h.Get<game>();
         var hud = h.Get<ui>();
         hud.hideAdvInviteButton();                          // as the tutorial's start leaves it
+        hud.hideLeftButtons();
         g.showTutorComplete();
         Assert.Equal(Text(h, "TutorComplete"), hud.storyTeller!.text!.Text);
+        Assert.True(hud.leftButtons!.ActiveSelf, "the left buttons come back with the last word");
         Assert.True(global.needToPresentInvite);
         h.Run(6);
         h.Get<saveManager>().trashItems[0].dropLoot();
@@ -226,16 +246,31 @@ public class GameFlowTests
         var rival = g.enemyChar!;
         var bubble = h.Get<ui>().enemyTeller!;
         Assert.False(rival.ActiveSelf);
+        g.showEnemyStep1();                                 // due at the garage's close, which calls step 2
+        Assert.True(g.needToShowEnemy);
+        g.tutorMode = true;                                 // still on, as a skipped garage close can leave it
         g.showEnemyStep2();
         Assert.True(rival.ActiveSelf);
+        Assert.False(g.needToShowEnemy, "staged once: the next garage close brings him no more");
         h.Run(1.45f);
         Assert.False(bubble.isActive);                      // 0.5 s to speak, the bubble 1 s after that
         h.Run(0.1f);
         Assert.True(bubble.isActive);
         Assert.Equal(Text(h, "EnemyStep2"), bubble.text!.Text);
         Assert.True(g.needToHideEnemy);
+        Assert.False(g.tutorMode, "once the rival has spoken the tutorial is over for good");
         h.TickUntil(() => !rival.ActiveSelf, 6f, "the rival gone with his bubble");
         Assert.False(g.needToHideEnemy);
+    }
+
+    [Fact]
+    public void The_guides_nudge_to_explore_says_ContinueGame()
+    {
+        var h = new GameHarness();
+        h.Run(1);
+        h.Get<game>().showExploreTutor();
+        Assert.True(h.Get<ui>().storyTeller!.isActive);
+        Assert.Equal(Text(h, "ContinueGame"), h.Get<ui>().storyTeller!.text!.Text);
     }
 
     [Fact]

@@ -28,10 +28,19 @@ public class ComicTests
         float opened = h.session.clock.time;
         h.TickUntil(() => c.page == 1, 4.1f, "the second page");
         Assert.InRange(h.session.clock.time - opened, 4f - GameHarness.Dt, 4f + GameHarness.Dt);
+        // The new panel fades in and the one before fades out: one panel is read at a time.
+        Assert.Equal(comic.PanelIn, c.panels[1].GetComponent<AnimationPlayer>()!.playing);
+        Assert.Equal(comic.PanelOut, c.panels[0].GetComponent<AnimationPlayer>()!.playing);
+        Assert.Equal(1, Shown(c));
         h.TickUntil(() => c.page == 2, 4.1f, "the third page");
+        Assert.Equal(2, Shown(c));
         h.TickUntil(() => c.finished, 4.1f, "the end after the last page");
+        Assert.Equal(2, c.page);
         Assert.False(global.uiOverlaps);
         Assert.True(g.tutorMode);
+        // It fades away rather than vanishing.
+        Assert.True(c.gameObject.ActiveSelf);
+        Assert.Equal(comic.HideClip, c.anim!.playing);
         h.Run(0.6f);
         Assert.False(c.gameObject.ActiveSelf);              // faded away and switched off
         h.TickUntil(() => h.Get<ui>().storyTeller!.isActive, 1f, "the welcome a second after the comic");
@@ -64,6 +73,9 @@ public class ComicTests
         h.TapOn(skip.gameObject);
         Assert.True(c.finished);
         Assert.False(global.uiOverlaps);
+        int page = c.page;
+        c.nextPage();                                       // a tap on the fading comic turns no page
+        Assert.Equal(page, c.page);
         h.TapOn(skip.gameObject);                           // still fading out under the finger
         c.finish();
         // Started twice, the welcome would come twice and the second one would take the step counter below 0.

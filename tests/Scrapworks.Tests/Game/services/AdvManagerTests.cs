@@ -13,11 +13,11 @@ public class AdvManagerTests
     private const string Rewarded = SimulatedAdvertising.Rewarded, Interstitial = SimulatedAdvertising.Interstitial;
 
     /// <summary>A yard on an initialised scripted network, with the HUD's left row and both reward buttons in view.</summary>
-    private static (GameHarness h, advManager m, ui hud) Yard()
+    private static (GameHarness h, advManager m, ui hud) Yard(bool developerMode = false)
     {
         var ads = new SimulatedAdvertising { scripted = true, initDelay = 0 };
         ads.Initialize("key");
-        var h = new GameHarness(ads: ads);
+        var h = new GameHarness(ads: ads, developerMode: developerMode);
         h.Tick(2);
         var hud = h.Get<ui>();
         hud.showUI(); hud.showLeftButtons(); hud.showAdvSpeedButton(); hud.showAdvInviteButton();
@@ -50,11 +50,13 @@ public class AdvManagerTests
     private static Button InviteButton(ui hud) => hud.advInviteButton!.GetComponent<Button>()!;
 
     [Theory]
-    [InlineData(Rewarded, 15f)]      // rewarded videos start loading 15 s into the game
-    [InlineData(Interstitial, 25f)]  // interstitials 25 s in
-    public void Loads_start_late_and_failures_retry_after_2_4_8_16_32_64_then_64_s_until_one_fills(string format, float first)
+    [InlineData(Rewarded, 15f, false)]      // rewarded videos start loading 15 s into the game
+    [InlineData(Interstitial, 25f, false)]  // interstitials 25 s in
+    [InlineData(Rewarded, 2f, true)]        // in developer mode 2 s in
+    [InlineData(Interstitial, 3f, true)]    // and 3 s in
+    public void Loads_start_late_and_failures_retry_after_2_4_8_16_32_64_then_64_s_until_one_fills(string format, float first, bool developerMode)
     {
-        var (h, m, _) = Yard();
+        var (h, m, _) = Yard(developerMode);
         h.TickUntil(() => h.ads.pendingLoads(format) > 0, 30, "the first load");
         Assert.InRange(h.session.clock.time, first - 0.05f, first + 0.05f);
 
@@ -108,6 +110,7 @@ public class AdvManagerTests
         Assert.True(h.session.log.Contains("CANCELED"));
         Assert.False(h.session.log.Contains("COMPLETE"));
         Assert.InRange(m.advTime, closedAt - GameHarness.Dt + 15, closedAt + 15 + GameHarness.Dt);
+        Assert.True(h.session.log.Contains("advTime = " + m.advTime.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Null(h.ads.showing);
         Assert.Equal(1, h.ads.pendingLoads(Rewarded));
     }
@@ -122,7 +125,33 @@ public class AdvManagerTests
         Assert.False(global.extraChar);
         Assert.True(m.inviteReady);
         Assert.False(InviteButton(hud).interactable, "no video is loaded now");
+        Assert.False(m.rewardedReady, "the video was used up by being shown: the food block must not open on it");
         Assert.True(h.session.log.Contains("CANCELED"));
+    }
+
+    [Theory]
+    [InlineData(true)]   // the speed-boost button
+    [InlineData(false)]  // the invite button
+    public void A_press_that_asks_for_a_video_keeps_the_yard_from_the_tap_for_a_tenth_of_a_second(bool speed)
+    {
+        var (h, _, hud) = YardWithVideo();
+        h.TapOn((speed ? SpeedButton(hud) : InviteButton(hud)).gameObject);
+        Assert.NotNull(h.ads.showing);
+        Assert.True(global.uiOverlaps);
+        h.Run(0.05f);
+        Assert.True(global.uiOverlaps);
+        h.Run(0.1f);
+        Assert.False(global.uiOverlaps);
+    }
+
+    [Fact]
+    public void Resources_writes_its_line_and_grants_nothing()
+    {
+        var (h, m, _) = Yard();
+        int parts = global.parts;
+        m.resources();
+        Assert.True(h.session.log.Contains("x2 resources"));
+        Assert.Equal(parts, global.parts);
     }
 
     [Fact]
@@ -177,6 +206,8 @@ public class AdvManagerTests
     public void A_network_that_never_fills_keeps_the_reward_buttons_and_the_food_block_closed_and_shows_nothing()
     {
         var (h, m, hud) = Yard();
+        Assert.False(SpeedButton(hud).interactable, "closed from the start, before the clock's first tick");
+        Assert.False(InviteButton(hud).interactable);
         for (int i = 0; i < 5; i++)
         {
             h.TickUntil(() => h.ads.pendingLoads(Rewarded) > 0, 70, "a load");
@@ -199,10 +230,12 @@ public class AdvManagerTests
         h.AssertNoErrors();
     }
 
-    [Fact]
-    public void The_free_first_boost_needs_no_video_and_takes_the_hand_away()
+    [Theory]
+    [InlineData(false)]  // no video loaded: the free use must still take the press
+    [InlineData(true)]   // a video loaded: the free use must not spend it
+    public void The_free_first_boost_needs_no_video_and_takes_the_hand_away(bool videoLoaded)
     {
-        var (h, m, hud) = Yard();
+        var (h, m, hud) = videoLoaded ? YardWithVideo() : Yard();
         // The guide's lesson: badge hidden, hand on the button; the button takes a press with no video loaded.
         hud.hideAdvSpeedButtonIcon();
         hud.showAdvSpeedButtonTutor();
@@ -212,6 +245,7 @@ public class AdvManagerTests
 
         Assert.True(global.speedBoost);
         Assert.Null(h.ads.showing);
+        Assert.Equal(videoLoaded, m.rewardedReady);
         Assert.False(hud.advSpeedButtonTutor!.ActiveSelf);
         Assert.True(hud.advSpeedButtonIcon!.ActiveSelf, "the next boost costs a video");
         Assert.False(SpeedButton(hud).interactable);
@@ -224,9 +258,11 @@ public class AdvManagerTests
     {
         var h = GameHarness.WithWorkers(2);
         var m = h.Get<advManager>();
-        var before = h.Get<player>().chars.Select(c => c.aiPath!.speed).ToArray();
+        // The extra worker of an invite is boosted with the others.
+        character[] Walkers() => h.Get<player>().chars.Append(h.Get<player>().extraChar!).ToArray();
+        var before = Walkers().Select(c => c.aiPath!.speed).ToArray();
         m.startSpeedBoostCooldown(false);
-        var after = h.Get<player>().chars.Select(c => c.aiPath!.speed).ToArray();
+        var after = Walkers().Select(c => c.aiPath!.speed).ToArray();
         for (int i = 0; i < before.Length; i++) Assert.Equal(before[i] * 1.5f, after[i], 3);
     }
 
@@ -235,37 +271,60 @@ public class AdvManagerTests
     [InlineData(true, false)]  // a paid one does not
     public void An_invite_brings_the_extra_worker_and_only_a_free_one_schedules_the_speed_lesson_30_s_later(bool paid, bool lesson)
     {
-        var (h, m, hud) = paid ? YardWithVideo() : Yard();
-        if (!paid) { hud.hideAdvInviteButtonIcon(); h.Run(1.1f); }
+        // Both with a video loaded: the free one must not spend it.
+        var (h, m, hud) = YardWithVideo();
+        if (!paid) { hud.hideAdvInviteButtonIcon(); hud.showAdvInviteButtonTutor(); h.Run(1.1f); }
+        m.btnInviteCooldownText!.Text = "00:01";            // as a cooldown before this one left it
+        var extra = h.Get<player>().extraChar!;
+        var start = extra.startPoint!.transform.position;
+        extra.transform.position = start + new System.Numerics.Vector3(5, 0, 5);   // where he walked off to last time
         h.TapOn(InviteButton(hud).gameObject);
+        Assert.Equal(paid, h.ads.showing != null);
         if (paid) { h.ads.FinishShowing(); h.Tick(2); }
 
-        var extra = h.Get<player>().extraChar!;
         Assert.True(global.extraChar);
         Assert.True(extra.gameObject.ActiveSelf);
         Assert.Equal(999, extra.charId);
+        Assert.True(System.Numerics.Vector3.Distance(start, extra.transform.position) < 0.5f, "he comes in from the start point");
+        Assert.True(extra.inviteFx!.isPlaying);
         Assert.Equal(extra.gameObject, h.Get<player>().focusTarget);
         Assert.Contains(HapticKind.Heavy, ((CountingHaptics)h.services.haptics).played);
+        // The button goes into its cooldown with its ad badge up; a free use takes the hand away.
+        Assert.False(m.inviteReady);
+        Assert.False(InviteButton(hud).interactable);
+        Assert.Equal("02:00", m.btnInviteCooldownText.Text);
+        Assert.False(m.btnInviteActive!.ActiveSelf);
+        Assert.True(m.btnInviteCooldown!.ActiveSelf);
+        Assert.True(hud.advInviteButtonIcon!.ActiveSelf);
+        Assert.False(hud.advInviteButtonTutor!.ActiveSelf);
 
         var g = h.Get<game>();
         Assert.Equal(lesson, g.IsInvoking(g.showSpeedTutor));
-        h.Run(29.5f);
+        h.Run(2.1f);
+        Assert.Null(h.Get<player>().focusTarget);           // the camera lets him go after 2 s
+        h.Run(27.4f);
         Assert.False(hud.advSpeedButtonTutor!.ActiveSelf);
         h.Run(1f);
         Assert.Equal(lesson, hud.advSpeedButtonTutor!.ActiveSelf);
     }
 
-    [Fact]
-    public void The_cooldown_label_runs_from_02_00_down_to_00_01_and_the_next_tick_makes_the_button_ready()
+    [Theory]
+    [InlineData(true)]   // the speed boost
+    [InlineData(false)]  // the extra worker
+    public void The_cooldown_label_runs_from_02_00_down_to_00_01_and_the_next_tick_makes_the_button_ready(bool speed)
     {
         var (h, m, hud) = YardWithVideo();
-        h.TapOn(SpeedButton(hud).gameObject);
+        var button = speed ? SpeedButton(hud) : InviteButton(hud);
+        h.TapOn(button.gameObject);
         h.ads.FinishShowing();
         h.Tick(2);
-        // The video's load for the next boost fills at once, so the button's readiness is the cooldown's alone.
+        // The video's load for the next use fills at once, so the button's readiness is the cooldown's alone.
         FillNext(h, Rewarded);
+        bool Running() => speed ? global.speedBoost : global.extraChar;
+        var (label, active, cooldown) = speed
+            ? (m.btnSpeedCooldownText!, m.btnSpeedActive!, m.btnSpeedCooldown!)
+            : (m.btnInviteCooldownText!, m.btnInviteActive!, m.btnInviteCooldown!);
         var seen = new List<string>();
-        var label = m.btnSpeedCooldownText!;
         seen.Add(label.Text);
         for (int i = 0; i < 119; i++)
         {
@@ -277,21 +336,23 @@ public class AdvManagerTests
         Assert.Equal("01:00", seen[60]);
         Assert.Equal("00:59", seen[61]);
         Assert.Equal("00:01", seen[^1]);
-        Assert.True(global.speedBoost, "the boost still runs at 00:01");
-        Assert.True(m.btnSpeedCooldown!.ActiveSelf);
+        Assert.True(Running(), "the boost or the extra worker is still on at 00:01");
+        Assert.True(cooldown.ActiveSelf);
+        Assert.False(button.interactable, "a video is ready, but the cooldown holds the button closed");
 
         h.Run(1f);
-        Assert.False(global.speedBoost);
-        Assert.True(m.boostSpeedReady);
-        Assert.True(m.btnSpeedActive!.ActiveSelf);
-        Assert.False(m.btnSpeedCooldown.ActiveSelf);
-        Assert.True(SpeedButton(hud).interactable);
+        Assert.False(Running());
+        Assert.True(speed ? m.boostSpeedReady : m.inviteReady);
+        Assert.True(active.ActiveSelf);
+        Assert.False(cooldown.ActiveSelf);
+        Assert.True(button.interactable);
     }
 
     [Theory]
     [InlineData(true, true, false, true)]    // a video and no cooldown: the button opens
     [InlineData(false, true, true, false)]   // the video is gone: the button closes
     [InlineData(true, false, false, false)]  // a cooldown runs: the video waits for its end
+    [InlineData(false, true, false, false)]  // no video and no cooldown: a closed button stays closed
     public void A_reward_button_takes_presses_only_with_a_video_ready_and_its_cooldown_over(bool video, bool ready, bool before, bool after)
     {
         var (h, m, hud) = video ? YardWithVideo() : Yard();
@@ -392,6 +453,7 @@ public class AdvManagerTests
         h.RunTo(at);
         m.showAdBreak("upgradeManager");
         Assert.Equal(shown, hud.adBreakScreen!.ActiveSelf);
+        Assert.True(h.session.log.Contains("advTime = " + advTime.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", time = "));
         Assert.Equal("video_ads_available", Assert.Single(AdEvents(h)).name);
     }
 
@@ -467,17 +529,23 @@ public class AdvManagerTests
         Assert.False(hud.adBreakScreen!.ActiveSelf);
     }
 
-    [Fact]
-    public void A_callback_after_the_yard_is_gone_reaches_no_manager()
+    [Theory]
+    [InlineData(true)]   // a rewarded video: no boost
+    [InlineData(false)]  // an interstitial: no four parts
+    public void A_callback_after_the_yard_is_gone_reaches_no_manager(bool rewarded)
     {
-        var (h, m, _) = YardWithVideo();
-        m.showRewarded("speedBoost");
+        var (h, m, _) = rewarded ? YardWithVideo() : YardWithInterstitial();
+        global.parts = 3; global.maxParts = 24;
+        if (rewarded) m.showRewarded("speedBoost");
+        else { m.showAdBreak("craftList"); h.Run(1.4f); }
+        Assert.NotNull(h.ads.showing);
         h.session.scenes.Load(GameSession.StartupScene);
         h.Tick(2);
         Assert.True(m.IsDestroyed);
         h.ads.FinishShowing();
         h.Tick(2);
         Assert.False(global.speedBoost);
+        Assert.Equal(3, global.parts);
         h.AssertNoErrors();
     }
 }

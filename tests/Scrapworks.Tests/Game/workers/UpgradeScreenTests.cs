@@ -136,6 +136,33 @@ public class UpgradeScreenTests
     }
 
     [Theory]
+    [InlineData(true, false)]   // a purchase closes the screen into the yard, never into an ad break
+    [InlineData(false, true)]   // the close button on the same yard does bring one: an ad break was there to show
+    public void A_purchase_closes_the_screen_without_an_ad_break_even_with_a_video_and_an_interstitial_ready(bool buy, bool adBreak)
+    {
+        var ads = new SimulatedAdvertising { scripted = true, initDelay = 0 };
+        ads.Initialize("key");
+        var h = new GameHarness(ads: ads);
+        h.Run(0.05f);
+        h.Get<itemsManager>().getItemByID(60)!.level = 1;   // the fridge
+        foreach (var format in new[] { SimulatedAdvertising.Rewarded, SimulatedAdvertising.Interstitial })
+        {
+            h.TickUntil(() => ads.pendingLoads(format) > 0, 30, $"a {format} load");
+            ads.FillLoad(format);
+        }
+        h.Tick(2);
+        Assert.True(h.Get<advManager>().rewardedReady);
+        global.food = 4;
+        Open(h);
+        h.TapOn(buy ? BuyButton(h, 20) : h.Find("UpgradeList").transform.FindDeep("Close")!.gameObject);
+        Assert.False(h.Get<upgradeManager>().onScreen);
+        h.Run(2);
+        Assert.Equal(adBreak, h.Get<ui>().adBreakScreen!.ActiveSelf || ads.showing != null);
+        Assert.Equal(adBreak ? "upgradeManager" : null, ads.showing?.placement);
+        Assert.Equal(buy ? 1 : 0, Upgrade(h, 20).level);
+    }
+
+    [Theory]
     [InlineData(20, 20)]   // a double click on one row
     [InlineData(20, 30)]   // two rows at once: the first purchase closes the screen, the second finds it closing
     public void Two_clicks_in_the_frame_of_a_purchase_buy_one_level(int first, int second)
