@@ -38,17 +38,15 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     // With the static layer held, the static part's depth is a texture rather than the depth buffer: a
-    // fragment behind it is dropped here. The small bias keeps a shadow lying on the ground from flickering.
+    // fragment behind it is dropped here.
     private const string FragmentSource = """
         #version 330
         in vec4 fragColor;
-        uniform sampler2D staticDepth;
-        uniform vec2 viewportSize;
-        uniform float staticDepthOn;
         out vec4 finalColor;
+        """ + StaticDepth.Test + """
         void main()
         {
-            if (staticDepthOn > 0.5 && gl_FragCoord.z > texture(staticDepth, gl_FragCoord.xy / viewportSize).r + 0.00002) discard;
+            if (behindStatic()) discard;
             finalColor = fragColor;
         }
         """;
@@ -57,7 +55,7 @@ internal sealed unsafe class LitShader : IDisposable
     public readonly int positionAttribute, normalAttribute, colorAttribute;
     private readonly int mvpLoc, normalMatrixLoc, tintLoc, flatColorLoc, flatMixLoc;
     private readonly int sunDirectionLoc, sunColorLoc, skyColorLoc, groundColorLoc;
-    private readonly int staticDepthLoc, viewportSizeLoc, staticDepthOnLoc;
+    private readonly int staticDepthLoc, staticWindowLoc, staticShiftLoc, staticDepthOnLoc;
 
     public LitShader()
     {
@@ -77,23 +75,27 @@ internal sealed unsafe class LitShader : IDisposable
         skyColorLoc = Raylib.GetShaderLocation(shader, "skyColor");
         groundColorLoc = Raylib.GetShaderLocation(shader, "groundColor");
         staticDepthLoc = Raylib.GetShaderLocation(shader, "staticDepth");
-        viewportSizeLoc = Raylib.GetShaderLocation(shader, "viewportSize");
+        staticWindowLoc = Raylib.GetShaderLocation(shader, "staticWindow");
+        staticShiftLoc = Raylib.GetShaderLocation(shader, "staticShift");
         staticDepthOnLoc = Raylib.GetShaderLocation(shader, "staticDepthOn");
     }
 
     /// <summary>Makes the shader current; with a static depth texture, fragments behind the static layer are dropped.</summary>
-    public void Begin(in WorldLighting light, uint staticDepth = 0, Vector2 viewport = default)
+    public void Begin(in WorldLighting light, in StaticDepth staticDepth = default)
     {
         Rlgl.EnableShader(shader.Id);
-        float on = staticDepth != 0 ? 1f : 0f;
+        float on = staticDepth.on ? 1f : 0f;
         Rlgl.SetUniform(staticDepthOnLoc, &on, (int)ShaderUniformDataType.Float, 1);
-        if (staticDepth != 0)
+        if (staticDepth.on)
         {
             int unit = 1;
+            var window = staticDepth.window;
+            float shift = staticDepth.shift;
             Rlgl.SetUniform(staticDepthLoc, &unit, (int)ShaderUniformDataType.Int, 1);
-            Rlgl.SetUniform(viewportSizeLoc, &viewport, (int)ShaderUniformDataType.Vec2, 1);
+            Rlgl.SetUniform(staticWindowLoc, &window, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(staticShiftLoc, &shift, (int)ShaderUniformDataType.Float, 1);
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(staticDepth);
+            Rlgl.EnableTexture(staticDepth.texture);
             Rlgl.ActiveTextureSlot(0);
         }
         var sun = light.sunDirection.LengthSquared() > 0 ? Vector3.Normalize(light.sunDirection) : Vector3.UnitY;

@@ -31,39 +31,41 @@ internal sealed unsafe class SpriteShader : IDisposable
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform sampler2D staticDepth;
-        uniform vec2 viewportSize;
-        uniform float staticDepthOn;
         out vec4 finalColor;
+        """ + StaticDepth.Test + """
         void main()
         {
-            if (staticDepthOn > 0.5 && gl_FragCoord.z > texture(staticDepth, gl_FragCoord.xy / viewportSize).r + 0.00002) discard;
+            if (behindStatic()) discard;
             finalColor = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
         }
         """;
 
     private readonly Shader shader;
-    private readonly int staticDepthLoc, viewportSizeLoc, staticDepthOnLoc;
+    private readonly int staticDepthLoc, staticWindowLoc, staticShiftLoc, staticDepthOnLoc;
 
     public SpriteShader()
     {
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         staticDepthLoc = Raylib.GetShaderLocation(shader, "staticDepth");
-        viewportSizeLoc = Raylib.GetShaderLocation(shader, "viewportSize");
+        staticWindowLoc = Raylib.GetShaderLocation(shader, "staticWindow");
+        staticShiftLoc = Raylib.GetShaderLocation(shader, "staticShift");
         staticDepthOnLoc = Raylib.GetShaderLocation(shader, "staticDepthOn");
     }
 
     /// <summary>Routes the batch through this shader until <see cref="End"/>; call with nothing pending in the batch.</summary>
-    public void Begin(uint staticDepth, Vector2 viewport)
+    public void Begin(in StaticDepth staticDepth)
     {
         Raylib.BeginShaderMode(shader);
-        float on = staticDepth != 0 ? 1f : 0f;
+        float on = staticDepth.on ? 1f : 0f;
         Raylib.SetShaderValue(shader, staticDepthOnLoc, &on, ShaderUniformDataType.Float);
-        if (staticDepth == 0) return;
-        Raylib.SetShaderValue(shader, viewportSizeLoc, &viewport, ShaderUniformDataType.Vec2);
+        if (!staticDepth.on) return;
+        var window = staticDepth.window;
+        float shift = staticDepth.shift;
+        Raylib.SetShaderValue(shader, staticWindowLoc, &window, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, staticShiftLoc, &shift, ShaderUniformDataType.Float);
         // Registered with the batch, which binds it to a spare unit whenever it draws.
         Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformSampler(staticDepthLoc, staticDepth);
+        Rlgl.SetUniformSampler(staticDepthLoc, staticDepth.texture);
     }
 
     public void End() => Raylib.EndShaderMode();

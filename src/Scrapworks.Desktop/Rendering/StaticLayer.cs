@@ -12,7 +12,8 @@ namespace Scrapworks.Desktop.Rendering;
 /// full-window copy of colour. The depth stays in a texture that moving things test themselves against
 /// (<see cref="depthTexture"/>), so a worker still walks behind a rack, without writing depth for the whole
 /// window every frame. The picture is rendered at twice the resolution when the window is small, which smooths
-/// the static edges as the window's own multisampling would.
+/// the static edges as the window's own multisampling would. It reaches a margin past every edge of the window,
+/// so that while the camera only pans, the same picture is shown shifted (<see cref="StaticLayerShift"/>).
 /// </summary>
 internal sealed unsafe class StaticLayer : IDisposable
 {
@@ -25,30 +26,34 @@ internal sealed unsafe class StaticLayer : IDisposable
     private const string FragmentSource = """
         #version 330
         uniform sampler2D colorTexture;
-        uniform vec2 viewportSize;
+        uniform vec4 pictureWindow;
         out vec4 finalColor;
-        void main() { finalColor = vec4(texture(colorTexture, gl_FragCoord.xy / viewportSize).rgb, 1.0); }
+        void main() { finalColor = vec4(texture(colorTexture, (gl_FragCoord.xy + pictureWindow.xy) * pictureWindow.zw).rgb, 1.0); }
         """;
 
     // Twice the window's pixels stays affordable up to about this many window pixels; beyond, once is enough.
     private const int SupersampleUpTo = 1280 * 1024;
 
     private readonly Shader shader;
-    private readonly int colorLoc, viewportLoc;
+    private readonly int colorLoc, windowLoc;
     private readonly uint vao, vbo;
     private uint fbo, colorTexture, depthTex;
     // The supersampled picture, filtered down to the window's size once per capture, so that every frame
     // copies one texel a pixel instead of reading four.
     private uint resolveFbo, resolvedTexture;
     private int width, height, viewportWidth, viewportHeight, resolveWidth, resolveHeight;
+    // The picture in window pixels: the window of its view plus the margin on every side.
+    private int pictureWidth, pictureHeight, margin;
     private StaticLayerKey held;
     private bool valid, capturing;
+    private Vector4 shownWindow;
+    private float shownDepth;
 
     public StaticLayer()
     {
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         colorLoc = Raylib.GetShaderLocation(shader, "colorTexture");
-        viewportLoc = Raylib.GetShaderLocation(shader, "viewportSize");
+        windowLoc = Raylib.GetShaderLocation(shader, "pictureWindow");
         int position = Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
         Span<Vector2> quad = stackalloc Vector2[] { new(-1, -1), new(1, -1), new(1, 1), new(-1, -1), new(1, 1), new(-1, 1) };
         vao = Rlgl.LoadVertexArray();
@@ -71,15 +76,33 @@ internal sealed unsafe class StaticLayer : IDisposable
     /// <summary>Depth of the held picture, for moving things to test against; 0 when there is none.</summary>
     public uint depthTexture => valid ? depthTex : 0;
 
-    public bool Holds(in StaticLayerKey key) => valid && held == key;
+    /// <summary>
+    /// Where the shown picture lies under the window: a window pixel's texture coordinate is
+    /// (pixel + xy) * zw, with the picture's depth there lower by <see cref="depthShift"/> than the view's.
+    /// </summary>
+    public Vector4 depthWindow => shownWindow;
 
-    /// <summary>Points drawing at the offscreen picture, cleared to the background. Draw the static part, then call <see cref="EndCapture"/>.</summary>
-    public bool BeginCapture(int windowWidth, int windowHeight, Color background)
+    public float depthShift => shownDepth;
+
+    /// <summary>How the held picture lines up with the view of <paramref name="key"/>; not at all when none is held.</summary>
+    public StaticLayerShift ShiftTo(in StaticLayerKey key) => valid ? StaticLayerShift.Between(held, key) : default;
+
+    /// <summary>True when the held picture, shifted by <paramref name="shift"/>, still covers the whole window.</summary>
+    public bool Covers(in StaticLayerShift shift) => valid && shift.Fits(margin);
+
+    /// <summary>
+    /// Points drawing at the offscreen picture, cleared to the background. Draw the static part through the view
+    /// widened by <paramref name="pictureMargin"/> pixels on every side, then call <see cref="EndCapture"/>.
+    /// </summary>
+    public bool BeginCapture(int windowWidth, int windowHeight, int pictureMargin, Color background)
     {
         if (!usable) return false;
+        // Whether to supersample follows the window alone, so a picture looks the same whatever its margin.
         int scale = windowWidth * windowHeight <= SupersampleUpTo ? 2 : 1;
-        if (!EnsureTarget(windowWidth * scale, windowHeight * scale)) return false;
-        EnsureResolve(scale == 2 ? windowWidth : 0, windowHeight);
+        int pw = windowWidth + 2 * pictureMargin, ph = windowHeight + 2 * pictureMargin;
+        if (!EnsureTarget(pw * scale, ph * scale)) return false;
+        EnsureResolve(scale == 2 ? pw : 0, ph);
+        pictureWidth = pw; pictureHeight = ph; margin = pictureMargin;
         viewportWidth = windowWidth; viewportHeight = windowHeight;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(fbo);
@@ -96,8 +119,8 @@ internal sealed unsafe class StaticLayer : IDisposable
         if (resolvedTexture != 0)
         {
             Rlgl.EnableFramebuffer(resolveFbo);
-            Rlgl.Viewport(0, 0, viewportWidth, viewportHeight);
-            CopyQuad(colorTexture, viewportWidth, viewportHeight);
+            Rlgl.Viewport(0, 0, pictureWidth, pictureHeight);
+            CopyQuad(colorTexture, new Vector4(0, 0, 1f / pictureWidth, 1f / pictureHeight));
             Rlgl.DisableFramebuffer();
             Rlgl.Viewport(0, 0, viewportWidth, viewportHeight);
         }
@@ -122,18 +145,24 @@ internal sealed unsafe class StaticLayer : IDisposable
         capturing = false;
     }
 
-    /// <summary>Copies the picture into the window's frame, over everything; depth is left as cleared.</summary>
-    public void Composite(int renderWidth, int renderHeight)
+    /// <summary>
+    /// Copies the picture into the window's frame, over everything, moved by <paramref name="shift"/>'s whole
+    /// pixels (it must <see cref="Covers"/> the window); depth is left as cleared.
+    /// </summary>
+    public void Composite(in StaticLayerShift shift)
     {
+        var (x, y) = shift.whole;
+        shownWindow = new Vector4(margin - x, margin - y, 1f / pictureWidth, 1f / pictureHeight);
+        shownDepth = shift.depth;
         // The copy gives every sample of a pixel the same colour either way, and rasterised without
         // multisampling it costs a software GL markedly less over the whole window.
         bool single = GlDirect.SetMultisample(false);
-        CopyQuad(resolvedTexture != 0 ? resolvedTexture : colorTexture, renderWidth, renderHeight);
+        CopyQuad(resolvedTexture != 0 ? resolvedTexture : colorTexture, shownWindow);
         if (single) GlDirect.SetMultisample(true);
     }
 
-    /// <summary>Draws a texture over the whole current target, sampled at the target's pixel centres.</summary>
-    private void CopyQuad(uint texture, int targetWidth, int targetHeight)
+    /// <summary>Draws a texture over the whole current target; a target pixel reads it at (pixel + xy) * zw.</summary>
+    private void CopyQuad(uint texture, Vector4 window)
     {
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
@@ -141,8 +170,7 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.EnableShader(shader.Id);
         int colorUnit = 0;
         Rlgl.SetUniform(colorLoc, &colorUnit, (int)ShaderUniformDataType.Int, 1);
-        var size = new Vector2(targetWidth, targetHeight);
-        Rlgl.SetUniform(viewportLoc, &size, (int)ShaderUniformDataType.Vec2, 1);
+        Rlgl.SetUniform(windowLoc, &window, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);
         Rlgl.EnableVertexArray(vao);
@@ -218,7 +246,7 @@ internal sealed unsafe class StaticLayer : IDisposable
         else if (depthTex != 0) Rlgl.UnloadTexture(depthTex);
         if (colorTexture != 0) Rlgl.UnloadTexture(colorTexture);
         fbo = colorTexture = depthTex = 0;
-        width = height = 0;
+        width = height = pictureWidth = pictureHeight = margin = 0;
         valid = false;
     }
 

@@ -14,15 +14,17 @@ internal readonly struct ViewVolume
     private readonly bool orthographic;
     private readonly float halfWidth, halfHeight, tanX, tanY, near, far;
 
-    public ViewVolume(Camera camera)
+    /// <param name="widenX">Widens the volume sideways by this factor (a picture reaching past the window's edges).</param>
+    /// <param name="widenY">Widens it up and down by this factor.</param>
+    public ViewVolume(Camera camera, float widenX = 1f, float widenY = 1f)
     {
         var t = camera.transform;
         position = t.position; right = t.right; up = t.up; forward = t.forward;
         orthographic = camera.orthographic;
-        halfHeight = camera.orthographicSize;
-        halfWidth = halfHeight * camera.aspect;
-        tanY = MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
-        tanX = tanY * camera.aspect;
+        halfHeight = camera.orthographicSize * widenY;
+        halfWidth = camera.orthographicSize * camera.aspect * widenX;
+        tanY = MathF.Tan(camera.fieldOfView * MathF.PI / 360f) * widenY;
+        tanX = MathF.Tan(camera.fieldOfView * MathF.PI / 360f) * camera.aspect * widenX;
         near = camera.nearClipPlane;
         far = camera.farClipPlane;
     }

@@ -25,9 +25,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly StaticLayer layer = new();
     private StaticLayerKey lastKey;
     private bool staticShadowsPending;
-    // The static layer's depth texture while its picture stands in for the static part this frame, else 0.
-    private uint staticDepth;
-    private Vector2 viewport;
+    // The static layer's depth while its picture stands in for the static part this frame, else none.
+    private StaticDepth staticDepth;
 
     private readonly List<Model> allModels = new();
     private readonly List<Model> staticModels = new();
@@ -40,8 +39,9 @@ internal sealed class WorldRenderer : IDisposable
     // BeginMode3D wants a camera; its matrices are replaced straight after, so any sane one will do.
     private static readonly Camera3D PlaceholderCamera = new(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
 
-    private Matrix4x4 viewProjection;
+    private Matrix4x4 viewProjection, projection;
     private ViewVolume volume;
+    private Camera? camera;
     private Vector3 cameraRight, cameraUp;
 
     public WorldRenderer() { dynamicMeshes = new DynamicMeshCache(shader); }
@@ -69,20 +69,20 @@ internal sealed class WorldRenderer : IDisposable
         Gather(scene);
         statics.Sync(scene, session.staticVersion, staticModels, shader);
 
+        this.camera = camera;
         var t = camera.transform;
         cameraRight = t.right; cameraUp = t.up;
         var view = CameraMatrices.View(t.position, cameraRight, cameraUp, t.forward);
-        var projection = CameraMatrices.Projection(camera);
+        projection = CameraMatrices.Projection(camera);
         viewProjection = view * projection;
         volume = new ViewVolume(camera);
 
         renderWidth = Math.Max(1, renderWidth); renderHeight = Math.Max(1, renderHeight);
         var key = new StaticLayerKey(viewProjection, statics.rebuilds, light, camera.backgroundColor, shadowPlaneHeight, renderWidth, renderHeight);
-        // Only a camera that held still since the last frame is worth a picture; while it pans, draw directly.
         bool still = key == lastKey;
+        var sinceLastFrame = StaticLayerShift.Between(lastKey, key);
         if (useStaticLayer) lastKey = key;
-        viewport = new Vector2(renderWidth, renderHeight);
-        staticDepth = 0;
+        staticDepth = default;
 
         Raylib.BeginMode3D(PlaceholderCamera);
         try
@@ -90,7 +90,7 @@ internal sealed class WorldRenderer : IDisposable
             // The batch (shadows, particles) reads these; transposed because Raylib keeps column-vector matrices.
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-            DrawPasses(scene, key, still && useStaticLayer, camera.backgroundColor, light, session.clock.unscaledTime, frame);
+            DrawPasses(scene, key, still, sinceLastFrame, useStaticLayer, camera.backgroundColor, light, session.clock.unscaledTime, frame);
         }
         finally
         {
@@ -105,33 +105,25 @@ internal sealed class WorldRenderer : IDisposable
         dynamicMeshes.Sweep(frame);
     }
 
-    private void DrawPasses(Scene scene, in StaticLayerKey key, bool still, EColor background, in WorldLighting light, float time, long frame)
+    /// <param name="still">The view is that of the last frame drawn for the window.</param>
+    /// <param name="sinceLastFrame">How the view moved since the last frame drawn for the window.</param>
+    private void DrawPasses(Scene scene, in StaticLayerKey key, bool still, in StaticLayerShift sinceLastFrame, bool useStaticLayer, EColor background,
+        in WorldLighting light, float time, long frame)
     {
-        int renderWidth = key.width, renderHeight = key.height;
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
         // With nothing static the cleared background is the whole static part; a picture of it would be waste.
         bool anyStatic = statics.drawCalls > 0 || statics.shadowCount > 0;
         staticShadowsPending = false;
-        if (anyStatic && still && cacheStatic && layer.usable)
+        if (anyStatic && useStaticLayer && cacheStatic && layer.usable && PictureFor(key, still, sinceLastFrame, background, light, out var shown))
         {
-            if (!layer.Holds(key) && layer.BeginCapture(renderWidth, renderHeight, background))
-            {
-                DrawStaticPart(light, withShadows: true);
-                layer.EndCapture(key);
-            }
-            staticShadowsPending = !layer.Holds(key);
-            if (layer.Holds(key))
-            {
-                ClearWindow(pictureCovers: true);
-                layer.Composite(renderWidth, renderHeight);
-                // Nothing reaches the GL's rasteriser before a flush: sent now, the window-wide copy is filled
-                // in while the moving models, shadows and the UI are still being prepared.
-                GlDirect.Flush();
-                staticDepth = layer.depthTexture;
-            }
-            else { ClearWindow(false); DrawStaticPart(light, withShadows: false); }
+            ClearWindow(pictureCovers: true);
+            layer.Composite(shown);
+            // Nothing reaches the GL's rasteriser before a flush: sent now, the window-wide copy is filled
+            // in while the moving models, shadows and the UI are still being prepared.
+            GlDirect.Flush();
+            staticDepth = new StaticDepth(layer.depthTexture, layer.depthWindow, layer.depthShift);
         }
         else if (anyStatic)
         {
@@ -144,7 +136,7 @@ internal sealed class WorldRenderer : IDisposable
         float pulse = 0.5f + 0.5f * MathF.Sin(time * 5f);
         // Solid geometry replaces what is behind it; blending it would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
-        shader.Begin(light, staticDepth, viewport);
+        shader.Begin(light, staticDepth);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         dynamicDrawn = 0;
@@ -157,7 +149,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             // See-through models blend over everything solid and must not hide one another.
             Rlgl.DisableDepthMask();
-            shader.Begin(light, staticDepth, viewport);
+            shader.Begin(light, staticDepth);
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
             DrawModels(seeThroughModels, frame);
@@ -172,6 +164,53 @@ internal sealed class WorldRenderer : IDisposable
         DrawDynamicShadows(light.shadowStrength, frame);
         DrawParticles(scene);
         EndSprites();
+    }
+
+    /// <summary>The static picture for this view, held or new; false when the static part is to be drawn directly.</summary>
+    private bool PictureFor(in StaticLayerKey key, bool still, in StaticLayerShift sinceLastFrame, EColor background, in WorldLighting light,
+        out StaticLayerShift shown)
+    {
+        shown = layer.ShiftTo(key);
+        int margin = PictureMargin(key.width, key.height);
+        switch (StaticLayerPlan.Decide(layer.Covers(shown), shown, still, sinceLastFrame, margin))
+        {
+            case StaticLayerUse.Show: return true;
+            case StaticLayerUse.Capture:
+                if (!Capture(key, background, light, margin)) return false;
+                shown = layer.ShiftTo(key);
+                return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>How far past each window edge a picture reaches: about a glance at the next pile over.</summary>
+    private static int PictureMargin(int width, int height) => Math.Min(MaxPictureMargin, Math.Max(width, height) * PictureMarginPercent / 100);
+
+    private const int PictureMarginPercent = 20, MaxPictureMargin = 320;
+
+    /// <summary>Takes the static picture of this view, widened by the margin; false when the GPU has no room for it.</summary>
+    private bool Capture(in StaticLayerKey key, EColor background, in WorldLighting light, int margin)
+    {
+        if (!layer.BeginCapture(key.width, key.height, margin, background)) return false;
+        float sx = key.width / (float)(key.width + 2 * margin), sy = key.height / (float)(key.height + 2 * margin);
+        var widen = Matrix4x4.CreateScale(sx, sy, 1f);
+        var (keptViewProjection, keptVolume) = (viewProjection, volume);
+        viewProjection *= widen;
+        // Shadows in the margin belong to the picture too.
+        volume = new ViewVolume(camera!, 1f / sx, 1f / sy);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection * widen));
+        try
+        {
+            DrawStaticPart(light, withShadows: true);
+            layer.EndCapture(key);
+        }
+        finally
+        {
+            viewProjection = keptViewProjection;
+            volume = keptVolume;
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        }
+        return true;
     }
 
     private void Gather(Scene scene)
@@ -334,7 +373,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        spriteShader.Begin(staticDepth, viewport);
+        spriteShader.Begin(staticDepth);
     }
 
     private void EndSprites()
