@@ -37,12 +37,8 @@ public sealed class AdsBuilder
         }
     }
 
-    private Image Picture(Transform parent, string name, string node, Color color, string sprite)
-    {
-        var img = UiKit.Panel(scene, parent, name, L[node], color, sprite);
-        img.raycastTarget = false;
-        return img;
-    }
+    private Image Picture(Transform parent, string name, string node, Color color, string sprite) =>
+        UiKit.Picture(scene, parent, name, L[node], color, sprite);
 
     /// <summary>
     /// A reward button's two faces: its icon and caption become the ready face; the cooldown face, hidden until a

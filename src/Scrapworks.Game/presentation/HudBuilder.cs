@@ -177,9 +177,8 @@ public static class HudBuilder
         /// </summary>
         private (GameObject badge, GameObject hand) AdBadgeAndHand(Transform button)
         {
-            var badge = UiKit.Panel(scene, button, "AdIcon", L["left.adIcon"], UiKit.Rust, "circle");
-            badge.raycastTarget = false;
-            UiKit.Panel(scene, badge.transform, "Image", L["left.adIcon.image"], Color.white, "video").raycastTarget = false;
+            var badge = UiKit.Picture(scene, button, "AdIcon", L["left.adIcon"], UiKit.Rust, "circle");
+            UiKit.Picture(scene, badge.transform, "Image", L["left.adIcon.image"], Color.white, "video");
             return (badge.gameObject, Hand(button, "Tutor", "left.tutor"));
         }
 
@@ -187,7 +186,7 @@ public static class HudBuilder
         private GameObject Hand(Transform parent, string name, string node)
         {
             var hand = UiKit.Node(scene, parent, name, L[node]);
-            UiKit.Panel(scene, hand.transform, "Image", L[node + ".hand"], Color.white, "hand").raycastTarget = false;
+            UiKit.Picture(scene, hand.transform, "Image", L[node + ".hand"], Color.white, "hand");
             hand.AddComponent(new AnimationPlayer { playOnEnable = "bob" }).Add(L.Clip("bob"));
             hand.SetActive(false);
             return hand;

@@ -26,12 +26,8 @@ public sealed class SettingsBuilder
         return panel;
     }
 
-    private Image Picture(Transform parent, string name, string node, Color color, string sprite)
-    {
-        var img = UiKit.Panel(scene, parent, name, L[node], color, sprite);
-        img.raycastTarget = false;
-        return img;
-    }
+    private Image Picture(Transform parent, string name, string node, Color color, string sprite) =>
+        UiKit.Picture(scene, parent, name, L[node], color, sprite);
 
     private void Caption(Transform parent, string node, string textId, Color color, TextAlign align = TextAlign.Center)
     {

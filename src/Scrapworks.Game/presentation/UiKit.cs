@@ -52,6 +52,14 @@ public static class UiKit
     public static Image Panel(Scene scene, Transform parent, string name, HudLayout.UiNode at, Color color, string sprite = "panel") =>
         Panel(scene, parent, name, at.Anchor, at.Position, at.Size, color, sprite, at.radius);
 
+    /// <summary>A picture placed as the HUD layout gives it; it takes no taps, so what is under it does.</summary>
+    public static Image Picture(Scene scene, Transform parent, string name, HudLayout.UiNode at, Color color, string sprite)
+    {
+        var img = Panel(scene, parent, name, at, color, sprite);
+        img.raycastTarget = false;
+        return img;
+    }
+
     /// <summary>A label placed and sized as the HUD layout gives it.</summary>
     public static T Text<T>(Scene scene, Transform parent, string name, string text, HudLayout.UiNode at, Color color, bool bold = false, TextAlign align = TextAlign.Center)
         where T : Label, new() =>

@@ -34,12 +34,8 @@ public sealed class UpgradesBuilder
         upgradeButton.onClick += manager.showMe;
     }
 
-    private Image Picture(Transform parent, string name, string node, Color color, string sprite)
-    {
-        var img = UiKit.Panel(scene, parent, name, L[node], color, sprite);
-        img.raycastTarget = false;
-        return img;
-    }
+    private Image Picture(Transform parent, string name, string node, Color color, string sprite) =>
+        UiKit.Picture(scene, parent, name, L[node], color, sprite);
 
     private GameObject Badge(Transform button)
     {
