@@ -132,4 +132,37 @@ public class SimulatedAdvertisingTests
         session.Run(0.3f);
         Assert.Null(ads.showing);
     }
+
+    [Fact]
+    public void It_reports_in_once_after_its_start_up_delay_and_not_before()
+    {
+        // The start-up screen waits for this report before it opens the yard.
+        var ads = new SimulatedAdvertising(7) { initDelay = 2f };
+        int reports = 0;
+        ads.Initialized += () => reports++;
+        ads.Initialize("key");
+        ads.Initialize("key");
+        Run(ads, 1.95f);
+        Assert.False(ads.isInitialized);
+        Assert.Equal(0, reports);
+        Run(ads, 0.1f);
+        Assert.True(ads.isInitialized);
+        Assert.Equal(1, reports);
+        Run(ads, 3f);
+        Assert.Equal(1, reports);
+    }
+
+    [Theory]
+    [InlineData(false)]  // a second request while the first still loads
+    [InlineData(true)]   // a request for a unit that already holds an ad
+    public void A_second_request_for_the_same_unit_is_the_same_load(bool loadedFirst)
+    {
+        var (ads, calls) = Network();
+        ads.LoadRewarded(Unit);
+        if (loadedFirst) UntilLoaded(ads, calls);
+        ads.LoadRewarded(Unit);
+        Run(ads, 5f);
+        Assert.Equal(new[] { "loaded" }, calls);
+        Assert.Equal(0, ads.pendingLoads(SimulatedAdvertising.Rewarded));
+    }
 }
