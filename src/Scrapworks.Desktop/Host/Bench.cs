@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Raylib_cs;
 
 namespace Scrapworks.Desktop;
@@ -19,9 +20,8 @@ public static class Bench
         Raylib.SetTargetFPS(0);
         int pairs = Math.Max(1, (int)Math.Round(seconds / BlockSeconds));
 
-        // Let the yard finish loading and settle before timing it.
-        var settle = Stopwatch.StartNew();
-        while (settle.Elapsed.TotalSeconds < 1.5 && !Raylib.WindowShouldClose()) loop.Frame(1f / 60f);
+        double settled = Settle(loop);
+        float timedFrom = loop.Session.clock.unscaledTime;
 
         var empty = new List<double>(20000);
         var game = new List<double>(20000);
@@ -54,6 +54,7 @@ public static class Bench
         var (am, a99) = Stats(allEmpty);
         var (bm, b99) = Stats(allGame);
         Console.WriteLine($"bench: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {loop.Session.activeScene.name}, {medianRatios.Count} pairs of {BlockSeconds:0.00} s blocks");
+        Console.WriteLine($"bench: settled {settled:0.0} s; timed the game from {timedFrom:0.0} s to {loop.Session.clock.unscaledTime:0.0} s of its time");
         Console.WriteLine($"bench: empty frame  median {am:0.000} ms  p99 {a99:0.000} ms  ({allEmpty.Count} frames)");
         Console.WriteLine($"bench: game frame   median {bm:0.000} ms  p99 {b99:0.000} ms  ({allGame.Count} frames)");
         Console.WriteLine($"bench: ratio game/empty over the pairs: median {bm / am:0.00}  p99 {b99 / a99:0.00}" +
@@ -62,6 +63,34 @@ public static class Bench
         Console.WriteLine($"bench: allocated {allocatedBytes} bytes in {framesAllocating} of {allGame.Count} game frames" +
                           $" ({(allGame.Count > 0 ? (double)allocatedBytes / allGame.Count : 0):0.0} bytes a frame on average)");
         return 0;
+    }
+
+    private const double MinSettleSeconds = 1.5, QuietSeconds = 0.5, MaxSettleSeconds = 8;
+
+    /// <summary>
+    /// Lets the yard finish loading and the runtime finish compiling the frame's code before any frame is timed.
+    /// The runtime first runs new code unoptimised and swaps in the optimised form a moment after it has proved
+    /// hot, on a thread of its own: until that settles, the first frames run several times slower than every
+    /// later one, which is start-up, not the frame time being asked for. So the settling lasts until nothing new
+    /// has been compiled for a while. The game runs on the real clock meanwhile, as it does in play.
+    /// </summary>
+    private static double Settle(FrameLoop loop)
+    {
+        var settle = Stopwatch.StartNew();
+        var frame = new Stopwatch();
+        long compiled = JitInfo.GetCompiledMethodCount();
+        double quietSince = 0, dt = 1.0 / 60;
+        while (!Raylib.WindowShouldClose())
+        {
+            double now = settle.Elapsed.TotalSeconds;
+            long count = JitInfo.GetCompiledMethodCount();
+            if (count != compiled) { compiled = count; quietSince = now; }
+            if (now >= MaxSettleSeconds || now >= MinSettleSeconds && now - quietSince >= QuietSeconds) break;
+            frame.Restart();
+            loop.Frame((float)Math.Min(dt, 0.1));
+            dt = frame.Elapsed.TotalSeconds;
+        }
+        return settle.Elapsed.TotalSeconds;
     }
 
     private static void EmptyFrame()

@@ -332,7 +332,8 @@ internal sealed class WorldRenderer : IDisposable
     private void ClearWindow(bool pictureCovers)
     {
         if (pictureCovers && GlDirect.ClearDepth()) return;
-        Raylib.ClearBackground(clearColor);
+        Rlgl.ClearColor(clearColor.R, clearColor.G, clearColor.B, clearColor.A);
+        if (!GlDirect.ClearAll()) Raylib.ClearBackground(clearColor);
     }
 
     /// <summary>Ground, racks and piles, and with a capture their shadows too: what the static layer holds.</summary>
