@@ -3,13 +3,14 @@ using System.Numerics;
 namespace Scrapworks.Desktop.Rendering;
 
 /// <summary>
-/// Rounded boxes, circles, rings, capsules and pie slices in window pixels, all as distance-field quads of
-/// the canvas shader, so every edge is smooth at 540 pixels wide and at four times that.
+/// Rounded boxes, circles, rings, capsules, triangles and pie slices in window pixels, all as distance-field
+/// quads of the canvas shader, so every edge is smooth at 540 pixels wide and at four times that, without the
+/// window's multisampling. A pie's two straight edges are the exception: a frame that draws one is multisampled.
 /// </summary>
 internal sealed class ShapePainter
 {
     // The quad reaches this far past the shape so the edge's half pixel of smoothing is not cut off.
-    private const float Fringe = 1.5f;
+    internal const float Fringe = 1.5f;
 
     private readonly UiBatch batch;
 
@@ -60,6 +61,7 @@ internal sealed class ShapePainter
     {
         if (amount <= 0 || Rgba.IsInvisible(rgba)) return;
         if (amount >= 1) { Box(r, radius, rgba, band); return; }
+        batch.MultisampleThisFrame();
         var c = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
         var half = new Vector2(r.width / 2, r.height / 2);
         radius = Math.Clamp(radius, 0, MathF.Min(half.X, half.Y));
@@ -80,18 +82,64 @@ internal sealed class ShapePainter
         }
     }
 
-    /// <summary>A flat triangle without smoothing, for arrow heads and roofs: a degenerate box quad covered by any shape test.</summary>
+    /// <summary>A triangle, for arrow heads and roofs, its edges smoothed like every other shape's.</summary>
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, uint rgba)
     {
-        if (Rgba.IsInvisible(rgba)) return;
-        // A box far bigger than the triangle, centred on it: coverage is 1 everywhere inside.
-        var mid = (a + b + c) / 3;
-        var big = new Vector2(1e5f, 1e5f);
-        var q = batch.Quad();
-        Corner(ref q[0], mid, a - mid, big, 0, 0, rgba);
-        Corner(ref q[1], mid, b - mid, big, 0, 0, rgba);
-        Corner(ref q[2], mid, c - mid, big, 0, 0, rgba);
-        Corner(ref q[3], mid, c - mid, big, 0, 0, rgba);
+        if (Rgba.IsInvisible(rgba) || !HasArea(a, b, c)) return;
+        FillTriangle(batch.Quad(), a, b, c, rgba);
+    }
+
+    internal static bool HasArea(Vector2 a, Vector2 b, Vector2 c) => MathF.Abs(Cross(b - a, c - a)) >= 1e-4f;
+
+    /// <summary>
+    /// The quad of a triangle with area: its corners moved out past the fringe, each carrying its distances inside
+    /// the three edges (ab in u, bc in v, ca in halfHeight), the fourth corner a copy of the third.
+    /// </summary>
+    internal static void FillTriangle(Span<UiVertex> q, Vector2 a, Vector2 b, Vector2 c, uint rgba)
+    {
+        // Clockwise or not, the normals point into the triangle.
+        float turn = MathF.Sign(Cross(b - a, c - a));
+        var nab = InwardNormal(a, b, turn);
+        var nbc = InwardNormal(b, c, turn);
+        var nca = InwardNormal(c, a, turn);
+        // Each corner moves out until every edge has the fringe beyond it; a needle-sharp corner moves out no
+        // further than a few fringes, which only leaves its tip as sharp as the triangle drew it.
+        var pa = a + Outward(nca, nab);
+        var pb = b + Outward(nab, nbc);
+        var pc = c + Outward(nbc, nca);
+        TriangleCorner(ref q[0], pa, a, b, c, nab, nbc, nca, rgba);
+        TriangleCorner(ref q[1], pb, a, b, c, nab, nbc, nca, rgba);
+        TriangleCorner(ref q[2], pc, a, b, c, nab, nbc, nca, rgba);
+        TriangleCorner(ref q[3], pc, a, b, c, nab, nbc, nca, rgba);
+    }
+
+    /// <summary>
+    /// Where a corner whose edges have inward normals n1 and n2 moves so that both edges lie a fringe inside: the
+    /// point at minus the fringe along both normals.
+    /// </summary>
+    private static Vector2 Outward(Vector2 n1, Vector2 n2)
+    {
+        var s = -Fringe * (n1 + n2) / MathF.Max(1f + Vector2.Dot(n1, n2), 1e-3f);
+        float most = 4 * Fringe;
+        return s.LengthSquared() > most * most ? Vector2.Normalize(s) * most : s;
+    }
+
+    private static Vector2 InwardNormal(Vector2 from, Vector2 to, float turn)
+    {
+        var d = Vector2.Normalize(to - from);
+        return new Vector2(-d.Y, d.X) * turn;
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+
+    private static void TriangleCorner(ref UiVertex v, Vector2 p, Vector2 a, Vector2 b, Vector2 c, Vector2 nab, Vector2 nbc, Vector2 nca, uint rgba)
+    {
+        v.x = p.X; v.y = p.Y;
+        v.u = Vector2.Dot(p - a, nab);
+        v.v = Vector2.Dot(p - b, nbc);
+        v.halfWidth = -1; v.halfHeight = Vector2.Dot(p - c, nca);
+        v.radius = 0; v.band = 0;
+        v.rgba = rgba;
     }
 
     private void Emit(Vector2 center, Vector2 half, float radius, float band, uint rgba, float x0, float y0, float x1, float y1, float angle)

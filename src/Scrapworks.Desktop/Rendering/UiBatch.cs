@@ -7,6 +7,8 @@ namespace Scrapworks.Desktop.Rendering;
 /// clip rectangles allow. Shapes sample no texture, so they ride along with whatever glyphs are batched.
 /// All of a frame's vertices go to the GPU in one upload at the end: on a software rasteriser, writing a
 /// buffer that an earlier draw of the same frame still reads makes the CPU wait for that draw to finish.
+/// The canvas is drawn without the window's multisampling, which its shapes do not need (they smooth their own
+/// edges) and which a software rasteriser pays for on every pixel they cover, blended four times over.
 /// </summary>
 internal sealed unsafe class UiBatch : IDisposable
 {
@@ -22,7 +24,7 @@ internal sealed unsafe class UiBatch : IDisposable
     private ScreenRect? clip;
     private float renderScaleX = 1, renderScaleY = 1;
     private int renderHeight, screenWidth, screenHeight;
-    private bool active;
+    private bool active, multisample;
 
     public int drawCalls { get; private set; }
 
@@ -68,7 +70,11 @@ internal sealed unsafe class UiBatch : IDisposable
         commands.Clear();
         drawCalls = 0;
         active = true;
+        multisample = false;
     }
+
+    /// <summary>Keeps the window's multisampling on for this frame's canvas: a shape with unsmoothed edges is in it.</summary>
+    public void MultisampleThisFrame() => multisample = true;
 
     /// <summary>Sends the frame's quads and draws them, in order.</summary>
     public void End()
@@ -123,6 +129,7 @@ internal sealed unsafe class UiBatch : IDisposable
             Rlgl.DisableBackfaceCulling();
             Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Alpha);
+            bool single = !multisample && GlDirect.SetMultisample(false);
             shader.Begin(screenWidth, screenHeight);
             Rlgl.EnableVertexArray(vao);
             Rlgl.ActiveTextureSlot(0);
@@ -145,6 +152,7 @@ internal sealed unsafe class UiBatch : IDisposable
             Rlgl.DisableScissorTest();
             Rlgl.DisableShader();
             Rlgl.EnableBackfaceCulling();
+            if (single) GlDirect.SetMultisample(true);
         }
         commands.Clear();
         quadCount = runStart = 0;

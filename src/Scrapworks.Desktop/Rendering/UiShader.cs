@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Scrapworks.Desktop.Rendering;
 
-/// <summary>The canvas's one shader: textured quads for glyphs, distance-field rounded boxes for everything else.</summary>
+/// <summary>
+/// The canvas's one shader: textured quads for glyphs, distance-field rounded boxes and triangles for everything
+/// else. Every shape smooths its own edges, so the canvas needs no multisampling.
+/// </summary>
 internal sealed unsafe class UiShader : IDisposable
 {
     private const string VertexSource = """
@@ -34,7 +37,14 @@ internal sealed unsafe class UiShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            if (fragShape.x <= 0.0)
+            if (fragShape.x < 0.0)
+            {
+                // A triangle: u, v and the shape's second value are the pixel's distances inside its three edges.
+                float inside = min(min(fragUV.x, fragUV.y), fragShape.y);
+                finalColor = vec4(fragColor.rgb, fragColor.a * clamp(inside + 0.5, 0.0, 1.0));
+                return;
+            }
+            if (fragShape.x == 0.0)
             {
                 finalColor = texture(texture0, fragUV) * fragColor;
                 return;
