@@ -19,6 +19,8 @@ public class TriangleEdgeTests
         { new[] { 0f, 40f, 100f, 40f, 50f, 0f }, true },
         { new[] { 5f, 5f, 9f, 7f, 5f, 9f }, true },
         { new[] { 0f, 0f, 200f, 3f, 0f, 6f }, false },
+        // Far from the window's corner, where a sum of corners in place of a difference turns the sense around.
+        { new[] { 100f, 20f, 90f, 20f, 100f, 10f }, true },
     };
 
     [Theory]
@@ -66,6 +68,7 @@ public class TriangleEdgeTests
     {
         Assert.False(ShapePainter.HasArea(new(0, 0), new(10, 10), new(20, 20)));
         Assert.False(ShapePainter.HasArea(new(5, 5), new(5, 5), new(9, 1)));
+        Assert.False(ShapePainter.HasArea(new(10, 0), new(20, 10), new(30, 20)));
     }
 
     /// <summary>How far p lies inside the edge from p to q, on the side of the third corner r.</summary>
