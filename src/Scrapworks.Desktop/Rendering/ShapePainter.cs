@@ -10,7 +10,7 @@ namespace Scrapworks.Desktop.Rendering;
 internal sealed class ShapePainter
 {
     // The quad reaches this far past the shape so the edge's half pixel of smoothing is not cut off.
-    internal const float Fringe = 1.5f;
+    private const float Fringe = 1.5f;
 
     private readonly UiBatch batch;
 
