@@ -59,9 +59,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The yard's lighting shader did not compile; the GPU needs OpenGL 3.3.");
+        shader = ShaderProgram.Compile(VertexSource, FragmentSource, "The yard's lighting shader");
         positionAttribute = Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
         normalAttribute = Raylib.GetShaderLocationAttrib(shader, "vertexNormal");
         colorAttribute = Raylib.GetShaderLocationAttrib(shader, "vertexColor");

@@ -45,7 +45,7 @@ internal sealed unsafe class SpriteShader : IDisposable
 
     public SpriteShader()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        shader = ShaderProgram.Compile(VertexSource, FragmentSource, "The shadow and particle shader");
         staticDepthLoc = Raylib.GetShaderLocation(shader, "staticDepth");
         staticWindowLoc = Raylib.GetShaderLocation(shader, "staticWindow");
         staticShiftLoc = Raylib.GetShaderLocation(shader, "staticShift");

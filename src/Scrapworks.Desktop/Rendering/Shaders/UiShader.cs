@@ -66,9 +66,7 @@ internal sealed unsafe class UiShader : IDisposable
 
     public UiShader()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The canvas shader did not compile; the GPU needs OpenGL 3.3.");
+        shader = ShaderProgram.Compile(VertexSource, FragmentSource, "The canvas shader");
         positionAttribute = Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
         texCoordAttribute = Raylib.GetShaderLocationAttrib(shader, "vertexTexCoord");
         colorAttribute = Raylib.GetShaderLocationAttrib(shader, "vertexColor");

@@ -51,7 +51,7 @@ internal sealed unsafe class StaticLayer : IDisposable
 
     public StaticLayer()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        shader = ShaderProgram.Compile(VertexSource, FragmentSource, "The static layer's copy shader");
         colorLoc = Raylib.GetShaderLocation(shader, "colorTexture");
         windowLoc = Raylib.GetShaderLocation(shader, "pictureWindow");
         int position = Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
