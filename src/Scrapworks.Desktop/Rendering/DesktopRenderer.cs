@@ -59,8 +59,8 @@ public sealed class DesktopRenderer : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = session.mainCamera;
         // The world clears for itself: when its still picture covers the window, colour needs no clearing.
-        if (camera != null) world.Draw(session, camera, lighting, frame, ToRaylib(camera.backgroundColor), Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), useStaticLayer: true);
-        else Raylib.ClearBackground(ToRaylib(EmptyBackground));
+        if (camera != null) world.Draw(session, camera, lighting, frame, Rgba.Opaque(camera.backgroundColor), Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), useStaticLayer: true);
+        else Raylib.ClearBackground(Rgba.Opaque(EmptyBackground));
         ui.Draw(session, width, height, frame);
         if (session.services.ads is SimulatedAdvertising ads) adOverlay.Draw(ads, session.clock.unscaledTime);
     }
@@ -75,14 +75,10 @@ public sealed class DesktopRenderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         frame++;
         var camera = session.mainCamera;
-        if (camera != null) world.Draw(session, camera, lighting, frame, ToRaylib(camera.backgroundColor), width, height, useStaticLayer: false);
-        else Raylib.ClearBackground(ToRaylib(EmptyBackground));
+        if (camera != null) world.Draw(session, camera, lighting, frame, Rgba.Opaque(camera.backgroundColor), width, height, useStaticLayer: false);
+        else Raylib.ClearBackground(Rgba.Opaque(EmptyBackground));
         ui.Draw(session, width, height, frame);
     }
-
-    private static Raylib_cs.Color ToRaylib(Color c) =>
-        new((byte)Math.Clamp((int)(c.r * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255 + 0.5f), 0, 255),
-            (byte)Math.Clamp((int)(c.b * 255 + 0.5f), 0, 255), (byte)255);
 
     public void Dispose()
     {

@@ -38,7 +38,7 @@ internal sealed class DynamicBatch : IDisposable
             var nn = Vector3.TransformNormal(nor[i], normalMatrix);
             float len = nn.Length();
             vertices[vertexCount + i] = new MeshVertex(Vector3.Transform(pos[i], world), len > 0 ? nn / len : Vector3.UnitY,
-                MeshVertex.Pack(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a));
+                Rgba.Pack(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a));
         }
         var idx = mesh.indices;
         for (int i = 0; i < idx.Count; i += 3)

@@ -89,7 +89,7 @@ internal sealed class MeshChunkBuilder
         }
         float len = n.Length();
         n = len > 1e-12f ? n / len : Vector3.UnitY;
-        return new MeshVertex(p, n, MeshVertex.Pack(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a));
+        return new MeshVertex(p, n, Rgba.Pack(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a));
     }
 
     private static void AppendWhole(MeshChunk chunk, MeshData mesh, in Matrix4x4 m, in Matrix4x4 nm, bool identity, bool flip, Color tint)

@@ -15,9 +15,4 @@ internal struct MeshVertex
     public uint rgba;
 
     public MeshVertex(Vector3 position, Vector3 normal, uint rgba) { this.position = position; this.normal = normal; this.rgba = rgba; }
-
-    public static uint Pack(float r, float g, float b, float a) =>
-        (uint)ToByte(r) | ((uint)ToByte(g) << 8) | ((uint)ToByte(b) << 16) | ((uint)ToByte(a) << 24);
-
-    private static byte ToByte(float v) => (byte)(v <= 0 ? 0 : v >= 1 ? 255 : (int)(v * 255f + 0.5f));
 }

@@ -28,7 +28,7 @@ internal sealed unsafe class SoftSprites : IDisposable
             {
                 float dx = (x + 0.5f) / Size * 2 - 1, dy = (y + 0.5f) / Size * 2 - 1;
                 float a = alphaAt(MathF.Sqrt(dx * dx + dy * dy));
-                pixels[y * Size + x] = 0x00FFFFFFu | ((uint)(Math.Clamp(a, 0, 1) * 255f + 0.5f) << 24);
+                pixels[y * Size + x] = 0x00FFFFFFu | ((uint)Rgba.Byte(a) << 24);
             }
         Texture2D tex;
         fixed (uint* p = pixels)

@@ -408,7 +408,7 @@ internal sealed class WorldRenderer : IDisposable
         float y = shadowPlaneHeight + ShadowLift;
         var c = b.center;
         if (!volume.Intersects(new Bounds(new Vector3(c.X, y, c.Z), new Vector3(2 * hx, 0, 2 * hz)))) return;
-        byte a = (byte)Math.Clamp((int)(strength * fade * 255f), 0, 255);
+        byte a = Rgba.Byte(strength * fade);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(24, 14, 8, a);
@@ -447,7 +447,7 @@ internal sealed class WorldRenderer : IDisposable
         var u = cameraUp * half;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(Byte(color.r), Byte(color.g), Byte(color.b), Byte(color.a));
+        Rlgl.Color4ub(Rgba.Byte(color.r), Rgba.Byte(color.g), Rgba.Byte(color.b), Rgba.Byte(color.a));
         Rlgl.TexCoord2f(0, 0); Vertex(p - r + u);
         Rlgl.TexCoord2f(0, 1); Vertex(p - r - u);
         Rlgl.TexCoord2f(1, 1); Vertex(p + r - u);
@@ -456,8 +456,6 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
-
-    private static byte Byte(float v) => (byte)(v <= 0 ? 0 : v >= 1 ? 255 : (int)(v * 255f + 0.5f));
 
     public void Dispose()
     {

@@ -107,7 +107,7 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.Viewport(0, 0, width, height);
-        Rlgl.ClearColor(Byte(background.r), Byte(background.g), Byte(background.b), 255);
+        Rlgl.ClearColor(Rgba.Byte(background.r), Rgba.Byte(background.g), Rgba.Byte(background.b), 255);
         Rlgl.ClearScreenBuffers();
         capturing = true;
         return true;
@@ -249,8 +249,6 @@ internal sealed unsafe class StaticLayer : IDisposable
         width = height = pictureWidth = pictureHeight = margin = 0;
         valid = false;
     }
-
-    private static byte Byte(float v) => (byte)(v <= 0 ? 0 : v >= 1 ? 255 : (int)(v * 255f + 0.5f));
 
     public void Dispose()
     {
