@@ -123,30 +123,4 @@ public class StaticLayerShiftTests
         Assert.Equal(fits, shift.Fits(margin));
         Assert.Equal(exact, shift.exact);
     }
-
-    private static StaticLayerShift Moved(float px, bool sameShape = true) => new(sameShape, new Vector2(px, 0f), 0f);
-
-    // Rows: the held picture covers the window, its shift from the held view, the view the last frame's, the move
-    // since the last frame; margin 100 throughout.
-    [Theory]
-    // At rest on the held view: the picture as it is.
-    [InlineData(true, 0f, true, 0f, true, "Show")]
-    // At rest half a pixel off the held view (a pan just ended): a new, exact picture, or racks sit half a pixel off.
-    [InlineData(true, 30.4f, true, 0f, true, "Capture")]
-    // In a pan, half a pixel goes unseen: the held picture, shifted.
-    [InlineData(true, 30.4f, false, 4f, true, "Show")]
-    // A pan past the margin: a new picture, which the next frames of the pan show shifted.
-    [InlineData(false, 130f, false, 4f, true, "Capture")]
-    // A pan faster than half the margin a frame would need a new picture every other frame.
-    [InlineData(false, 130f, false, 60f, true, "Direct")]
-    // A zoom or a turn in progress: every frame another picture, so none.
-    [InlineData(false, 0f, false, 0f, false, "Direct")]
-    // Nothing held and the camera at rest: the first picture.
-    [InlineData(false, 0f, true, 0f, true, "Capture")]
-    public void The_static_part_is_shown_taken_or_drawn_directly(bool heldCovers, float fromHeld, bool still, float sinceLastFrame, bool sameShape,
-        string expected)
-    {
-        var use = StaticLayerPlan.Decide(heldCovers, Moved(fromHeld), still, Moved(sinceLastFrame, sameShape), margin: 100);
-        Assert.Equal(Enum.Parse<StaticLayerUse>(expected), use);
-    }
 }

@@ -13,30 +13,22 @@ internal sealed class StaticWorld : IDisposable
     private readonly MeshChunkBuilder builder = new();
     private readonly List<GpuMesh> meshes = new();
     private readonly List<Bounds> shadowCasters = new();
+    private readonly StaticModelSet set = new();
     private int meshCount;
-    private long signature = long.MinValue;
-    private Scene? scene;
 
     public int drawCalls => meshCount;
-    public int rebuilds { get; private set; }
+    public int rebuilds => set.changes;
     public int shadowCount => shadowCasters.Count;
     public Bounds Shadow(int i) => shadowCasters[i];
 
     /// <summary>Rebuilds when the set (its version, its scene, the static transforms) differs from last time.</summary>
     public void Sync(Scene current, int staticVersion, List<Model> statics, LitShader shader)
     {
-        long sig = staticVersion;
-        sig = sig * 31 + statics.Count;
-        for (int i = 0; i < statics.Count; i++) sig = sig * 31 + statics[i].transform.version;
-        if (sig == signature && ReferenceEquals(current, scene)) return;
-        signature = sig;
-        scene = current;
-        Rebuild(statics, shader);
+        if (set.Update(current, staticVersion, statics)) Rebuild(statics, shader);
     }
 
     private void Rebuild(List<Model> statics, LitShader shader)
     {
-        rebuilds++;
         builder.Clear();
         shadowCasters.Clear();
         for (int i = 0; i < statics.Count; i++)

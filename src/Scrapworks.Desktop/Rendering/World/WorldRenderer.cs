@@ -28,11 +28,7 @@ internal sealed class WorldRenderer : IDisposable
     // The static layer's depth while its picture stands in for the static part this frame, else none.
     private StaticDepth staticDepth;
 
-    private readonly List<Model> allModels = new();
-    private readonly List<Model> staticModels = new();
-    private readonly List<Model> opaqueModels = new();
-    private readonly List<Model> seeThroughModels = new();
-    private readonly List<Outline> outlines = new();
+    private readonly SceneModels gathered = new();
     private readonly List<Model> outlineScratch = new();
     private readonly List<ParticleEffect> effects = new();
 
@@ -66,21 +62,22 @@ internal sealed class WorldRenderer : IDisposable
         clearColor = background;
         lastFrame = frame;
         var scene = session.activeScene;
-        Gather(scene);
-        statics.Sync(scene, session.staticVersion, staticModels, shader);
+        gathered.Gather(scene);
+        statics.Sync(scene, session.staticVersion, gathered.statics, shader);
 
         this.camera = camera;
         var t = camera.transform;
         cameraRight = t.right; cameraUp = t.up;
-        var view = CameraMatrices.View(t.position, cameraRight, cameraUp, t.forward);
+        var view = CameraMatrices.View(t);
         projection = CameraMatrices.Projection(camera);
-        viewProjection = view * projection;
         volume = new ViewVolume(camera);
 
         renderWidth = Math.Max(1, renderWidth); renderHeight = Math.Max(1, renderHeight);
-        var key = new StaticLayerKey(viewProjection, statics.rebuilds, light, camera.backgroundColor, shadowPlaneHeight, renderWidth, renderHeight);
-        bool still = key == lastKey;
-        var sinceLastFrame = StaticLayerShift.Between(lastKey, key);
+        var key = StaticLayerKey.For(camera, statics.rebuilds, light, shadowPlaneHeight, renderWidth, renderHeight);
+        viewProjection = key.viewProjection;
+        // With nothing static the cleared background is the whole static part.
+        bool anyStatic = statics.drawCalls > 0 || statics.shadowCount > 0;
+        var use = StaticLayerPlan.Decide(new StaticLayerInputs(anyStatic, useStaticLayer, cacheStatic, layer.usable, layer.held, lastKey, key));
         if (useStaticLayer) lastKey = key;
         staticDepth = default;
 
@@ -90,7 +87,7 @@ internal sealed class WorldRenderer : IDisposable
             // The batch (shadows, particles) reads these; transposed because Raylib keeps column-vector matrices.
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-            DrawPasses(scene, key, still, sinceLastFrame, useStaticLayer, camera.backgroundColor, light, session.clock.unscaledTime, frame);
+            DrawPasses(scene, key, use, camera.backgroundColor, light, session.clock.unscaledTime, frame);
         }
         finally
         {
@@ -105,27 +102,25 @@ internal sealed class WorldRenderer : IDisposable
         dynamicMeshes.Sweep(frame);
     }
 
-    /// <param name="still">The view is that of the last frame drawn for the window.</param>
-    /// <param name="sinceLastFrame">How the view moved since the last frame drawn for the window.</param>
-    private void DrawPasses(Scene scene, in StaticLayerKey key, bool still, in StaticLayerShift sinceLastFrame, bool useStaticLayer, EColor background,
-        in WorldLighting light, float time, long frame)
+    /// <param name="use">How the static part reaches the window, as the plan decided for this frame.</param>
+    private void DrawPasses(Scene scene, in StaticLayerKey key, StaticLayerUse use, EColor background, in WorldLighting light, float time, long frame)
     {
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        // With nothing static the cleared background is the whole static part; a picture of it would be waste.
-        bool anyStatic = statics.drawCalls > 0 || statics.shadowCount > 0;
         staticShadowsPending = false;
-        if (anyStatic && useStaticLayer && cacheStatic && layer.usable && PictureFor(key, still, sinceLastFrame, background, light, out var shown))
+        // The GPU may refuse the picture's room; the static part is then drawn directly, now and from then on.
+        if (use == StaticLayerUse.Capture && !Capture(key, background, light, StaticLayerPlan.Margin(key.width, key.height))) use = StaticLayerUse.Direct;
+        if (use is StaticLayerUse.Show or StaticLayerUse.Capture)
         {
             ClearWindow(pictureCovers: true);
-            layer.Composite(shown);
+            layer.Composite(layer.ShiftTo(key));
             // Nothing reaches the GL's rasteriser before a flush: sent now, the window-wide copy is filled
             // in while the moving models, shadows and the UI are still being prepared.
             GlDirect.Flush();
             staticDepth = new StaticDepth(layer.depthTexture, layer.depthWindow, layer.depthShift);
         }
-        else if (anyStatic)
+        else if (use == StaticLayerUse.Direct)
         {
             ClearWindow(false);
             DrawStaticPart(light, withShadows: false);
@@ -140,19 +135,19 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         dynamicDrawn = 0;
-        DrawModelsBatched(opaqueModels, frame);
+        DrawModelsBatched(gathered.opaque, frame);
         DrawOutlines(frame, pulse);
         shader.End();
         Rlgl.EnableColorBlend();
 
-        if (seeThroughModels.Count > 0)
+        if (gathered.seeThrough.Count > 0)
         {
             // See-through models blend over everything solid and must not hide one another.
             Rlgl.DisableDepthMask();
             shader.Begin(light, staticDepth);
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
-            DrawModels(seeThroughModels, frame);
+            DrawModels(gathered.seeThrough, frame);
             shader.End();
             Rlgl.EnableDepthMask();
         }
@@ -165,28 +160,6 @@ internal sealed class WorldRenderer : IDisposable
         DrawParticles(scene);
         EndSprites();
     }
-
-    /// <summary>The static picture for this view, held or new; false when the static part is to be drawn directly.</summary>
-    private bool PictureFor(in StaticLayerKey key, bool still, in StaticLayerShift sinceLastFrame, EColor background, in WorldLighting light,
-        out StaticLayerShift shown)
-    {
-        shown = layer.ShiftTo(key);
-        int margin = PictureMargin(key.width, key.height);
-        switch (StaticLayerPlan.Decide(layer.Covers(shown), shown, still, sinceLastFrame, margin))
-        {
-            case StaticLayerUse.Show: return true;
-            case StaticLayerUse.Capture:
-                if (!Capture(key, background, light, margin)) return false;
-                shown = layer.ShiftTo(key);
-                return true;
-            default: return false;
-        }
-    }
-
-    /// <summary>How far past each window edge a picture reaches: about a glance at the next pile over.</summary>
-    private static int PictureMargin(int width, int height) => Math.Min(MaxPictureMargin, Math.Max(width, height) * PictureMarginPercent / 100);
-
-    private const int PictureMarginPercent = 20, MaxPictureMargin = 320;
 
     /// <summary>Takes the static picture of this view, widened by the margin; false when the GPU has no room for it.</summary>
     private bool Capture(in StaticLayerKey key, EColor background, in WorldLighting light, int margin)
@@ -211,26 +184,6 @@ internal sealed class WorldRenderer : IDisposable
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         }
         return true;
-    }
-
-    private void Gather(Scene scene)
-    {
-        allModels.Clear(); staticModels.Clear(); opaqueModels.Clear(); seeThroughModels.Clear();
-        scene.FindObjectsOfType(allModels);
-        for (int i = 0; i < allModels.Count; i++)
-        {
-            var m = allModels[i];
-            if (!m.Enabled) continue;
-            var mesh = m.Mesh;
-            if (mesh == null || mesh.vertexCount == 0) continue;
-            bool seeThrough = m.Tint.a < 0.999f;
-            // A see-through static model cannot be merged: it has to be drawn after everything solid.
-            if (m.IsStatic && !seeThrough) staticModels.Add(m);
-            else if (seeThrough) seeThroughModels.Add(m);
-            else opaqueModels.Add(m);
-        }
-        outlines.Clear();
-        scene.FindObjectsOfType(outlines);
     }
 
     private readonly DynamicBatch batch = new();
@@ -297,9 +250,9 @@ internal sealed class WorldRenderer : IDisposable
     /// </summary>
     private void DrawShells(bool staticOnes, float k, long frame)
     {
-        for (int o = 0; o < outlines.Count; o++)
+        for (int o = 0; o < gathered.outlines.Count; o++)
         {
-            var outline = outlines[o];
+            var outline = gathered.outlines[o];
             if (!outline.Enabled) continue;
             outlineScratch.Clear();
             outline.gameObject.GetComponentsInChildren(outlineScratch);
@@ -365,8 +318,8 @@ internal sealed class WorldRenderer : IDisposable
     {
         if (strength <= 0) return;
         Rlgl.SetTexture(sprites.blob.Id);
-        DrawDynamicShadows(opaqueModels, strength, frame);
-        DrawDynamicShadows(seeThroughModels, strength, frame);
+        DrawDynamicShadows(gathered.opaque, strength, frame);
+        DrawDynamicShadows(gathered.seeThrough, strength, frame);
     }
 
     private void BeginSprites()

@@ -44,7 +44,7 @@ internal sealed unsafe class StaticLayer : IDisposable
     private int width, height, viewportWidth, viewportHeight, resolveWidth, resolveHeight;
     // The picture in window pixels: the window of its view plus the margin on every side.
     private int pictureWidth, pictureHeight, margin;
-    private StaticLayerKey held;
+    private StaticLayerKey heldKey;
     private bool valid, capturing;
     private Vector4 shownWindow;
     private float shownDepth;
@@ -84,11 +84,11 @@ internal sealed unsafe class StaticLayer : IDisposable
 
     public float depthShift => shownDepth;
 
-    /// <summary>How the held picture lines up with the view of <paramref name="key"/>; not at all when none is held.</summary>
-    public StaticLayerShift ShiftTo(in StaticLayerKey key) => valid ? StaticLayerShift.Between(held, key) : default;
+    /// <summary>The view the held picture was taken for; none before the first picture or after a spoilt one.</summary>
+    public StaticLayerKey? held => valid ? heldKey : null;
 
-    /// <summary>True when the held picture, shifted by <paramref name="shift"/>, still covers the whole window.</summary>
-    public bool Covers(in StaticLayerShift shift) => valid && shift.Fits(margin);
+    /// <summary>How the held picture lines up with the view of <paramref name="key"/>; not at all when none is held.</summary>
+    public StaticLayerShift ShiftTo(in StaticLayerKey key) => valid ? StaticLayerShift.Between(heldKey, key) : default;
 
     /// <summary>
     /// Points drawing at the offscreen picture, cleared to the background. Draw the static part through the view
@@ -124,7 +124,7 @@ internal sealed unsafe class StaticLayer : IDisposable
             Rlgl.DisableFramebuffer();
             Rlgl.Viewport(0, 0, viewportWidth, viewportHeight);
         }
-        held = key;
+        heldKey = key;
         valid = true;
         captures++;
     }
@@ -147,7 +147,7 @@ internal sealed unsafe class StaticLayer : IDisposable
 
     /// <summary>
     /// Copies the picture into the window's frame, over everything, moved by <paramref name="shift"/>'s whole
-    /// pixels (it must <see cref="Covers"/> the window); depth is left as cleared.
+    /// pixels (it must still cover the window: <see cref="StaticLayerPlan"/> says when); depth is left as cleared.
     /// </summary>
     public void Composite(in StaticLayerShift shift)
     {

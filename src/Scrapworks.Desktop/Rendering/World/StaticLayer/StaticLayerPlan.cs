@@ -9,27 +9,38 @@ internal enum StaticLayerUse
     Capture,
     /// <summary>No picture: the static part is drawn straight into the window.</summary>
     Direct,
+    /// <summary>Nothing static: the cleared background is the whole static part, and a picture of it would be waste.</summary>
+    Nothing,
 }
 
 /// <summary>
-/// The choice between re-using the static picture, taking a new one and drawing directly. A picture costs more
-/// than one direct frame, so it is taken only where the next frames will show it too: for a camera at rest,
-/// and in a pan, whose next frames show it shifted. A zoom or a turn changes the picture every frame.
+/// The choice between re-using the static picture, taking a new one and drawing directly, made here alone from
+/// all of its inputs. A picture costs more than one direct frame, so it is taken only where the next frames will
+/// show it too: for a camera at rest, and in a pan, whose next frames show it shifted. A zoom or a turn changes
+/// the picture every frame.
 /// </summary>
 internal static class StaticLayerPlan
 {
-    /// <param name="heldCovers">The held picture, shifted by <paramref name="fromHeld"/>, covers the window.</param>
-    /// <param name="fromHeld">From the view of the held picture to this one.</param>
-    /// <param name="still">The view is the last frame's, to the bit.</param>
-    /// <param name="sinceLastFrame">From the last frame's view to this one.</param>
-    /// <param name="margin">Pixels past each window edge that a new picture would reach.</param>
-    public static StaticLayerUse Decide(bool heldCovers, in StaticLayerShift fromHeld, bool still, in StaticLayerShift sinceLastFrame, int margin)
+    private const int MarginPercent = 20, MaxMargin = 320;
+
+    /// <summary>How far past each window edge a picture reaches: about a glance at the next pile over.</summary>
+    public static int Margin(int width, int height) => Math.Min(MaxMargin, Math.Max(width, height) * MarginPercent / 100);
+
+    public static StaticLayerUse Decide(in StaticLayerInputs inputs)
     {
+        if (!inputs.anyStatic) return StaticLayerUse.Nothing;
+        if (!inputs.forWindow || !inputs.layerOn || !inputs.layerUsable) return StaticLayerUse.Direct;
+        var now = inputs.now;
+        // A held picture has the margin of its own window, which is this one whenever it lines up at all.
+        int margin = Margin(now.width, now.height);
+        var fromHeld = inputs.held is { } held ? StaticLayerShift.Between(held, now) : default;
+        bool heldCovers = fromHeld.Fits(margin);
+        bool still = now == inputs.lastFrame;
         // Moving, half a pixel off goes unseen; at rest it would show against the moving models for good.
         if (heldCovers && (fromHeld.exact || !still)) return StaticLayerUse.Show;
         if (still) return StaticLayerUse.Capture;
         // A pan that would leave a new picture's margin within two frames is too quick for a picture to pay.
-        if (sinceLastFrame.Fits(margin / 2)) return StaticLayerUse.Capture;
+        if (StaticLayerShift.Between(inputs.lastFrame, now).Fits(margin / 2)) return StaticLayerUse.Capture;
         return StaticLayerUse.Direct;
     }
 }

@@ -1,0 +1,38 @@
+using Scrapworks.Engine;
+
+namespace Scrapworks.Desktop.Rendering;
+
+/// <summary>
+/// The scene's models sorted for one frame of the world pass: the solid static ones that are merged (and held in
+/// the static layer's picture), the solid moving ones, the see-through ones drawn last, and the outlines.
+/// The lists are refilled every frame, never reallocated.
+/// </summary>
+internal sealed class SceneModels
+{
+    private readonly List<Model> all = new();
+
+    public readonly List<Model> statics = new();
+    public readonly List<Model> opaque = new();
+    public readonly List<Model> seeThrough = new();
+    public readonly List<Outline> outlines = new();
+
+    public void Gather(Scene scene)
+    {
+        all.Clear(); statics.Clear(); opaque.Clear(); seeThrough.Clear();
+        scene.FindObjectsOfType(all);
+        for (int i = 0; i < all.Count; i++)
+        {
+            var m = all[i];
+            if (!m.Enabled) continue;
+            var mesh = m.Mesh;
+            if (mesh == null || mesh.vertexCount == 0) continue;
+            bool clear = m.Tint.a < 0.999f;
+            // A see-through static model cannot be merged: it has to be drawn after everything solid.
+            if (m.IsStatic && !clear) statics.Add(m);
+            else if (clear) seeThrough.Add(m);
+            else opaque.Add(m);
+        }
+        outlines.Clear();
+        scene.FindObjectsOfType(outlines);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Scrapworks.Desktop.Rendering;
+using Color = Scrapworks.Engine.Color;
+
+namespace Scrapworks.Tests.Desktop.Rendering;
+
+/// <summary>
+/// The one place that decides, frame by frame, whether the yard's static part comes from the held picture, from a
+/// new one, or is drawn straight into the window. A wrong answer either shows racks half a pixel off (or off
+/// screen) under moving workers, or pays for a picture every frame of a zoom.
+/// </summary>
+public class StaticLayerPlanTests
+{
+    private const int Width = 540, Height = 960;
+    // A picture reaches 20 % of the longer side past each edge: 192 pixels here, so a pan of 96 a frame is the
+    // quickest a new picture pays for.
+    private const int Margin = Height * 20 / 100;
+
+    private static readonly Matrix4x4 Home =
+        CameraMatrices.View(new Vector3(-100f, 80f, -101f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ) *
+        CameraMatrices.Projection(true, 10f, 50f, Width / (float)Height, 0.3f, 1000f);
+
+    /// <summary>
+    /// A view by a word: "-" no picture held, "first" nothing drawn yet, a number the home view panned that many
+    /// pixels right, "zoom N" zoomed in N percent, "wider" one pixel more window.
+    /// </summary>
+    private static StaticLayerKey? View(string word)
+    {
+        if (word == "-") return null;
+        if (word == "first") return default(StaticLayerKey);
+        var m = Home;
+        int width = Width;
+        if (word.StartsWith("zoom ")) { float k = 1 + float.Parse(word[5..]) / 100; m.M11 *= k; m.M22 *= k; }
+        else if (word == "wider") width++;
+        // Clip space spans two units across the window.
+        else m.M41 += float.Parse(word) * 2f / Width;
+        return new StaticLayerKey(m, 1, WorldLighting.Default, new Color(0.5f, 0.6f, 0.7f), 0f, width, Height);
+    }
+
+    // Rows: the four switches (something static, the window's frame, the layer on, the GPU gave it room), then the
+    // held picture's view, the last frame's and this one's; margin 192 throughout.
+    [Theory]
+    // Nothing static: the cleared background is all of it, whatever else holds.
+    [InlineData(false, true, true, true, "0", "0", "0", "Nothing")]
+    [InlineData(false, false, false, false, "-", "first", "0", "Nothing")]
+    // A picture drawn away from the window, the layer switched off, or no room on the GPU: straight in, even
+    // with a picture held that would fit exactly.
+    [InlineData(true, false, true, true, "0", "0", "0", "Direct")]
+    [InlineData(true, true, false, true, "0", "0", "0", "Direct")]
+    [InlineData(true, true, true, false, "0", "0", "0", "Direct")]
+    // At rest on the held view: the picture as it is.
+    [InlineData(true, true, true, true, "0", "0", "0", "Show")]
+    // At rest half a pixel off the held view (a pan just ended): a new, exact picture, or racks sit half a pixel off.
+    [InlineData(true, true, true, true, "0", "30.4", "30.4", "Capture")]
+    // At rest a whole number of pixels off: the held picture, shifted.
+    [InlineData(true, true, true, true, "0", "-48", "-48", "Show")]
+    // In a pan, half a pixel goes unseen: the held picture, shifted.
+    [InlineData(true, true, true, true, "0", "26.4", "30.4", "Show")]
+    // Out to the margin the picture still covers the window; a pixel past it, a new one.
+    [InlineData(true, true, true, true, "0", "188", "192", "Show")]
+    [InlineData(true, true, true, true, "0", "189", "193", "Capture")]
+    // A pan faster than half the margin a frame shows the held picture while it covers (192.4 rounds to 192);
+    // past it, a new picture would be needed every other frame: none, unless the pan has slowed.
+    [InlineData(true, true, true, true, "0", "96", "192.4", "Show")]
+    [InlineData(true, true, true, true, "0", "130", "230", "Direct")]
+    [InlineData(true, true, true, true, "0", "134", "230", "Capture")]
+    // A zoom in progress: every frame another picture, so none; once it rests, one.
+    [InlineData(true, true, true, true, "0", "zoom 1", "zoom 2", "Direct")]
+    [InlineData(true, true, true, true, "0", "zoom 2", "zoom 2", "Capture")]
+    // The window grew: the held picture is of another size.
+    [InlineData(true, true, true, true, "0", "wider", "wider", "Capture")]
+    // Nothing held: the first frame draws directly (the view might be moving), the next one at rest takes the picture.
+    [InlineData(true, true, true, true, "-", "first", "0", "Direct")]
+    [InlineData(true, true, true, true, "-", "0", "0", "Capture")]
+    public void The_static_part_is_shown_taken_drawn_directly_or_skipped(bool anyStatic, bool forWindow, bool layerOn, bool layerUsable,
+        string held, string lastFrame, string now, string expected)
+    {
+        var inputs = new StaticLayerInputs(anyStatic, forWindow, layerOn, layerUsable, View(held), View(lastFrame)!.Value, View(now)!.Value);
+        Assert.Equal(Enum.Parse<StaticLayerUse>(expected), StaticLayerPlan.Decide(inputs));
+    }
+
+    // Rows: window size and the margin a picture gets: a fifth of the longer side, at most 320 pixels.
+    [Theory]
+    [InlineData(540, 960, 192)]
+    [InlineData(1280, 720, 256)]
+    [InlineData(1920, 1080, 320)]
+    [InlineData(200, 200, 40)]
+    public void A_picture_reaches_a_fifth_of_the_window_past_each_edge(int width, int height, int margin) =>
+        Assert.Equal(margin, StaticLayerPlan.Margin(width, height));
+}
