@@ -25,7 +25,10 @@ public sealed class DesktopRenderer : IDisposable
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Open the window before creating the renderer.");
         fontDirectory ??= Path.Combine(AppContext.BaseDirectory, "fonts");
-        world = new WorldRenderer();
+        world = new WorldRenderer
+        {
+            cacheStatic = !string.Equals(Environment.GetEnvironmentVariable(StaticLayerVariable), "off", StringComparison.OrdinalIgnoreCase),
+        };
         ui = new UiRenderer(fontDirectory);
         adOverlay = new AdOverlay(fontDirectory);
     }
@@ -40,10 +43,14 @@ public sealed class DesktopRenderer : IDisposable
     public float shadowPlaneHeight { get => world.shadowPlaneHeight; set => world.shadowPlaneHeight = value; }
 
     /// <summary>
-    /// Keep a picture of the static part of the yard while the camera rests and reuse it every frame (on by
-    /// default). Off, every static model is drawn every frame; only worth it to measure the difference.
+    /// Keep a picture of the static part of the yard while the camera rests and reuse it every frame (on unless
+    /// <see cref="StaticLayerVariable"/> says "off"). Off, every static model is drawn every frame; only worth it
+    /// to measure the difference, or to see that the picture shows what drawing directly does.
     /// </summary>
     public bool cacheStaticLayer { get => world.cacheStatic; set => world.cacheStatic = value; }
+
+    /// <summary>The environment variable a developer sets to "off" to start with the static layer off.</summary>
+    public const string StaticLayerVariable = "SCRAPWORKS_STATIC_LAYER";
 
     /// <summary>The font measurements labels are laid out with, for anything else that wants to measure text the same way.</summary>
     public IGlyphMetrics textMetrics => ui.metrics;
