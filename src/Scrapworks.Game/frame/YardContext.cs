@@ -35,7 +35,7 @@ public sealed class YardContext
         var go = scene.Create(name, parent, tag);
         if (parent != null) go.transform.LocalPosition = at; else go.transform.position = at;
         go.transform.LocalEulerAngles = new Vector3(0, rot, 0);
-        if (look.Length > 0) go.AddComponent(new Model { Mesh = YardLooks.Get(look), IsStatic = isStatic });
+        if (look.Length > 0) go.AddComponent(new Model { Mesh = LookMeshes.Get(look), IsStatic = isStatic });
         return go;
     }
 

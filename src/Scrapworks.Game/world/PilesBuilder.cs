@@ -21,7 +21,7 @@ public static class PilesBuilder
             go.transform.position = YardContext.At(p.at);
             // A closed heap never moves: it draws with the merged scenery until it starts to shrink away.
             var heap = y.Prop("Heap", p.look, Vector3.Zero, p.rot, go.transform, isStatic: true);
-            var fp = YardLooks.Get(p.look).bounds.size;
+            var fp = LookMeshes.Get(p.look).bounds.size;
             YardContext.Trigger(go, new Vector3(MathF.Max(p.minTrigger[0], fp.X), MathF.Max(p.minTrigger[1], fp.Y), MathF.Max(p.minTrigger[2], fp.Z)), raycast: true);
             go.AddComponent(new Outline { Enabled = false });
             YardContext.Solid(go, fp.X * p.solidScale, fp.Z * p.solidScale);

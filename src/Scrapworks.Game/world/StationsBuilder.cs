@@ -25,7 +25,7 @@ public static class StationsBuilder
             }
             co.states = states;
             // The plot shows where a station will stand before its first level is built.
-            if (s.looks.Length > 0 && YardLooks.Has(s.plot)) y.Prop("Plot", s.plot, new Vector3(0, s.plotLift, 0), 0, go.transform);
+            if (s.looks.Length > 0 && LookMeshes.Has(s.plot)) y.Prop("Plot", s.plot, new Vector3(0, s.plotLift, 0), 0, go.transform);
             if (s.looks.Length > 0) YardContext.Solid(go, s.size[0] * s.solidScale, s.size[2] * s.solidScale);
             if (s.broken)
             {

@@ -72,10 +72,10 @@ public class TemplatesTests
         var dir = Path.Combine(AppContext.BaseDirectory, "content");
         var yard = YardData.Load(dir, Templates.Load(dir));
         Assert.NotEmpty(yard.piles);
-        Assert.All(yard.piles, p => Assert.True(YardLooks.Has(p.look) && YardLooks.Has(p.icon), p.name));
-        Assert.All(yard.stations, s => Assert.True(s.looks.All(YardLooks.Has) && YardLooks.Has(s.marker), s.name));
-        Assert.All(yard.decor, d => Assert.True(YardLooks.Has(d.look), d.look));
-        Assert.True(YardLooks.Has(yard.warehouse.broken.look));
+        Assert.All(yard.piles, p => Assert.True(LookMeshes.Has(p.look) && LookMeshes.Has(p.icon), p.name));
+        Assert.All(yard.stations, s => Assert.True(s.looks.All(LookMeshes.Has) && LookMeshes.Has(s.marker), s.name));
+        Assert.All(yard.decor, d => Assert.True(LookMeshes.Has(d.look), d.look));
+        Assert.True(LookMeshes.Has(yard.warehouse.broken.look));
         Assert.Equal(("WarehouseTarget", "OiltankTarget", "FueltankTarget"), (yard.warehouse.target.name, yard.oilTank.target.name, yard.fuelTank.target.name));
     }
 }

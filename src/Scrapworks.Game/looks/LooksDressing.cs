@@ -8,7 +8,7 @@ namespace Scrapworks.Game;
 /// The yard's dressing: fences, the entrance, trees, rocks and lamps, and the flat things painted or spilled on
 /// the ground. Flat looks are a hair thick so they sit on the ground without flickering into it.
 /// </summary>
-internal static class LooksYard
+internal static class LooksDressing
 {
     private const float Flat = 0.02f;
 

@@ -9,7 +9,7 @@ namespace Scrapworks.Game;
 /// everything that shows that look, so callers must treat it as read-only. Every mesh stands on y = 0, is
 /// centred on its footprint and faces +z where it has a front.
 /// </summary>
-public static class YardLooks
+public static class LookMeshes
 {
     private static readonly (string name, Func<MeshData> build)[] catalogue =
     {
@@ -65,26 +65,26 @@ public static class YardLooks
         ("loot-oil", LooksLoot.Oil),
         ("loot-fuel", LooksLoot.Fuel),
 
-        ("start-point", LooksYard.StartPoint),
+        ("start-point", LooksDressing.StartPoint),
         ("home", LooksBuildings.Home),
-        ("garage-target", LooksYard.GarageTarget),
+        ("garage-target", LooksDressing.GarageTarget),
         ("warehouse-roof", LooksBuildings.WarehouseRoof),
 
-        ("fence", LooksYard.Fence),
-        ("fence-post", LooksYard.FencePost),
-        ("gate-open", LooksYard.GateOpen),
-        ("tree", LooksYard.Tree),
-        ("bush", LooksYard.Bush),
-        ("rock", LooksYard.Rock),
-        ("lamp-post", LooksYard.LampPost),
-        ("sign-post", LooksYard.SignPost),
+        ("fence", LooksDressing.Fence),
+        ("fence-post", LooksDressing.FencePost),
+        ("gate-open", LooksDressing.GateOpen),
+        ("tree", LooksDressing.Tree),
+        ("bush", LooksDressing.Bush),
+        ("rock", LooksDressing.Rock),
+        ("lamp-post", LooksDressing.LampPost),
+        ("sign-post", LooksDressing.SignPost),
         ("sign-gear", () => LooksProps.Gear(0.9f, 0.2f, 10, Safety, RustDark)),
-        ("cone", LooksYard.Cone),
-        ("crate", LooksYard.Crate),
-        ("tire", LooksYard.Tire),
-        ("puddle", LooksYard.Puddle),
-        ("ground-patch", LooksYard.GroundPatch),
-        ("asphalt", LooksYard.Asphalt),
+        ("cone", LooksDressing.Cone),
+        ("crate", LooksDressing.Crate),
+        ("tire", LooksDressing.Tire),
+        ("puddle", LooksDressing.Puddle),
+        ("ground-patch", LooksDressing.GroundPatch),
+        ("asphalt", LooksDressing.Asphalt),
     };
 
     private static readonly Dictionary<string, Lazy<MeshData>> meshes = Index();

@@ -4,7 +4,7 @@ using Scrapworks.Game;
 
 namespace Scrapworks.Tests.Game.looks;
 
-public class YardLooksTests
+public class LookMeshesTests
 {
     // Width (x) × depth (z) × height (y) each look is meant to have, in world units. The names are the ones the
     // yard asks for, so a misspelt or missing look fails here before it shows up as a hole in the yard.
@@ -39,25 +39,25 @@ public class YardLooksTests
     public static TheoryData<string> Looks()
     {
         var data = new TheoryData<string>();
-        foreach (var name in YardLooks.Names) data.Add(name);
+        foreach (var name in LookMeshes.Names) data.Add(name);
         return data;
     }
 
     [Fact]
     public void The_catalogue_has_exactly_the_looks_the_yard_asks_for()
     {
-        Assert.Equal(Sizes.Keys.Order(StringComparer.Ordinal), YardLooks.Names.Order(StringComparer.Ordinal));
-        Assert.Equal(YardLooks.Names.Count, YardLooks.Names.Distinct().Count());
-        Assert.All(YardLooks.Names, n => Assert.True(YardLooks.Has(n), n));
-        Assert.False(YardLooks.Has("rack-frame "));
-        Assert.Throws<KeyNotFoundException>(() => YardLooks.Get("no-such-look"));
+        Assert.Equal(Sizes.Keys.Order(StringComparer.Ordinal), LookMeshes.Names.Order(StringComparer.Ordinal));
+        Assert.Equal(LookMeshes.Names.Count, LookMeshes.Names.Distinct().Count());
+        Assert.All(LookMeshes.Names, n => Assert.True(LookMeshes.Has(n), n));
+        Assert.False(LookMeshes.Has("rack-frame "));
+        Assert.Throws<KeyNotFoundException>(() => LookMeshes.Get("no-such-look"));
     }
 
     [Theory]
     [MemberData(nameof(Looks))]
     public void Mesh_is_well_formed_and_within_budget(string look)
     {
-        var m = YardLooks.Get(look);
+        var m = LookMeshes.Get(look);
         Assert.True(m.triangleCount > 0, "empty mesh");
         Assert.True(m.triangleCount <= TriangleBudget, $"{m.triangleCount} triangles");
         Assert.Equal(0, m.indices.Count % 3);
@@ -78,7 +78,7 @@ public class YardLooksTests
     [MemberData(nameof(Looks))]
     public void Mesh_stands_on_the_ground_centred_at_its_listed_size(string look)
     {
-        var b = YardLooks.Get(look).bounds;
+        var b = LookMeshes.Get(look).bounds;
         var (w, d, h) = Sizes[look];
         Assert.InRange(b.min.Y, -0.01f, 0.01f);
         Assert.True(Near(b.size.X, w), $"width {b.size.X:0.00}, listed {w}");
@@ -93,9 +93,9 @@ public class YardLooksTests
     [Fact]
     public void A_look_is_built_once_and_shared()
     {
-        Assert.All(YardLooks.Names, n => Assert.Same(YardLooks.Get(n), YardLooks.Get(n)));
+        Assert.All(LookMeshes.Names, n => Assert.Same(LookMeshes.Get(n), LookMeshes.Get(n)));
         var many = new MeshData[16];
-        Parallel.For(0, many.Length, i => many[i] = YardLooks.Get("pile-tractor"));
+        Parallel.For(0, many.Length, i => many[i] = LookMeshes.Get("pile-tractor"));
         Assert.All(many, m => Assert.Same(many[0], m));
     }
 
@@ -110,13 +110,13 @@ public class YardLooksTests
     [InlineData("fueltank", 3)]
     public void Each_workstation_level_adds_to_the_one_before(string station, int levels)
     {
-        var site = YardLooks.Get($"{station}-site").bounds;
-        var first = YardLooks.Get($"{station}-1").bounds;
+        var site = LookMeshes.Get($"{station}-site").bounds;
+        var first = LookMeshes.Get($"{station}-1").bounds;
         Assert.True(site.size.Y < first.size.Y, "the building site should stay lower than what it becomes");
         for (int level = 2; level <= levels; level++)
         {
-            var before = YardLooks.Get($"{station}-{level - 1}");
-            var now = YardLooks.Get($"{station}-{level}");
+            var before = LookMeshes.Get($"{station}-{level - 1}");
+            var now = LookMeshes.Get($"{station}-{level}");
             Assert.True(now.triangleCount > before.triangleCount, $"level {level} has no more detail than level {level - 1}");
             Assert.True(Volume(now.bounds) >= Volume(before.bounds) * 0.99f, $"level {level} is smaller than level {level - 1}");
         }
@@ -129,8 +129,8 @@ public class YardLooksTests
     [InlineData("oiltank-3", "fueltank-3")]
     public void Oil_and_fuel_looks_tell_apart_by_colour(string oil, string fuel)
     {
-        var oilColours = YardLooks.Get(oil).colors.ToHashSet();
-        var fuelColours = YardLooks.Get(fuel).colors.ToHashSet();
+        var oilColours = LookMeshes.Get(oil).colors.ToHashSet();
+        var fuelColours = LookMeshes.Get(fuel).colors.ToHashSet();
         Assert.False(oilColours.SetEquals(fuelColours));
     }
 
@@ -142,7 +142,7 @@ public class YardLooksTests
     {
         // A shelf board is set down with its underside at this height, so the frame needs beam tops right there
         // running nearly the whole length, or the boards float or sink into the frame.
-        var m = YardLooks.Get("rack-frame");
+        var m = LookMeshes.Get("rack-frame");
         float minX = float.MaxValue, maxX = float.MinValue;
         for (int t = 0; t < m.indices.Count; t += 3)
         {
@@ -151,7 +151,7 @@ public class YardLooksTests
             foreach (var p in ps) { minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X); }
         }
         Assert.True(maxX - minX > 5, $"beam tops at {height} span {MathF.Max(0, maxX - minX):0.00}");
-        var shelf = YardLooks.Get("rack-shelf").bounds;
+        var shelf = LookMeshes.Get("rack-shelf").bounds;
         Assert.True(shelf.size.X < m.bounds.size.X && shelf.size.Z <= m.bounds.size.Z, "the shelf must fit inside the frame");
     }
 
@@ -159,7 +159,7 @@ public class YardLooksTests
     public void The_warehouse_roof_leaves_most_of_the_racks_in_view()
     {
         // Area of the roof's upward faces above the rack tops, against the footprint it stands over.
-        var m = YardLooks.Get("warehouse-roof");
+        var m = LookMeshes.Get("warehouse-roof");
         float covered = 0;
         for (int t = 0; t < m.indices.Count; t += 3)
         {
