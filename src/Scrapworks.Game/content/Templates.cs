@@ -74,8 +74,11 @@ public sealed class Templates
     public JsonObject Over(string name, JsonObject? own, Type record, string file, string path)
     {
         var result = Resolve(name, file, path);
-        if (checkedAs.Add((name, record)))
+        if (!checkedAs.Contains((name, record)))
+        {
             foreach (var link in Chain(name, new List<string>())) ContentReader.CheckPart(Own(link), record, source, link);
+            checkedAs.Add((name, record));
+        }
         if (own != null) Merge(result, own, file, path);
         return result;
     }

@@ -86,6 +86,15 @@ public class StrictContentTests
     }
 
     [Fact]
+    public void A_template_that_failed_its_check_is_named_again_the_next_time()
+    {
+        var kinds = Templates.Parse("""{ "pile": { "lootgapp": 1 } }""");
+        for (int i = 0; i < 2; i++)
+            Assert.Contains("templates.json: pile: unknown key \"lootgapp\"",
+                Assert.Throws<InvalidDataException>(() => YardData.Parse("""{ "piles": [ { "name": "A", "at": [0, 0] } ] }""", kinds)).Message);
+    }
+
+    [Fact]
     public void A_template_built_by_name_in_code_is_checked_the_same_way()
     {
         Assert.Contains("templates.json: solid-decor: template \"solid-decor\" is abstract", Assert.Throws<InvalidDataException>(() => Kinds.Get<YardData.PlaceData>("solid-decor")).Message);
