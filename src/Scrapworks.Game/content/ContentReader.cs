@@ -14,7 +14,8 @@ namespace Scrapworks.Game;
 /// </summary>
 public static class ContentReader
 {
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    // The text's leniency is the parser's (DocOptions); records are filled from the parsed tree, through their fields.
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
     private static readonly JsonDocumentOptions DocOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
     private static readonly NullabilityInfoContext Nullability = new();
 

@@ -49,7 +49,9 @@ public class StrictContentTests
     [InlineData("""{ "piles": [ """ + A + """, "template": "base-pile" } ] }""", "yard.json: piles[0]: template \"base-pile\" is abstract")]
     [InlineData("""{ "decor": [ { "look": "solid-decor", "at": [0, 0] } ] }""", "yard.json: decor[0]: template \"solid-decor\" is abstract")] // by its look
     [InlineData("""{ "decor": [ { "look": "tree", "at": [0, 0], "solidd": null } ] }""", "yard.json: decor[0]: null removes \"solidd\", but nothing under it sets")]
-    [InlineData("""{ "piles": [ """ + A + """, "rot": } ] }""", "yard.json: ")]                                                  // broken syntax names its file
+    [InlineData("""{ "piles": [ """ + A + """, "rot": } ] }""", "yard.json: '}' is an invalid start of a value. LineNumber: 0")] // broken syntax: file and line
+    [InlineData("""{ "stations": [ { "name": "S", "id": 10, "at": [0, 0], "rackCraft": "yes" } ] }""", "yard.json: stations[0].rackCraft: needs true or false, found the text \"yes\"")]
+    [InlineData("""{ "piles": [ """ + A + """, "lootGap": 1e39 } ] }""", "yard.json: piles[0].lootGap: needs a number, found the number 1e39")]  // beyond a float
     public void A_yard_mistake_is_refused_with_the_file_the_place_and_the_key(string json, string message)
     {
         var ex = Assert.Throws<InvalidDataException>(() => YardData.Parse(json, Kinds, "yard.json"));
@@ -108,9 +110,35 @@ public class StrictContentTests
     [InlineData("""{ "nodes": { "card": { "Size": [1, 2] } } }""", "hud.json: nodes.card: unknown key \"Size\"")]   // keys are the fields, not the accessors
     [InlineData("""{ "clips": { "pop": { "lenght": 1 } } }""", "hud.json: clips.pop: unknown key \"lenght\"")]
     [InlineData("""{ "node": {} }""", "hud.json: top level: unknown key \"node\"")]
+    [InlineData("""{ "clips": { "pop": { "tracks": [ { "kind": null } ] } } }""", "hud.json: clips.pop.tracks[0].kind: needs a text, found null")]
     public void A_hud_layout_mistake_is_refused(string json, string message)
     {
         Assert.Contains(message, Assert.Throws<InvalidDataException>(() => HudLayout.Parse(json, "hud.json")).Message);
+    }
+
+    [Fact]
+    public void A_null_stands_only_where_a_field_may_be_empty()
+    {
+        var layout = HudLayout.Parse("""{ "clips": { "pop": { "tracks": [ { "kind": "Fade", "child": null } ] } } }""");
+        Assert.Null(layout.clips["pop"].tracks[0].child);    // the track moves the clip's own object
+        var fx = ContentReader.Read<EffectData>(ContentReader.Parse("""{ "burst": null, "color": null, "rate": 3 }""", "templates.json"), "templates.json");
+        Assert.Equal((null, null, 3f), (fx.burst, fx.color, fx.rate));
+        Assert.Contains("templates.json: burst: needs a whole number, found the text \"many\"",
+            Assert.Throws<InvalidDataException>(() => ContentReader.Read<EffectData>(ContentReader.Parse("""{ "burst": "many" }""", "templates.json"), "templates.json")).Message);
+    }
+
+    [Theory]
+    [InlineData(typeof(List<int>), """[1, "x"]""", "", "f.json: [1]: needs a whole number")]                 // a list reads like an array
+    [InlineData(typeof(DayOfWeek[]), """["Sunday"]""", "", "f.json: [0]: The JSON value could not be converted")] // a kind the check leaves to the reader: still the place
+    [InlineData(typeof(DayOfWeek[]), """["Sunday"]""", "days", "f.json: days[0]: The JSON value")]             // under the place it was read from
+    [InlineData(typeof(DayOfWeek), """ "Sunday" """, "days", "f.json: days: The JSON value")]
+    [InlineData(typeof(Dictionary<string, int>), """{ "a": 1, "b c": true }""", "", "f.json: [\"b c\"]: needs a whole number, found true")]
+    [InlineData(typeof(string[]), """["a", null]""", "", "f.json: [1]: needs a text, found null")]            // a list holds no gaps
+    public void Other_shapes_of_record_name_the_place_too(Type type, string json, string path, string message)
+    {
+        var read = typeof(ContentReader).GetMethod(nameof(ContentReader.Read))!.MakeGenericMethod(type);
+        var ex = Assert.Throws<System.Reflection.TargetInvocationException>(() => read.Invoke(null, new object[] { ContentReader.Parse(json, "f.json"), "f.json", path }));
+        Assert.Contains(message, Assert.IsType<InvalidDataException>(ex.InnerException).Message);
     }
 
     private const string Texts = """["a", "b", "c", "d", "e", "f", "g", "h", "i", "j", "k"]""";

@@ -54,6 +54,9 @@ public class TemplatesTests
     [InlineData("""{ "a": { "inherits": "a" } }""", "inherits itself")]       // a loop is found at load
     [InlineData("""{ "a": { "inherits": "b" }, "b": { "inherits": "a" } }""", "inherits itself")]
     [InlineData("""{ "a": 3 }""", "a: a template must be an object")]
+    [InlineData("""{ "a": { "look": null } }""", "a: null removes \"look\", but nothing under it sets")]   // found before anything is built
+    [InlineData("""{ "a": { "x": 1 }, "b": { "inherits": "a", "y": null } }""", "b: null removes \"y\"")]
+    [InlineData("""{ "a": { "t": { "x": 1 } }, "b": { "inherits": "a", "t": { "y": null } } }""", "b.t: null removes \"y\"")]
     [InlineData("""{ "a": { "inherits": 3 } }""", "a: \"inherits\" must name a template")]
     [InlineData("""{ "a": { "abstract": "yes" } }""", "a: \"abstract\" must be true or false")]
     [InlineData("""{ "a": { """, "templates.json")]                         // broken JSON names its file
