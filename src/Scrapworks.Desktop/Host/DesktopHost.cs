@@ -16,6 +16,7 @@ public static class DesktopHost
         if (options == null) { Console.Error.WriteLine($"scrapworks: {error}"); return 2; }
         if (options.help) { Console.WriteLine(Options.Usage); return 0; }
         if (options.version) { Console.WriteLine($"scrapworks {DesktopSystemInfo.BuildVersion}"); return 0; }
+        if (!ContentGate.Passes(new GameConfig().contentDir, Console.Error)) return ContentGate.ContentFault;
 
         if (!DataDirectory.Prepare(options.dataDir ?? DataDirectory.Default(), out var dataDir, out error))
         {

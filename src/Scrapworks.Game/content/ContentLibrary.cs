@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Scrapworks.Game;
 
 /// <summary>
@@ -13,7 +11,8 @@ public sealed class ContentLibrary
     public carParts[] carParts { get; private init; } = Array.Empty<carParts>();
     public notebookItem[] notebook { get; private init; } = Array.Empty<notebookItem>();
 
-    public static readonly int[] SpecialItemIds = { 10, 20, 30, 40, 60, 80, 100, 110 };
+    /// <summary>The items the rules test by number, which the catalogue must hold.</summary>
+    public static readonly int[] SpecialItemIds = { itemIds.Racks, itemIds.Lounge, itemIds.Workbench, itemIds.Toolbox, itemIds.Fridge, itemIds.CarLift, itemIds.OilTanks, itemIds.FuelTanks };
 
     public static ContentLibrary Load(string contentDir)
     {
@@ -35,18 +34,7 @@ public sealed class ContentLibrary
         return lib;
     }
 
-    private static T Read<T>(string dir, string file)
-    {
-        var path = Path.Combine(dir, file);
-        try
-        {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), Templates.Json) ?? throw new InvalidDataException($"{path}: empty document");
-        }
-        catch (JsonException ex)
-        {
-            throw new InvalidDataException($"{path}: {ex.Message}", ex);
-        }
-    }
+    private static T Read<T>(string dir, string file) => ContentReader.ReadFile<T>(Path.Combine(dir, file));
 
     /// <summary>The records must hold what the game relies on; a content mistake is found at load, not mid-game.</summary>
     private void Validate()

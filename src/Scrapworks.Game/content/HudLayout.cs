@@ -66,7 +66,7 @@ public sealed class HudLayout
 
     public static HudLayout Parse(string json, string source = FileName)
     {
-        var layout = Templates.Read<HudLayout>(Templates.ParseObject(json, source), source);
+        var layout = ContentReader.Read<HudLayout>(ContentReader.ParseObject(json, source), source);
         foreach (var name in layout.clips.Keys) layout.Clip(name); // an unknown track kind or easing is found at load
         return layout;
     }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Scrapworks.Game;
 
 /// <summary>
@@ -17,8 +15,6 @@ public sealed class StartupText
 
     public static StartupText Load(string contentDir)
     {
-        var path = Path.Combine(contentDir, "startup.json");
-        try { return JsonSerializer.Deserialize<StartupText>(File.ReadAllText(path), Templates.Json) ?? throw new InvalidDataException($"{path}: empty document"); }
-        catch (JsonException ex) { throw new InvalidDataException($"{path}: {ex.Message}", ex); }
+        return ContentReader.ReadFile<StartupText>(Path.Combine(contentDir, "startup.json"));
     }
 }

@@ -5,18 +5,21 @@ namespace Scrapworks.Game;
 
 /// <summary>
 /// Kinds of objects described once (templates.json): each template holds the tuning values of its components,
-/// may build on another ("inherits"), and the yard's objects name a template and override only what differs.
-/// Objects merge field by field, arrays and plain values replace.
+/// may build on another ("inherits": its name), and the yard's objects name a template and override only what
+/// differs. Objects merge field by field, arrays and plain values replace, and a null removes the value laid
+/// under it, so the field is as if nothing had set it. A template marked "abstract": true exists only to be
+/// inherited and is never built itself.
+/// Every value is checked against the record it builds, so a template's mistake is named in this file and an
+/// object's in its own.
 /// </summary>
 public sealed class Templates
 {
     public const string FileName = "templates.json";
-
-    /// <summary>How every content file is read: fields by name, comments and trailing commas allowed.</summary>
-    internal static readonly JsonSerializerOptions Json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-    private static readonly JsonDocumentOptions DocOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private const string InheritsKey = "inherits", AbstractKey = "abstract";
 
     private readonly Dictionary<string, JsonObject> raw = new();
+    private readonly HashSet<(string, Type)> checkedAs = new();
+    private readonly HashSet<string> built = new();
     private readonly string source;
 
     private Templates(string source) => this.source = source;
@@ -30,54 +33,112 @@ public sealed class Templates
     public static Templates Parse(string json, string source = FileName)
     {
         var t = new Templates(source);
-        foreach (var (name, node) in ParseObject(json, source))
-            t.raw[name] = node as JsonObject ?? throw new InvalidDataException($"{source}: template {name} is not an object");
-        foreach (var name in t.raw.Keys) t.Resolve(name); // a broken chain is found at load, not mid-build
+        foreach (var (name, node) in ContentReader.ParseObject(json, source))
+        {
+            var own = node as JsonObject ?? throw ContentReader.Fault(source, name, "a template must be an object");
+            if (own.TryGetPropertyValue(InheritsKey, out var parent) && parent?.GetValueKind() != JsonValueKind.String)
+                throw ContentReader.Fault(source, name, $"\"{InheritsKey}\" must name a template");
+            if (own.TryGetPropertyValue(AbstractKey, out var mark) && mark?.GetValueKind() is not (JsonValueKind.True or JsonValueKind.False))
+                throw ContentReader.Fault(source, name, $"\"{AbstractKey}\" must be true or false");
+            t.raw[name] = own;
+        }
+        foreach (var name in t.raw.Keys) t.Chain(name, new List<string>()); // a broken chain or removal is found at load, not mid-build
         return t;
-    }
-
-    internal static JsonObject ParseObject(string json, string source)
-    {
-        try { return JsonNode.Parse(json, documentOptions: DocOptions) as JsonObject ?? throw new InvalidDataException($"{source}: not a JSON object"); }
-        catch (JsonException ex) { throw new InvalidDataException($"{source}: {ex.Message}", ex); }
     }
 
     public bool Has(string name) => raw.ContainsKey(name);
 
-    /// <summary>The template with everything it inherits, as a fresh object the caller may change.</summary>
-    public JsonObject Resolve(string name) => Resolve(name, new HashSet<string>());
+    private bool IsAbstract(string name) => raw.TryGetValue(name, out var own) && own[AbstractKey]?.GetValue<bool>() == true;
 
-    private JsonObject Resolve(string name, HashSet<string> seen)
+    /// <summary>Templates that nothing built so far used, directly or through what it inherits.</summary>
+    public IEnumerable<string> Unbuilt => raw.Keys.Where(n => !built.Contains(n));
+
+    /// <summary>The template with everything it inherits, as a fresh object the caller may change.</summary>
+    private JsonObject Resolve(string name, string file, string path)
     {
-        if (!raw.TryGetValue(name, out var own)) throw new InvalidDataException($"{source}: no template {name}");
-        if (!seen.Add(name)) throw new InvalidDataException($"{source}: template {name} inherits itself");
-        var result = own["inherits"] is JsonValue v && v.TryGetValue(out string? parent) ? Resolve(parent, seen) : new JsonObject();
-        Merge(result, own);
-        result.Remove("inherits");
+        if (!raw.ContainsKey(name)) throw ContentReader.Fault(file, path, $"unknown template \"{name}\"");
+        if (IsAbstract(name)) throw ContentReader.Fault(file, path, $"template \"{name}\" is abstract: it is only inherited, never built");
+        var result = new JsonObject();
+        foreach (var link in Chain(name, new List<string>()))
+        {
+            built.Add(link);
+            Merge(result, Own(link), source, link);
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// The values of a record built on a template: the template (checked as that record), with the object's own
+    /// values laid over it. The file and path name the object for its own mistakes.
+    /// </summary>
+    public JsonObject Over(string name, JsonObject? own, Type record, string file, string path)
+    {
+        var result = Resolve(name, file, path);
+        if (!checkedAs.Contains((name, record)))
+        {
+            foreach (var link in Chain(name, new List<string>())) ContentReader.CheckPart(Own(link), record, source, link);
+            checkedAs.Add((name, record));
+        }
+        if (own != null) Merge(result, own, file, path);
         return result;
     }
 
     /// <summary>The template as its typed record, with the given fields laid over it.</summary>
-    public T Get<T>(string name, JsonObject? overrides = null)
+    public T Get<T>(string name, JsonObject? overrides = null) =>
+        ContentReader.Read<T>(Over(name, overrides, typeof(T), source, name), source, name);
+
+    /// <summary>The names from the root template down to this one.</summary>
+    private List<string> Chain(string name, List<string> below)
     {
-        var node = Resolve(name);
-        if (overrides != null) Merge(node, overrides);
-        return Read<T>(node, $"{source}: {name}");
+        if (below.Contains(name)) throw ContentReader.Fault(source, below[0], $"template \"{name}\" inherits itself");
+        below.Add(name);
+        var own = raw[name];
+        List<string> chain;
+        if (own[InheritsKey]?.GetValue<string>() is string parent)
+        {
+            if (!raw.ContainsKey(parent)) throw ContentReader.Fault(source, name, $"inherits the unknown template \"{parent}\"");
+            chain = Chain(parent, below);
+            // What it removes must be there to remove.
+            var under = new JsonObject();
+            foreach (var link in chain) Merge(under, Own(link), source, link);
+            Merge(under, Own(name), source, name);
+        }
+        else
+        {
+            chain = new List<string>();
+            Merge(new JsonObject(), Own(name), source, name);
+        }
+        chain.Add(name);
+        return chain;
     }
 
-    internal static T Read<T>(JsonNode node, string what)
+    /// <summary>A template's own values, without the keys that only say how it stands among the others.</summary>
+    private JsonObject Own(string name)
     {
-        try { return node.Deserialize<T>(Json) ?? throw new InvalidDataException($"{what}: empty"); }
-        catch (JsonException ex) { throw new InvalidDataException($"{what}: {ex.Message}", ex); }
+        var own = (JsonObject)raw[name].DeepClone();
+        own.Remove(InheritsKey);
+        own.Remove(AbstractKey);
+        return own;
     }
 
-    /// <summary>Lays <paramref name="over"/> onto <paramref name="under"/>: objects merge, anything else replaces.</summary>
-    public static JsonObject Merge(JsonObject under, JsonObject over)
+    /// <summary>
+    /// Lays <paramref name="over"/> onto <paramref name="under"/>: objects merge, a null removes what lies under
+    /// it, anything else replaces. A null over nothing is a mistake (most likely a misspelt key).
+    /// </summary>
+    public static JsonObject Merge(JsonObject under, JsonObject over, string file, string path)
     {
         foreach (var (key, value) in over)
         {
-            if (value is JsonObject o && under[key] is JsonObject u) Merge(u, o);
-            else under[key] = value?.DeepClone();
+            if (value == null)
+            {
+                if (!under.Remove(key)) throw ContentReader.Fault(file, path, $"null removes \"{key}\", but nothing under it sets \"{key}\"");
+            }
+            else if (value is JsonObject o)
+            {
+                if (under[key] is JsonObject u) Merge(u, o, file, ContentReader.Key(path, key));
+                else under[key] = Merge(new JsonObject(), o, file, ContentReader.Key(path, key));
+            }
+            else under[key] = value.DeepClone();
         }
         return under;
     }

@@ -1,4 +1,6 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 
 namespace Scrapworks.Game;
 
@@ -66,7 +68,7 @@ public sealed class YardData
         public float placeStart, placeStep, placeLift;
         public TargetData target = new();
         public PlaceData broken = new();
-        /// <summary>One light roof over each rack.</summary>
+        /// <summary>The light roofs, one over each rack unless the yard gives their places.</summary>
         public float[][] roofs = Array.Empty<float[]>();
     }
     public sealed class TankData
@@ -76,8 +78,8 @@ public sealed class YardData
     }
     public sealed class StationData
     {
-        public string name = ""; public int id; public bool rackCraft; public bool broken;
-        public float[] at = { 0, 0 }; public float rot; public float[] size = { 0, 0, 0 };
+        [JsonRequired] public string name = ""; [JsonRequired] public int id; public bool rackCraft; public bool broken;
+        [JsonRequired] public float[] at = { 0, 0 }; public float rot; public float[] size = { 0, 0, 0 };
         public string[] looks = Array.Empty<string>();
         /// <summary>Share of the trigger's footprint that workers walk around once something stands there.</summary>
         public float solidScale;
@@ -86,7 +88,7 @@ public sealed class YardData
     }
     public sealed class PileData
     {
-        public string name = ""; public float[] at = { 0, 0 }; public float rot; public string look = "";
+        [JsonRequired] public string name = ""; [JsonRequired] public float[] at = { 0, 0 }; public float rot; public string look = "";
         public string title = ""; public int parts; public int[] oil = Array.Empty<int>(); public int[] fuel = Array.Empty<int>();
         public int extraItem; public string? requiredForActive; public int[] requiredItems = Array.Empty<int>();
         /// <summary>Smallest tap and trigger volume (width, height, depth), however small the heap.</summary>
@@ -100,43 +102,57 @@ public sealed class YardData
     }
 
     private static readonly Dictionary<string, string> ArraysOf = new() { ["stations"] = "station", ["piles"] = "pile", ["decor"] = "decor" };
+    private const string TemplateKey = "template";
 
+    /// <summary>The yard of a content folder, over that folder's templates unless others are given.</summary>
     public static YardData Load(string contentDir, Templates? templates = null)
     {
         var path = Path.Combine(contentDir, FileName);
-        return Parse(File.ReadAllText(path), templates, path);
+        return Parse(File.ReadAllText(path), templates ?? Templates.Load(contentDir), path);
     }
 
     /// <summary>
-    /// A yard from its text. With templates, each section and each object lies over its template: a section over
-    /// the one of its own name, a station, pile or decoration over the one its "template" names, else (for
-    /// decorations) the one named after its look, else "station", "pile" or "decor".
+    /// A yard from its text. Each section and each object lies over its template: a section over the one of its
+    /// own name, a station, pile or decoration over the one its "template" names, else (for decorations) the one
+    /// named after its look, else "station", "pile" or "decor".
     /// </summary>
-    public static YardData Parse(string json, Templates? templates = null, string source = FileName)
+    public static YardData Parse(string json, Templates templates, string source = FileName)
     {
-        var root = Templates.ParseObject(json, source);
-        if (templates != null)
+        var root = ContentReader.ParseObject(json, source);
+        foreach (var field in typeof(YardData).GetFields())
         {
-            foreach (var field in typeof(YardData).GetFields())
+            if (field.IsLiteral) continue;
+            string name = field.Name;
+            if (ArraysOf.TryGetValue(name, out var kind))
             {
-                if (field.IsLiteral) continue;
-                string name = field.Name;
-                if (ArraysOf.TryGetValue(name, out var kind))
+                if (root[name] is not JsonArray list) continue;
+                var record = field.FieldType.GetElementType()!;
+                for (int i = 0; i < list.Count; i++)
                 {
-                    if (root[name] is not JsonArray list) continue;
-                    for (int i = 0; i < list.Count; i++)
-                        if (list[i] is JsonObject o) list[i] = Templates.Merge(templates.Resolve(TemplateOf(o, kind, templates)), o);
+                    if (list[i] is not JsonObject o) continue; // the record check names what it is instead
+                    string path = ContentReader.Index(name, i);
+                    var template = TemplateOf(o, kind, templates, source, path);
+                    o.Remove(TemplateKey);
+                    list[i] = templates.Over(template, o, record, source, path);
                 }
-                else if (templates.Has(name))
-                    root[name] = Templates.Merge(templates.Resolve(name), root[name] as JsonObject ?? new JsonObject());
+            }
+            else if (templates.Has(name))
+            {
+                if (root.TryGetPropertyValue(name, out var given) && given is not JsonObject) continue; // the record check names it
+                root[name] = templates.Over(name, root[name] as JsonObject, field.FieldType, source, name);
             }
         }
-        return Templates.Read<YardData>(root, source);
+        var yard = ContentReader.Read<YardData>(root, source);
+        // A roof stands over each rack unless the yard places the roofs itself.
+        if (root["warehouse"] is not JsonObject w || !w.ContainsKey("roofs"))
+            yard.warehouse.roofs = yard.warehouse.racks.Select(r => (float[])r.Clone()).ToArray();
+        return yard;
     }
 
-    private static string TemplateOf(JsonObject o, string kind, Templates templates)
+    private static string TemplateOf(JsonObject o, string kind, Templates templates, string source, string path)
     {
-        if (o["template"] is JsonValue t && t.TryGetValue(out string? named)) return named;
+        if (o.TryGetPropertyValue(TemplateKey, out var t))
+            return t?.GetValueKind() == JsonValueKind.String ? t.GetValue<string>() : throw ContentReader.Fault(source, path, $"\"{TemplateKey}\" must name a template");
         if (kind == "decor" && o["look"] is JsonValue l && l.TryGetValue(out string? look) && templates.Has(look)) return look;
         return kind;
     }

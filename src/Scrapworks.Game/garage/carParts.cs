@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Scrapworks.Game;
 
 /// <summary>One part of the player's car: its level 0 (broken) to 3 (fully tuned) and the cost of each step.</summary>
@@ -5,11 +7,11 @@ public sealed class carParts
 {
     public const int MaxLevel = 3;
 
-    public int id;
+    [JsonRequired] public int id;
     public string[] name = new string[TextTable.LanguageCount];
     public int level;
-    public int[] requiredParts = new int[MaxLevel];
-    public int[] requiredOil = new int[MaxLevel];
+    [JsonRequired] public int[] requiredParts = new int[MaxLevel];
+    [JsonRequired] public int[] requiredOil = new int[MaxLevel];
 
     public int Id => id;
     public string Name => itemGroup.Localised(name);

@@ -8,6 +8,7 @@ public sealed class TextTable
 {
     public const int LanguageCount = 11;
     public static readonly string[] LanguageCodes = { "en", "ru", "es", "tr", "pt", "vi", "id", "th", "pl", "de", "fr" };
+    private static readonly string Header = "id\t" + string.Join('\t', LanguageCodes);
 
     private readonly Dictionary<string, string[]> rows = new(StringComparer.Ordinal);
 
@@ -22,13 +23,19 @@ public sealed class TextTable
         foreach (var raw in lines)
         {
             lineNo++;
-            if (lineNo == 1 || raw.Length == 0) continue; // header, trailing newline
+            if (lineNo == 1)
+            {
+                // The columns are read by position: a header out of order would show every text in the wrong language.
+                if (raw != Header) throw new InvalidDataException($"{source}:1: the header must be \"{Header.Replace("\t", "\\t")}\"");
+                continue;
+            }
+            if (raw.Length == 0) continue; // trailing newline
             var cells = raw.Split('\t');
             if (cells.Length != LanguageCount + 1)
-                throw new FormatException($"{source}:{lineNo}: expected {LanguageCount + 1} columns, found {cells.Length}");
+                throw new InvalidDataException($"{source}:{lineNo}: expected {LanguageCount + 1} columns, found {cells.Length}");
             var texts = new string[LanguageCount];
             for (int i = 0; i < LanguageCount; i++) texts[i] = cells[i + 1].Replace("\\n", "\n");
-            if (!t.rows.TryAdd(cells[0], texts)) throw new FormatException($"{source}:{lineNo}: text ID '{cells[0]}' appears twice");
+            if (!t.rows.TryAdd(cells[0], texts)) throw new InvalidDataException($"{source}:{lineNo}: text ID '{cells[0]}' appears twice");
         }
         return t;
     }

@@ -140,7 +140,7 @@ public sealed class ui : Component
     // A returning player who found the toolbox gets the craft button back; before that there is nothing to craft.
     private void restoreCraftButton()
     {
-        if (itemsManager.Instance?.getItemByID(40)?.available == true) enableCraftButton();
+        if (itemsManager.Instance?.getItemByID(itemIds.Toolbox)?.available == true) enableCraftButton();
         else hideCraftButton();
     }
 

@@ -13,7 +13,7 @@ public sealed class foodManager : Component
     public foodManager() { updStateCall = updState; countFoodCall = countFood; }
 
     /// <summary>The catalogue item whose level sets the capacity, and the capacity at a level.</summary>
-    public const int StoreItem = 60;
+    public const int StoreItem = itemIds.Fridge;
     public static int CapacityAt(int level) => 16 * level;
 
     public static foodManager? Instance => Single<foodManager>.Get();

@@ -15,7 +15,7 @@ public sealed class fuelManager : Component
     public langManager? langManager;
 
     /// <summary>The catalogue item whose level sets the capacity, and the capacity at a level.</summary>
-    public const int StoreItem = 110;
+    public const int StoreItem = itemIds.FuelTanks;
     public static int CapacityAt(int level) => 25 * level;
 
     public static fuelManager? Instance => Single<fuelManager>.Get();

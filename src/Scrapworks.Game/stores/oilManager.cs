@@ -15,7 +15,7 @@ public sealed class oilManager : Component
     public langManager? langManager;
 
     /// <summary>The catalogue item whose level sets the capacity, and the capacity at a level.</summary>
-    public const int StoreItem = 100;
+    public const int StoreItem = itemIds.OilTanks;
     public static int CapacityAt(int level) => 25 * level;
 
     public static oilManager? Instance => Single<oilManager>.Get();

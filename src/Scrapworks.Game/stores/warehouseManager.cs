@@ -19,7 +19,7 @@ public sealed class warehouseManager : Component
     public langManager? langManager;
 
     /// <summary>The catalogue item whose level sets the capacity, and the capacity at a level.</summary>
-    public const int StoreItem = 10;
+    public const int StoreItem = itemIds.Racks;
     public static int CapacityAt(int level) => 24 * level;
 
     public static warehouseManager? Instance => Single<warehouseManager>.Get();

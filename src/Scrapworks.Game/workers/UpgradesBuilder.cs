@@ -103,7 +103,7 @@ public sealed class UpgradesBuilder
         var description = UiKit.Text<RichLabel>(scene, row.transform, "Description", "", L["upgrades.row.description"], UiKit.Ink.WithAlpha(0.75f), align: TextAlign.Left);
         Label? lvlValue = null;
         // The invite has no level of its own to show: its levels are the workers in the yard.
-        if (group.id != 10)
+        if (group.id != upgradeIds.Invite)
         {
             var lvl = Picture(row.transform, "Level", "upgrades.row.level", UiKit.Rust, "circle");
             lvlValue = UiKit.Text<Label>(scene, lvl.transform, "Value", "", L["upgrades.row.levelValue"], Color.white, bold: true);
@@ -121,7 +121,7 @@ public sealed class UpgradesBuilder
             icon = icon, title = title, description = description,
             requiredGroup = required.gameObject, requiredText = required, lvlValue = lvlValue,
             button = button, buttonTextActive = captionActive, buttonTextPassive = captionPassive,
-            buttonType = group.id == 10 ? "UpgradeListInvite" : "UpgradeListUpgrade",
+            buttonType = group.id == upgradeIds.Invite ? "UpgradeListInvite" : "UpgradeListUpgrade",
         });
         button.onClick += item.upgrade;
         return row;

@@ -32,7 +32,7 @@ public static class WorkersBuilder
         var root = y.scene.Create("Workers");
         var t = y.templates.Get<WorkerData>("worker");
         var chars = new List<character>();
-        int regular = y.content.upgrades.FirstOrDefault(u => u.id == 10)?.itemsDataList.Length + 1 ?? 1;
+        int regular = y.content.upgrades.FirstOrDefault(u => u.id == upgradeIds.Invite)?.itemsDataList.Length + 1 ?? 1;
         for (int i = 0; i <= regular; i++)
         {
             bool extra = i == regular;

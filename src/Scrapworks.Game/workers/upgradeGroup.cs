@@ -1,9 +1,11 @@
+using System.Text.Json.Serialization;
+
 namespace Scrapworks.Game;
 
 /// <summary>One worker upgrade: its texts, the levels bought and the price of each level.</summary>
 public sealed class upgradeGroup
 {
-    public int id;
+    [JsonRequired] public int id;
     public string[] name = new string[TextTable.LanguageCount];
     public string[] description = new string[TextTable.LanguageCount];
     public string icon = "";

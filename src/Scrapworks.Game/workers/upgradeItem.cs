@@ -33,10 +33,10 @@ public sealed class upgradeItem : Component
     /// <summary>The analytics event of each upgrade's purchase.</summary>
     private static string EventName(int id) => id switch
     {
-        10 => "Invitecharacter",
-        20 => "UpgradeMovementSpeed",
-        30 => "UpgradeCraftSpeed",
-        40 => "UpgradeHandCapacity",
+        upgradeIds.Invite => "Invitecharacter",
+        upgradeIds.MovementSpeed => "UpgradeMovementSpeed",
+        upgradeIds.CraftSpeed => "UpgradeCraftSpeed",
+        upgradeIds.HandCapacity => "UpgradeHandCapacity",
         _ => "",
     };
 
@@ -70,7 +70,7 @@ public sealed class upgradeItem : Component
         if (description != null) description.Text = g.Description;
         int level = g.level, n = g.GetMaxLevel;
         bool buyable;
-        if (id == 10)
+        if (id == upgradeIds.Invite)
         {
             int code = g.Items.Length > 0 ? g.Items[0] : 0;
             int d = itemGroup.RequiredLevel(code);
@@ -146,10 +146,10 @@ public sealed class upgradeItem : Component
         g.nextLevel();
         switch (id)
         {
-            case 10: upgradeManager.inviteCharacter(); break;
-            case 20: upgradeManager.upgradeMovementSpeed(); break;
-            case 30: upgradeManager.upgradeCraftSpeed(); break;
-            case 40: upgradeManager.upgradeHandCapacity(); break;
+            case upgradeIds.Invite: upgradeManager.inviteCharacter(); break;
+            case upgradeIds.MovementSpeed: upgradeManager.upgradeMovementSpeed(); break;
+            case upgradeIds.CraftSpeed: upgradeManager.upgradeCraftSpeed(); break;
+            case upgradeIds.HandCapacity: upgradeManager.upgradeHandCapacity(); break;
         }
         analytics?.addEvent(EventName(id), g.level + 1);
     }

@@ -90,10 +90,10 @@ public sealed class upgradeManager : Component
     /// <summary>Worker values from the (loaded) upgrade levels.</summary>
     public void setStart()
     {
-        global.charsNum = (getItemByID(10)?.level ?? 0) + 1;
-        global.movementSpeed = getItemByID(20)?.level ?? 0;
-        global.craftSpeed = getItemByID(30)?.level ?? 0;
-        global.handCapacity = HandCapacity(getItemByID(40)?.level ?? 0);
+        global.charsNum = (getItemByID(upgradeIds.Invite)?.level ?? 0) + 1;
+        global.movementSpeed = getItemByID(upgradeIds.MovementSpeed)?.level ?? 0;
+        global.craftSpeed = getItemByID(upgradeIds.CraftSpeed)?.level ?? 0;
+        global.handCapacity = HandCapacity(getItemByID(upgradeIds.HandCapacity)?.level ?? 0);
     }
 
     /// <summary>Each level of the hand upgrade adds two to the two every worker starts with.</summary>
@@ -216,9 +216,9 @@ public sealed class upgradeManager : Component
         Finish();
     }
 
-    public void upgradeMovementSpeed() => Team(20, l => global.movementSpeed = l, "UpgradeManagerMovementSpeedDone");
-    public void upgradeCraftSpeed() => Team(30, l => global.craftSpeed = l, "UpgradeManagerCraftSpeedDone");
-    public void upgradeHandCapacity() => Team(40, l => global.handCapacity = HandCapacity(l), "UpgradeManagerHandCapacityDone");
+    public void upgradeMovementSpeed() => Team(upgradeIds.MovementSpeed, l => global.movementSpeed = l, "UpgradeManagerMovementSpeedDone");
+    public void upgradeCraftSpeed() => Team(upgradeIds.CraftSpeed, l => global.craftSpeed = l, "UpgradeManagerCraftSpeedDone");
+    public void upgradeHandCapacity() => Team(upgradeIds.HandCapacity, l => global.handCapacity = HandCapacity(l), "UpgradeManagerHandCapacityDone");
 
     // A team upgrade: every worker celebrates it, the shared value follows the new level, a message says so.
     private void Team(int id, Action<int> apply, string messageId)

@@ -87,7 +87,7 @@ public sealed class craftObject : Component
     {
         itemsManager ??= itemsManager.Instance;
         if (id != 0) currentState = itemsManager?.getItemByID(id)?.level ?? 0;
-        if (broken != null && (itemsManager?.getItemByID(80)?.level ?? 0) == 0) broken.SetActive(true);
+        if (broken != null && (itemsManager?.getItemByID(itemIds.CarLift)?.level ?? 0) == 0) broken.SetActive(true);
         if (rackCraft)
         {
             // The broken racks are the one level that is built without being prepared: workers bring it parts.
@@ -174,38 +174,38 @@ public sealed class craftObject : Component
     {
         fetch();
         var it = itemsManager?.getItemByID(id);
-        if (id == 20 && it?.level == 0) ui?.storyTeller?.showBubble(langManager?.getText("UpgradeListAvailable") ?? "");
+        if (id == itemIds.Lounge && it?.level == 0) ui?.storyTeller?.showBubble(langManager?.getText("UpgradeListAvailable") ?? "");
         firstCraft = true;
         // Every build completed counts as a step of the tutorial; outside it the call does nothing.
         game.Instance?.nextTutorStep();
         session.log.Write("craftNextTutor");
         // The notebook checks its task rewards here (notebook.checkTaskReward with id and the level about to be reached) once it is built.
         haptics.play(Services, HapticKind.Medium);
-        if (itemsManager?.getItemByID(40)?.available == true) ui?.enableCraftButton();
+        if (itemsManager?.getItemByID(itemIds.Toolbox)?.available == true) ui?.enableCraftButton();
         if (worker != null) worker.Invoke(worker.NextTaskCall, 0.1f);
         if (rackCraft)
         {
             if (global.maxParts == 0) player?.stopFocus();
             broken?.SetActive(false);
-            itemsManager?.getItemByID(10)?.nextLevel();
+            itemsManager?.getItemByID(itemIds.Racks)?.nextLevel();
             warehouseManager?.updateShelves();
             warehouseManager?.updatePlaces();
             craftFx?.Play();
         }
         else
         {
-            if (id == 30 && it?.level == 0)
+            if (id == itemIds.Workbench && it?.level == 0)
             {
                 global.parts = StoreMath.Add(global.parts, WorkbenchGift);
-                ui?.shortTask?.show(langManager?.getText("BuildCarLift") ?? "", 80);
+                ui?.shortTask?.show(langManager?.getText("BuildCarLift") ?? "", itemIds.CarLift);
             }
             nextState();
         }
-        if (id == 10) warehouseManager?.updateMax();
-        if (id == 100) oilManager?.updateMax();
-        if (id == 110) fuelManager?.updateMax();
+        if (id == itemIds.Racks) warehouseManager?.updateMax();
+        if (id == itemIds.OilTanks) oilManager?.updateMax();
+        if (id == itemIds.FuelTanks) fuelManager?.updateMax();
         saveManager?.saveData();
-        Completed?.Invoke(id, itemsManager?.getItemByID(rackCraft ? 10 : id)?.level ?? 0);
+        Completed?.Invoke(id, itemsManager?.getItemByID(rackCraft ? itemIds.Racks : id)?.level ?? 0);
     }
 
     public void nextState()
@@ -227,6 +227,6 @@ public sealed class craftObject : Component
         if (it == null) return;
         ui?.storyTeller?.showBubble(it.Welcome);
         // The car lift brings the whole HUD up, which a first start keeps partly hidden while it teaches.
-        if (id == 80) ui?.showUI();
+        if (id == itemIds.CarLift) ui?.showUI();
     }
 }

@@ -259,7 +259,7 @@ public sealed class item : Component
         player?.checkAvailableParts();
         if (extraItem > 0)
         {
-            if (extraItem == 999) ui?.newBlueprint?.showBlueprint();
+            if (extraItem == itemIds.Blueprint) ui?.newBlueprint?.showBlueprint();
             else
             {
                 var found = itemsManager?.getItemByID(extraItem);
@@ -268,10 +268,10 @@ public sealed class item : Component
                     ui?.newItem?.showMe(found.NewItemIcon, found.Name);
                     found.setAvailable();
                     found.nextLevel();
-                    if (extraItem == 40)
+                    if (extraItem == itemIds.Toolbox)
                     {
                         ui?.enableCraftButton();
-                        ui?.shortTask?.show(langManager?.getText("BuildWorkbench") ?? "", 30);
+                        ui?.shortTask?.show(langManager?.getText("BuildWorkbench") ?? "", itemIds.Workbench);
                     }
                 }
             }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Scrapworks.Engine;
 
 namespace Scrapworks.Game;
@@ -8,7 +9,7 @@ namespace Scrapworks.Game;
 /// </summary>
 public sealed class itemGroup
 {
-    public int id;
+    [JsonRequired] public int id;
     public string[] name = new string[TextTable.LanguageCount];
     public string[] description = new string[TextTable.LanguageCount];
     public string[] welcome = new string[TextTable.LanguageCount];

@@ -29,6 +29,6 @@ public sealed class itemsManager : Component
     public void clearLevels()
     {
         foreach (var i in items) i.resetLevel();
-        getItemByID(40)?.clearAvailable();
+        getItemByID(itemIds.Toolbox)?.clearAvailable();
     }
 }

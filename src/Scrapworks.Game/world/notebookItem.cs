@@ -1,12 +1,14 @@
+using System.Text.Json.Serialization;
+
 namespace Scrapworks.Game;
 
 /// <summary>One notebook task: bring a catalogue item to a level.</summary>
 public sealed class notebookItem
 {
-    public int id;
+    [JsonRequired] public int id;
     public string[] text = new string[TextTable.LanguageCount];
     public int craftId;
-    public int craftLevel;
+    [JsonRequired] public int craftLevel;
 
     public int Id => id;
     public string Text => itemGroup.Localised(text);

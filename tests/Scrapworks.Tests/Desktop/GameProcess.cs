@@ -42,7 +42,7 @@ internal static class GameProcess
     public static (int exit, string stdout, string stderr) Headless(params string[] args) =>
         Run("dotnet", new[] { DesktopDll() }.Concat(args), display: false);
 
-    private static (int, string, string) Run(string file, IEnumerable<string> args, bool display, (string, string)? env = null)
+    public static (int exit, string stdout, string stderr) Run(string file, IEnumerable<string> args, bool display, (string, string)? env = null)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Scrapworks.Game;
 
 namespace Scrapworks.Tests.Game.content;
@@ -19,8 +20,8 @@ public class TemplatesTests
     {
         var yard = YardData.Parse("""
             {
-              "piles": [ { "name": "A", "parts": 3 }, { "name": "B", "template": "big-pile", "title": "Gate" } ],
-              "stations": [ { "name": "S", "size": [16, 3, 1.6] } ],
+              "piles": [ { "name": "A", "at": [1, 1], "parts": 3 }, { "name": "B", "at": [2, 2], "template": "big-pile", "title": "Gate" } ],
+              "stations": [ { "name": "S", "id": 10, "at": [3, 3], "size": [16, 3, 1.6] } ],
               "warehouse": { "target": { "at": [1, 2] } }
             }
             """, Kinds);
@@ -41,17 +42,23 @@ public class TemplatesTests
     [Fact]
     public void Resolving_leaves_the_template_itself_unchanged()
     {
-        var first = Kinds.Resolve("big-pile");
+        JsonObject Built(string name) => Kinds.Over(name, null, typeof(YardData.PileData), "yard.json", "piles[0]");
+        var first = Built("big-pile");
         first["look"] = "changed";
-        Assert.Equal("pile-junk-large", Kinds.Get<YardData.PileData>("big-pile").look);
-        Assert.Equal("pile-junk", Kinds.Get<YardData.PileData>("pile").look);
+        Assert.Equal("pile-junk-large", (string?)Built("big-pile")["look"]);
+        Assert.Equal("pile-junk", (string?)Built("pile")["look"]);
     }
 
     [Theory]
-    [InlineData("""{ "a": { "inherits": "b" } }""", "no template b")]          // a chain to nowhere
+    [InlineData("""{ "a": { "inherits": "b" } }""", "a: inherits the unknown template \"b\"")]   // a chain to nowhere
     [InlineData("""{ "a": { "inherits": "a" } }""", "inherits itself")]       // a loop is found at load
     [InlineData("""{ "a": { "inherits": "b" }, "b": { "inherits": "a" } }""", "inherits itself")]
-    [InlineData("""{ "a": 3 }""", "not an object")]
+    [InlineData("""{ "a": 3 }""", "a: a template must be an object")]
+    [InlineData("""{ "a": { "look": null } }""", "a: null removes \"look\", but nothing under it sets")]   // found before anything is built
+    [InlineData("""{ "a": { "x": 1 }, "b": { "inherits": "a", "y": null } }""", "b: null removes \"y\"")]
+    [InlineData("""{ "a": { "t": { "x": 1 } }, "b": { "inherits": "a", "t": { "y": null } } }""", "b.t: null removes \"y\"")]
+    [InlineData("""{ "a": { "inherits": 3 } }""", "a: \"inherits\" must name a template")]
+    [InlineData("""{ "a": { "abstract": "yes" } }""", "a: \"abstract\" must be true or false")]
     [InlineData("""{ "a": { """, "templates.json")]                         // broken JSON names its file
     public void A_broken_template_file_is_refused_at_load_with_the_reason(string json, string reason)
     {
@@ -63,7 +70,7 @@ public class TemplatesTests
     public void A_yard_that_names_an_unknown_template_is_refused()
     {
         var ex = Assert.Throws<InvalidDataException>(() => YardData.Parse("""{ "piles": [ { "template": "nope" } ] }""", Kinds));
-        Assert.Contains("no template nope", ex.Message);
+        Assert.Contains("yard.json: piles[0]: unknown template \"nope\"", ex.Message);
     }
 
     [Fact]
