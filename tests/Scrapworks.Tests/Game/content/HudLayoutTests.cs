@@ -91,6 +91,38 @@ public class HudLayoutTests
         return (name, n.Anchor, n.Position, n.Size, n.font, n.radius, n.color);
     }
 
+    [Theory]
+    // The shipped layout after its nodes became kinds: each node as it was written out before, field by field.
+    [InlineData("bottom.upgrade", 0.5f, 0f, -260f, 0f, 220f, 180f, 0f, 56f, "sky")]
+    [InlineData("bottom.craft.caption", 0.5f, 0f, 0f, 16f, 240f, 64f, 48f, 0f, "white")]
+    [InlineData("bottom.race.caption", 0.5f, 0f, 0f, 14f, 140f, 56f, 34f, 0f, "white")]
+    [InlineData("bottom.garage.tutor.hand", 0.5f, 0.5f, 0f, 0f, 104f, 104f, 0f, 0f, "white")]
+    [InlineData("left.invite.icon", 0.5f, 1f, 0f, -12f, 80f, 80f, 0f, 0f, "white")]
+    [InlineData("left.vibrate.icon", 0.5f, 0.5f, 0f, 0f, 80f, 80f, 0f, 0f, "ink")]
+    [InlineData("popup.close", 1f, 1f, -160f, -135f, 96f, 96f, 0f, 24f, "rust")]
+    [InlineData("craft.close.x", 0.5f, 0.5f, 0f, 0f, 48f, 48f, 0f, 0f, "white")]
+    [InlineData("settings.window", 0.5f, 0.5f, 0f, 0f, 820f, 780f, 0f, 48f, "cream")]
+    [InlineData("settings.cancel.caption", 0.5f, 0.5f, 0f, 0f, 270f, 100f, 46f, 0f, "white")]
+    [InlineData("settings.confirm", 0.5f, 0f, -165f, 100f, 300f, 130f, 0f, 65f, "danger")]
+    [InlineData("upgrades.row.button", 1f, 0f, -30f, 26f, 210f, 92f, 0f, 46f, "olive")]
+    [InlineData("ads.break", 0.5f, 0.5f, 0f, 0f, 1080f, 1920f, 0f, 0f, "night")]
+    public void The_shipped_nodes_resolve_as_they_were_written_out(string name, float ax, float ay, float px, float py, float w, float h, float font, float radius, string color)
+    {
+        var layout = HudLayout.Load(new GameConfig().contentDir);
+        Assert.Equal((name, new Vector2(ax, ay), new Vector2(px, py), new Vector2(w, h), font, radius, (string?)color), Resolved(layout, name));
+        Assert.Equal(layout.Color(color), layout[name].Paint);
+    }
+
+    [Fact]
+    public void The_shipped_palette_keeps_the_HUD_s_colours_and_their_shades()
+    {
+        var layout = HudLayout.Load(new GameConfig().contentDir);
+        Assert.Equal(new Color(0.16f, 0.13f, 0.11f), layout.Color("ink"));
+        Assert.Equal(new Color(0.16f, 0.13f, 0.11f, 0.8f), layout.Color("counterBack"));   // the counters' back is ink at 80 %
+        Assert.Equal(new Color(0.08f, 0.07f, 0.1f, 0.85f), layout.Color("nightDeep"));      // a shade of a colour with an opacity of its own
+        Assert.Equal(new Color(1, 1, 1, 0), layout.Color("invisible"));
+    }
+
     [Fact]
     public void A_colour_a_builder_asks_for_or_a_node_without_one_is_named()
     {
