@@ -12,6 +12,7 @@ public class HudLayoutTests
           "ink": [0.16, 0.13, 0.11],
           "orange": "#ff8000",
           "glass": [0.1, 0.2, 0.3, 0.4],
+          "blue": [0, 0, 1],
           "inkSoft": { "like": "ink", "alpha": 0.5 },
           "inkToo": { "like": "ink" },
           "softer": { "like": "inkSoft", "alpha": 0.25 }
@@ -22,6 +23,7 @@ public class HudLayoutTests
     [InlineData("ink", 0.16f, 0.13f, 0.11f, 1f)]          // channels as given, opaque when the fourth is left out
     [InlineData("orange", 1f, 128 / 255f, 0f, 1f)]         // #rrggbb, bytes over 255
     [InlineData("glass", 0.1f, 0.2f, 0.3f, 0.4f)]          // the fourth channel is the opacity
+    [InlineData("blue", 0f, 0f, 1f, 1f)]                   // a channel may be off
     [InlineData("inkSoft", 0.16f, 0.13f, 0.11f, 0.5f)]     // another colour at its own opacity
     [InlineData("inkToo", 0.16f, 0.13f, 0.11f, 1f)]        // without an alpha, the colour itself
     [InlineData("softer", 0.16f, 0.13f, 0.11f, 0.25f)]     // a shade of a shade keeps the first colour's channels
@@ -41,10 +43,15 @@ public class HudLayoutTests
     [InlineData("""{ "palette": { "a": "#12345" } }""", "hud.test.json: palette a: #12345 is not #rrggbb or #rrggbbaa")]
     [InlineData("""{ "palette": { "a": [1, 0.5] } }""", "hud.test.json: palette a: needs 3 or 4 channels")]
     [InlineData("""{ "palette": { "a": [1, 0.5, 255] } }""", "hud.test.json: palette a: channels are numbers from 0 to 1")]
+    [InlineData("""{ "palette": { "a": true } }""", "hud.test.json: palette a: is neither a hex string, an array of channels nor { \"like\" }")]
     [InlineData("""{ "palette": { "a": { "like": "b", "alpha": 2 }, "b": "#000000" } }""", "hud.test.json: palette a: alpha is a number from 0 to 1")]
     [InlineData("""{ "nodes": { "bottom.craft": { "kind": "roundButon" } } }""", "hud.test.json: node bottom.craft: no kind roundButon")]
     [InlineData("""{ "kinds": { "a": { "parts": { "icon": { "kind": "b" } } } }, "nodes": { "n": { "kind": "a" } } }""", "hud.test.json: node n.icon: no kind b")]
     [InlineData("""{ "kinds": { "a": { "kind": "b" } } }""", "hud.test.json: kind a: no kind b")]
+    [InlineData("""{ "kinds": { "a": { "kind": "b" }, "b": { "kind": "c" } } }""", "hud.test.json: kind b: no kind c")] // found down the chain
+    [InlineData("""{ "kinds": [] }""", "hud.test.json: kinds is not an object")]
+    [InlineData("""{ "nodes": { "n": 5 } }""", "hud.test.json: node n is not an object")]
+    [InlineData("""{ "nodes": { "n": { "parts": { "icon": 5 } } } }""", "hud.test.json: node n.icon is not an object")]
     [InlineData("""{ "kinds": { "a": { "kind": "b" }, "b": { "kind": "a" } } }""", "builds on itself")]
     [InlineData("""{ "nodes": { "n": { "parts": { "icon": {} } }, "n.icon": {} } }""", "node n.icon is given twice")]
     public void A_wrong_colour_or_kind_is_named_at_load(string json, string message)
