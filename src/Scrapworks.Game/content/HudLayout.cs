@@ -1,12 +1,15 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 using Scrapworks.Engine;
 
 namespace Scrapworks.Game;
 
 /// <summary>
-/// The HUD's sizes, positions and animation timings as hud.json gives them: canvas nodes by name (on the
-/// 1080 × 1920 canvas) and the animation clips by the names the components play.
+/// The HUD's sizes, positions, colours and animation timings as hud.json and its pieces give them: canvas nodes by
+/// name (on the 1080 × 1920 canvas), the palette the nodes and builders take their colours from by name, and the
+/// animation clips by the names the components play. A node may name a kind (a round button with its icon and
+/// caption, a card, ...) and give only what differs from it; kinds are resolved at load and leave no trace.
 /// </summary>
 public sealed class HudLayout
 {
@@ -14,8 +17,10 @@ public sealed class HudLayout
 
     public Dictionary<string, UiNode> nodes = new();
     public Dictionary<string, ClipData> clips = new();
+    /// <summary>The HUD's colours by name, as the palette entries resolve.</summary>
+    [JsonIgnore] public Dictionary<string, Color> palette = new();
 
-    /// <summary>Where a canvas node sits: anchor and position on its parent, its size, and its text size or corner radius.</summary>
+    /// <summary>Where a canvas node sits: anchor and position on its parent, its size, its text size or corner radius, and its colour.</summary>
     public sealed class UiNode
     {
         public float[] anchor = { 0.5f, 0.5f };
@@ -23,10 +28,33 @@ public sealed class HudLayout
         public float[] size = { 0, 0 };
         public float font;
         public float radius;
+        /// <summary>The name of the node's colour in the palette, if it has one.</summary>
+        public string? color;
 
         public Vector2 Anchor => new(anchor[0], anchor[1]);
         public Vector2 Position => new(pos[0], pos[1]);
         public Vector2 Size => new(size[0], size[1]);
+
+        /// <summary>The node's colour from the palette; a builder that asks a node without one has met a mistake in the data.</summary>
+        [JsonIgnore]
+        public Color Paint => color != null ? paint : throw new InvalidDataException($"{FileName}: node {Name} has no color");
+
+        [JsonIgnore] public string Name { get; internal set; } = "";
+        private Color paint;
+
+        internal void Resolve(string name, IReadOnlyDictionary<string, Color> palette, string source)
+        {
+            Name = name;
+            if (color != null && !palette.TryGetValue(color, out paint))
+                throw new InvalidDataException($"{source}: node {name}: no colour {color} in the palette");
+        }
+
+        /// <summary>The node reflected about its parent's vertical middle: anchor and position mirrored, the rest kept.</summary>
+        public UiNode Mirrored() => new()
+        {
+            anchor = new[] { 1 - anchor[0], anchor[1] }, pos = new[] { -pos[0], pos[1] },
+            size = size, font = font, radius = radius, color = color, paint = paint, Name = Name,
+        };
     }
 
     public sealed class ClipData { public float length; public bool loop; public TrackData[] tracks = Array.Empty<TrackData>(); }
@@ -40,17 +68,51 @@ public sealed class HudLayout
 
 
     /// <summary>
-    /// hud.json, then every hud.{piece}.json beside it in name order (the craft list's, the bubbles', ...), as
-    /// one layout. A name given twice is a mistake in the data and stops the load.
+    /// hud.json, then every hud.{piece}.json beside it in name order (the craft list's, the palette, ...), as one
+    /// layout. Any piece may use a kind or a colour another piece gives. A name given twice is a mistake in the data
+    /// and stops the load.
     /// </summary>
     public static HudLayout Load(string contentDir)
     {
         var path = Path.Combine(contentDir, FileName);
-        var layout = Parse(File.ReadAllText(path), path);
         var pieces = Directory.GetFiles(contentDir, "hud.*.json");
         Array.Sort(pieces, StringComparer.Ordinal);
-        foreach (var piece in pieces) layout.Merge(Parse(File.ReadAllText(piece), piece), Path.GetFileName(piece));
+        var files = new List<(string, JsonObject)> { (path, ContentReader.ParseObject(File.ReadAllText(path), path)) };
+        foreach (var piece in pieces) files.Add((piece, ContentReader.ParseObject(File.ReadAllText(piece), piece)));
+        return Build(files);
+    }
+
+    public static HudLayout Parse(string json, string source = FileName) =>
+        Build(new List<(string, JsonObject)> { (source, ContentReader.ParseObject(json, source)) });
+
+    private static HudLayout Build(List<(string source, JsonObject root)> files)
+    {
+        // The palette and the kinds first, from every file, so a node may name what a later piece gives.
+        var kinds = new HudKinds();
+        var colours = new HudPalette();
+        foreach (var (source, root) in files)
+        {
+            if (Take(root, "kinds", source) is { } k) kinds.Add(k, source);
+            if (Take(root, "palette", source) is { } p) colours.Add(p, source);
+        }
+        kinds.Check();
+        var layout = new HudLayout { palette = colours.Resolve() };
+        foreach (var (source, root) in files)
+        {
+            if (root["nodes"] is JsonObject given) root["nodes"] = kinds.Expand(given, source);
+            var piece = ContentReader.Read<HudLayout>(root, source);
+            foreach (var (name, node) in piece.nodes) node.Resolve(name, layout.palette, source);
+            foreach (var name in piece.clips.Keys) piece.Clip(name); // an unknown track kind or easing is found at load
+            layout.Merge(piece, Path.GetFileName(source));
+        }
         return layout;
+    }
+
+    private static JsonObject? Take(JsonObject root, string key, string source)
+    {
+        if (!root.TryGetPropertyValue(key, out var v)) return null;
+        root.Remove(key);
+        return v as JsonObject ?? throw new InvalidDataException($"{source}: {key} is not an object");
     }
 
     private void Merge(HudLayout other, string source)
@@ -64,12 +126,9 @@ public sealed class HudLayout
         Into(clips, other.clips, "clip", source);
     }
 
-    public static HudLayout Parse(string json, string source = FileName)
-    {
-        var layout = ContentReader.Read<HudLayout>(ContentReader.ParseObject(json, source), source);
-        foreach (var name in layout.clips.Keys) layout.Clip(name); // an unknown track kind or easing is found at load
-        return layout;
-    }
+    /// <summary>A colour of the palette by name, for a piece drawn in more than its node's one colour.</summary>
+    public Color Color(string name) =>
+        palette.TryGetValue(name, out var c) ? c : throw new InvalidDataException($"{FileName}: no colour {name} in the palette");
 
     public UiNode this[string name] =>
         nodes.TryGetValue(name, out var n) ? n : throw new InvalidDataException($"{FileName}: no node {name}");

@@ -10,8 +10,6 @@ namespace Scrapworks.Game;
 /// </summary>
 public sealed class AdsBuilder
 {
-    private static readonly Color Shade = new(0.08f, 0.07f, 0.1f, 0.82f);
-
     private readonly Scene scene;
     private readonly HudLayout L;
 
@@ -37,8 +35,8 @@ public sealed class AdsBuilder
         }
     }
 
-    private Image Picture(Transform parent, string name, string node, Color color, string sprite) =>
-        UiKit.Picture(scene, parent, name, L[node], color, sprite);
+    private Image Picture(Transform parent, string name, string node, string sprite) =>
+        UiKit.Picture(scene, parent, name, L[node], sprite);
 
     /// <summary>
     /// A reward button's two faces: its icon and caption become the ready face; the cooldown face, hidden until a
@@ -56,9 +54,9 @@ public sealed class AdsBuilder
         // Both faces under the badge and the hand.
         cooldown.transform.SetAsFirstSibling();
         active.transform.SetAsFirstSibling();
-        Picture(cooldown.transform, "Clock", "ads.cooldown.icon", new Color(1, 1, 1, 0.85f), "clock");
-        var label = UiKit.Text<Label>(scene, cooldown.transform, "Time", advManager.Clock(advManager.CooldownSeconds), L["ads.cooldown.time"], Color.white, bold: true);
-        label.shadowColor = new Color(0, 0, 0, 0.35f);
+        Picture(cooldown.transform, "Clock", "ads.cooldown.icon", "clock");
+        var label = UiKit.Text<Label>(scene, cooldown.transform, "Time", advManager.Clock(advManager.CooldownSeconds), L["ads.cooldown.time"], bold: true);
+        label.shadowColor = L.Color("shadow");
         cooldown.SetActive(false);
         return (button.GetComponent<Button>()!, active, cooldown, label);
     }
@@ -66,15 +64,16 @@ public sealed class AdsBuilder
     /// <summary>The ad break screen: a shade over the whole canvas that takes every tap, and its word on a card.</summary>
     private GameObject AdBreakScreen(Transform canvas)
     {
-        var root = UiKit.Node(scene, canvas, "AdBreak", L["ads.break"]);
+        var at = L["ads.break"];
+        var root = UiKit.Node(scene, canvas, "AdBreak", at);
         root.GetComponent<RectTransform>()!.Fill();
-        root.AddComponent(new Image { color = Shade, sprite = "rect" });
+        root.AddComponent(new Image { color = at.Paint, sprite = "rect" });
         root.AddComponent(new CanvasGroup());
         var card = UiKit.Node(scene, root.transform, "Card", L["ads.break.card"]);
-        Picture(card.transform, "Glow", "ads.break.glow", new Color(1f, 0.82f, 0.35f, 0.35f), "burst");
-        var icon = Picture(card.transform, "Icon", "ads.break.icon", UiKit.Rust, "video");
-        var word = UiKit.Text<RichLabel>(scene, card.transform, "Text", "", L["ads.break.text"], UiKit.Cream, bold: true);
-        word.shadowColor = new Color(0, 0, 0, 0.5f);
+        Picture(card.transform, "Glow", "ads.break.glow", "burst");
+        var icon = Picture(card.transform, "Icon", "ads.break.icon", "video");
+        var word = UiKit.Text<RichLabel>(scene, card.transform, "Text", "", L["ads.break.text"], bold: true);
+        word.shadowColor = L.Color("shadowDeep");
         word.gameObject.AddComponent(new lang { id = "AdBreak", textMP = word });
         var anim = root.AddComponent(new AnimationPlayer { playOnEnable = "ads.break.show" });
         anim.Add(L.Clip("ads.break.show"));
@@ -90,16 +89,17 @@ public sealed class AdsBuilder
     public static void FoodBlock(Scene scene, HudLayout layout, Transform screen, upgradeManager manager)
     {
         var b = new AdsBuilder(scene, layout);
-        var back = UiKit.Panel(scene, screen, "AdBlock", layout["ads.food"], UiKit.Olive, "pill");
+        var back = UiKit.Panel(scene, screen, "AdBlock", layout["ads.food"], "pill");
         var button = back.gameObject.AddComponent(new Button());
-        b.Picture(back.transform, "Video", "ads.food.video", Color.white, "video");
-        b.Picture(back.transform, "Food", "ads.food.icon", new Color(0.75f, 0.9f, 0.45f), "apple");
-        var value = UiKit.Text<Label>(scene, back.transform, "Value", "", layout["ads.food.value"], Color.white, bold: true);
-        var get = UiKit.Text<Label>(scene, back.transform, "Get", "", layout["ads.food.get"], Color.white, bold: true);
+        b.Picture(back.transform, "Video", "ads.food.video", "video");
+        b.Picture(back.transform, "Food", "ads.food.icon", "apple");
+        var value = UiKit.Text<Label>(scene, back.transform, "Value", "", layout["ads.food.value"], bold: true);
+        var get = UiKit.Text<Label>(scene, back.transform, "Get", "", layout["ads.food.get"], bold: true);
         get.gameObject.AddComponent(new lang { id = "UpgradeListAdvGet", text = get });
-        var shade = UiKit.Panel(scene, back.transform, "Shade", layout["ads.food"], Shade.WithAlpha(0.85f), "pill");
+        // The shade that covers the block while no video is ready.
+        var shade = UiKit.Panel(scene, back.transform, "Shade", layout["ads.food"], layout.Color("nightDeep"), "pill");
         shade.rectTransform.Fill();
-        b.Picture(shade.transform, "Wait", "ads.food.wait", new Color(1, 1, 1, 0.8f), "hourglass");
+        b.Picture(shade.transform, "Wait", "ads.food.wait", "hourglass");
         button.onClick += manager.getAdForFood;
         manager.adBlockButton = button;
         manager.adBlockShade = shade.gameObject;

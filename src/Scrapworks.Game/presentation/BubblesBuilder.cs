@@ -11,8 +11,11 @@ namespace Scrapworks.Game;
 /// </summary>
 public static class BubblesBuilder
 {
-    private static readonly Color RivalBox = new(0.17f, 0.2f, 0.3f);
-    private static readonly Color RivalBack = new(0.95f, 0.72f, 0.22f);
+    /// <summary>A bubble's colours by their names in the palette: its box, the frame and marks on it, its text and the portrait's back.</summary>
+    private readonly record struct Look(string box, string frame, string text, string portrait);
+
+    private static readonly Look Guide = new("cream", "rust", "ink", "sky");
+    private static readonly Look Rival = new("rivalBox", "rivalBack", "cream", "rivalBack");
 
     public static void Build(Scene scene, Transform canvas, HudLayout L, ui hud)
     {
@@ -28,36 +31,31 @@ public static class BubblesBuilder
         return anim;
     }
 
-    /// <summary>The rival's bubble: every node of the guide's reflected about the bubble's vertical middle.</summary>
-    private static HudLayout.UiNode Side(HudLayout.UiNode at, bool mirrored) => !mirrored ? at : new HudLayout.UiNode
-    {
-        anchor = new[] { 1 - at.anchor[0], at.anchor[1] },
-        pos = new[] { -at.pos[0], at.pos[1] },
-        size = at.size, font = at.font, radius = at.radius,
-    };
-
     private static storyTeller Bubble(Scene scene, Transform canvas, HudLayout L, string name, bool enemy)
     {
-        HudLayout.UiNode N(string n) => Side(L[n], enemy);
+        // The rival's bubble: every node of the guide's reflected about the bubble's vertical middle.
+        HudLayout.UiNode N(string n) => enemy ? L[n].Mirrored() : L[n];
+        var look = enemy ? Rival : Guide;
+        Color boxColor = L.Color(look.box), frame = L.Color(look.frame);
         var root = UiKit.Node(scene, canvas, name, N("bubble"));
         var card = UiKit.Node(scene, root.transform, "Card", N("bubble.card"));
         card.AddComponent(new CanvasGroup());
         var tap = card.AddComponent(new Button());
-        var box = UiKit.Panel(scene, card.transform, "Box", N("bubble.box"), enemy ? RivalBox : UiKit.Cream);
-        box.outlineColor = enemy ? RivalBack : UiKit.Rust;
+        var box = UiKit.Panel(scene, card.transform, "Box", N("bubble.box"), boxColor);
+        box.outlineColor = frame;
         box.outlineWidth = 6;
-        var tail = UiKit.Panel(scene, box.transform, "Tail", N("bubble.tail"), enemy ? RivalBox : UiKit.Cream, enemy ? "speech-tail-right" : "speech-tail-left");
+        var tail = UiKit.Panel(scene, box.transform, "Tail", N("bubble.tail"), boxColor, enemy ? "speech-tail-right" : "speech-tail-left");
         tail.raycastTarget = false;
-        var text = UiKit.Text<RichLabel>(scene, box.transform, "Text", "", N("bubble.text"), enemy ? UiKit.Cream : UiKit.Ink, bold: true);
-        var more = UiKit.Panel(scene, box.transform, "Tap", N("bubble.tap"), enemy ? RivalBack : UiKit.Rust, "chevron_down");
+        var text = UiKit.Text<RichLabel>(scene, box.transform, "Text", "", N("bubble.text"), L.Color(look.text), bold: true);
+        var more = UiKit.Panel(scene, box.transform, "Tap", N("bubble.tap"), frame, "chevron_down");
         more.raycastTarget = false;
-        var portrait = UiKit.Panel(scene, card.transform, "Portrait", N("bubble.portrait"), enemy ? RivalBack : UiKit.Sky);
+        var portrait = UiKit.Panel(scene, card.transform, "Portrait", N("bubble.portrait"), L.Color(look.portrait));
         var nod = portrait.gameObject.AddComponent(new AnimationPlayer { playOnEnable = "bubble.nod" });
         nod.Add(L.Clip("bubble.nod"));
         string who = enemy ? "rival" : "guide";
         GameObject Face(string n, string sprite)
         {
-            var f = UiKit.Panel(scene, portrait.transform, n, N("bubble.face"), Color.white, sprite);
+            var f = UiKit.Panel(scene, portrait.transform, n, N("bubble.face"), sprite);
             f.raycastTarget = false;
             return f.gameObject;
         }
@@ -74,12 +72,12 @@ public static class BubblesBuilder
     private static objectHint Hint(Scene scene, Transform canvas, HudLayout L)
     {
         var root = UiKit.Node(scene, canvas, "ObjectHint", L["hint"]);
-        var card = UiKit.Panel(scene, root.transform, "Hint", L["hint.card"], UiKit.Cream);
+        var card = UiKit.Panel(scene, root.transform, "Hint", L["hint.card"]);
         card.raycastTarget = false;
-        card.outlineColor = UiKit.Rust;
+        card.outlineColor = L.Color("rust");
         card.gameObject.AddComponent(new CanvasGroup { blocksRaycasts = false });
-        var text = UiKit.Text<RichLabel>(scene, card.transform, "Text", "", L["hint.text"], UiKit.Ink, bold: true);
-        var hand = UiKit.Panel(scene, card.transform, "Hand", L["hint.hand"], UiKit.Rust, "hand");
+        var text = UiKit.Text<RichLabel>(scene, card.transform, "Text", "", L["hint.text"], bold: true);
+        var hand = UiKit.Panel(scene, card.transform, "Hand", L["hint.hand"], "hand");
         hand.raycastTarget = false;
         var anim = Clips(root, L, "hint.show", "hint.hide");
         card.gameObject.SetActive(false);

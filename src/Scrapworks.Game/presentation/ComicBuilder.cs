@@ -27,9 +27,10 @@ public static class ComicBuilder
         anim.Add(L.Clip(comic.ShowClip));
         anim.Add(L.Clip(comic.HideClip));
 
-        var screen = UiKit.Node(scene, root.transform, "Screen", L["comic"]);
+        var screenAt = L["comic"];
+        var screen = UiKit.Node(scene, root.transform, "Screen", screenAt);
         screen.GetComponent<RectTransform>()!.Fill();
-        screen.AddComponent(new Image { color = new Color(0.1f, 0.08f, 0.07f, 0.96f), sprite = "rect" });
+        screen.AddComponent(new Image { color = screenAt.Paint, sprite = "rect" });
         var turn = screen.AddComponent(new Button());
 
         var texts = new List<RichLabel?>();
@@ -38,14 +39,14 @@ public static class ComicBuilder
         for (int i = 0; i < Pages.Length; i++)
         {
             var (sprite, textId) = Pages[i];
-            var frame = UiKit.Panel(scene, screen.transform, "comic.panel" + (i + 1), L["comic.panel"], UiKit.Cream);
+            var frame = UiKit.Panel(scene, screen.transform, "comic.panel" + (i + 1), L["comic.panel"]);
             frame.raycastTarget = false;
-            frame.outlineColor = UiKit.Rust;
+            frame.outlineColor = L.Color("rust");
             frame.outlineWidth = 8;
             frame.gameObject.AddComponent(new CanvasGroup { blocksRaycasts = false });
-            var picture = UiKit.Panel(scene, frame.transform, "Picture", L["comic.picture"], Color.white, sprite);
+            var picture = UiKit.Panel(scene, frame.transform, "Picture", L["comic.picture"], sprite);
             picture.raycastTarget = false;
-            var caption = UiKit.Text<RichLabel>(scene, frame.transform, "Caption", "", L["comic.caption"], UiKit.Ink, bold: true);
+            var caption = UiKit.Text<RichLabel>(scene, frame.transform, "Caption", "", L["comic.caption"], bold: true);
             texts.Add(caption);
             ids.Add(textId);
             var pa = frame.gameObject.AddComponent(new AnimationPlayer());
@@ -55,12 +56,12 @@ public static class ComicBuilder
             panels[i] = frame.gameObject;
         }
 
-        var tap = UiKit.Panel(scene, screen.transform, "TapHint", L["comic.tap"], UiKit.Cream, "chevron_right");
+        var tap = UiKit.Panel(scene, screen.transform, "TapHint", L["comic.tap"], "chevron_right");
         tap.raycastTarget = false;
         tap.gameObject.AddComponent(new AnimationPlayer { playOnEnable = "bob" }).Add(L.Clip("bob"));
 
-        var skipBack = UiKit.Panel(scene, screen.transform, "Skip", L["comic.skip"], UiKit.Rust, "pill");
-        var skipCaption = UiKit.Text<RichLabel>(scene, skipBack.transform, "Caption", "", L["comic.skip.caption"], Color.white, bold: true);
+        var skipBack = UiKit.Panel(scene, screen.transform, "Skip", L["comic.skip"], "pill");
+        var skipCaption = UiKit.Text<RichLabel>(scene, skipBack.transform, "Caption", "", L["comic.skip.caption"], bold: true);
         texts.Add(skipCaption);
         ids.Add("Skip");
         var skip = skipBack.gameObject.AddComponent(new Button { isCancel = true });

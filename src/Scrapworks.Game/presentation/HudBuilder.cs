@@ -69,13 +69,13 @@ public static class HudBuilder
             return anim;
         }
 
-        // Each counter's icon and its colour, in the order of the materials.
-        private static readonly (string sprite, Color color)[] CounterLooks =
+        // Each counter's icon and its colour in the palette, in the order of the materials.
+        private static readonly (string sprite, string color)[] CounterLooks =
         {
-            ("gear", new Color(0.62f, 0.68f, 0.74f)),
-            ("drop", new Color(0.28f, 0.24f, 0.2f)),
-            ("jerrycan", new Color(0.85f, 0.25f, 0.2f)),
-            ("apple", new Color(0.45f, 0.72f, 0.25f)),
+            ("gear", "parts"),
+            ("drop", "oil"),
+            ("jerrycan", "fuel"),
+            ("apple", "food"),
         };
 
         /// <summary>The resource counters panel at the top-left, its four counters and the hand that points at them.</summary>
@@ -85,16 +85,17 @@ public static class HudBuilder
             hud.resourcesStats = panel;
             foreach (statsItem.statTypes stat in Enum.GetValues<statsItem.statTypes>())
             {
-                var (sprite, color) = CounterLooks[(int)stat];
+                var (sprite, colorName) = CounterLooks[(int)stat];
+                var color = L.Color(colorName);
                 // The counter's back catches taps, so a tap on the row never reaches a pile behind it.
-                var go = UiKit.Panel(scene, panel.transform, "Stats" + stat, L["stats.item"], new Color(0.16f, 0.13f, 0.11f, 0.8f), "pill").gameObject;
-                var badge = UiKit.Panel(scene, go.transform, "Icon", L["stats.badge"], UiKit.Cream, "circle");
+                var go = UiKit.Panel(scene, panel.transform, "Stats" + stat, L["stats.item"], "pill").gameObject;
+                var badge = UiKit.Panel(scene, go.transform, "Icon", L["stats.badge"], "circle");
                 badge.raycastTarget = false;
                 UiKit.Panel(scene, badge.transform, "Image", L["stats.icon"], color, sprite).raycastTarget = false;
-                var text = UiKit.Text<RichLabel>(scene, go.transform, "Text", "", L["stats.text"], UiKit.Cream, bold: true);
+                var text = UiKit.Text<RichLabel>(scene, go.transform, "Text", "", L["stats.text"], bold: true);
                 var barAt = L["stats.bar"];
                 var bar = UiKit.Node(scene, go.transform, "Bar", barAt);
-                bar.AddComponent(new Image { color = new Color(1, 1, 1, 0.18f), sprite = "pill", cornerRadius = barAt.radius, raycastTarget = false });
+                bar.AddComponent(new Image { color = barAt.Paint, sprite = "pill", cornerRadius = barAt.radius, raycastTarget = false });
                 var fill = UiKit.Panel(scene, bar.transform, "Fill", L["stats.fill"], color, "pill");
                 fill.fill = ImageFill.Horizontal; fill.raycastTarget = false;
                 var slider = bar.AddComponent(new Slider { interactable = false, fillRect = fill.rectTransform });
@@ -105,19 +106,16 @@ public static class HudBuilder
             hud.resourcesTutor = Hand(panel.transform, "ResourcesTutor", "stats.tutor");
         }
 
-        /// <summary>A round or pill button of a row: its icon and, when it has a text, its caption.</summary>
-        private Button RowButton(Transform row, string name, string node, Color color, string sprite, string? textId)
+        /// <summary>A round button of a row: its icon over its caption.</summary>
+        private Button RowButton(Transform row, string name, string node, string sprite, string textId)
         {
-            var back = UiKit.Panel(scene, row, name, L[node], color, "pill");
+            var back = UiKit.Panel(scene, row, name, L[node], "pill");
             var btn = back.gameObject.AddComponent(new Button());
-            var icon = UiKit.Panel(scene, back.transform, "Icon", L[node + ".icon"], Color.white, sprite);
+            var icon = UiKit.Panel(scene, back.transform, "Icon", L[node + ".icon"], sprite);
             icon.raycastTarget = false;
-            if (textId != null)
-            {
-                var caption = UiKit.Text<Label>(scene, back.transform, "Caption", "", L[node + ".caption"], Color.white, bold: true);
-                caption.shadowColor = new Color(0, 0, 0, 0.35f);
-                caption.gameObject.AddComponent(new lang { id = textId, text = caption });
-            }
+            var caption = UiKit.Text<Label>(scene, back.transform, "Caption", "", L[node + ".caption"], bold: true);
+            caption.shadowColor = L.Color("shadow");
+            caption.gameObject.AddComponent(new lang { id = textId, text = caption });
             return btn;
         }
 
@@ -133,13 +131,13 @@ public static class HudBuilder
             hud.bottomButtons = row;
             var spot = UiKit.Node(scene, group, "UpgradeSpot", L["bottom"]);
             hud.upgradeButtonSpot = spot;
-            var upgrade = RowButton(spot.transform, "UpgradeButton", "bottom.upgrade", UiKit.Sky, "arrow_up", "BottomUpgradeButton");
-            hud.craftButton = RowButton(row.transform, "CraftButton", "bottom.craft", UiKit.Rust, "hammer", "BottomCraftButton");
+            var upgrade = RowButton(spot.transform, "UpgradeButton", "bottom.upgrade", "arrow_up", "BottomUpgradeButton");
+            hud.craftButton = RowButton(row.transform, "CraftButton", "bottom.craft", "hammer", "BottomCraftButton");
             hud.craftButton.onClick += hud.showCraft;
-            hud.garageButton = RowButton(row.transform, "GarageButton", "bottom.garage", UiKit.Olive, "car", "BottomGarageButton");
+            hud.garageButton = RowButton(row.transform, "GarageButton", "bottom.garage", "car", "BottomGarageButton");
             hud.garageButton.gameObject.SetActive(false);
             hud.garageTutor = Hand(hud.garageButton.transform, "GarageTutor", "bottom.garage.tutor");
-            var race = RowButton(row.transform, "RaceButton", "bottom.race", UiKit.Dusk, "flag", "BottomRaceButton").gameObject;
+            var race = RowButton(row.transform, "RaceButton", "bottom.race", "flag", "BottomRaceButton").gameObject;
             race.SetActive(false);
             hud.raceButton = race;
             return upgrade;
@@ -151,10 +149,10 @@ public static class HudBuilder
             var row = UiKit.Node(scene, root, "LeftButtons", L["left"]);
             hud.leftButtons = row;
             var at = L["left.vibrate"];
-            var back = UiKit.Panel(scene, row.transform, "ToggleVibrate", at, UiKit.Cream, "circle");
-            UiKit.Panel(scene, back.transform, "Icon", L["left.vibrate.icon"], UiKit.Ink, "vibrate").raycastTarget = false;
+            var back = UiKit.Panel(scene, row.transform, "ToggleVibrate", at, "circle");
+            UiKit.Panel(scene, back.transform, "Icon", L["left.vibrate.icon"], "vibrate").raycastTarget = false;
             // The toggle is on while vibration is off: a red stroke crosses the phone out.
-            var off = UiKit.Panel(scene, back.transform, "Off", L["left.vibrate.icon"], new Color(0.85f, 0.2f, 0.15f), "slash");
+            var off = UiKit.Panel(scene, back.transform, "Off", L["left.vibrate.icon"], L.Color("alert"), "slash");
             off.raycastTarget = false;
             off.gameObject.SetActive(global.vibrateMute);
             var toggle = back.gameObject.AddComponent(new Toggle { graphic = off.gameObject });
@@ -163,10 +161,10 @@ public static class HudBuilder
             hud.toggleVibrateButton = back.gameObject;
             // The rewarded-ad buttons stand in the row for a returning player; a first start hides them until the
             // guide introduces each one.
-            var speed = RowButton(row.transform, "AdvSpeedButton", "left.speed", UiKit.Sky, "race", "Left2XSpeedButton").gameObject;
+            var speed = RowButton(row.transform, "AdvSpeedButton", "left.speed", "race", "Left2XSpeedButton").gameObject;
             hud.advSpeedButton = speed;
             (hud.advSpeedButtonIcon, hud.advSpeedButtonTutor) = AdBadgeAndHand(speed.transform);
-            var invite = RowButton(row.transform, "AdvInviteButton", "left.invite", UiKit.Olive, "plus", "LeftInviteButton").gameObject;
+            var invite = RowButton(row.transform, "AdvInviteButton", "left.invite", "plus", "LeftInviteButton").gameObject;
             hud.advInviteButton = invite;
             (hud.advInviteButtonIcon, hud.advInviteButtonTutor) = AdBadgeAndHand(invite.transform);
         }
@@ -177,8 +175,8 @@ public static class HudBuilder
         /// </summary>
         private (GameObject badge, GameObject hand) AdBadgeAndHand(Transform button)
         {
-            var badge = UiKit.Picture(scene, button, "AdIcon", L["left.adIcon"], UiKit.Rust, "circle");
-            UiKit.Picture(scene, badge.transform, "Image", L["left.adIcon.image"], Color.white, "video");
+            var badge = UiKit.Picture(scene, button, "AdIcon", L["left.adIcon"], "circle");
+            UiKit.Picture(scene, badge.transform, "Image", L["left.adIcon.image"], "video");
             return (badge.gameObject, Hand(button, "Tutor", "left.tutor"));
         }
 
@@ -186,7 +184,7 @@ public static class HudBuilder
         private GameObject Hand(Transform parent, string name, string node)
         {
             var hand = UiKit.Node(scene, parent, name, L[node]);
-            UiKit.Picture(scene, hand.transform, "Image", L[node + ".hand"], Color.white, "hand");
+            UiKit.Picture(scene, hand.transform, "Image", L[node + ".hand"], "hand");
             hand.AddComponent(new AnimationPlayer { playOnEnable = "bob" }).Add(L.Clip("bob"));
             hand.SetActive(false);
             return hand;
@@ -196,10 +194,10 @@ public static class HudBuilder
         public shortTask ShortTask(ui hud, Transform root)
         {
             var at = L["shortTask"];
-            var go = UiKit.Panel(scene, root, "ShortTask", at, new Color(1f, 0.96f, 0.88f, 0.95f), "pill");
+            var go = UiKit.Panel(scene, root, "ShortTask", at, "pill");
             go.gameObject.AddComponent(new CanvasGroup { alpha = 0 });
-            UiKit.Panel(scene, go.transform, "Icon", L["shortTask.icon"], UiKit.Rust, "hammer").raycastTarget = false;
-            var text = UiKit.Text<RichLabel>(scene, go.transform, "Text", "", L["shortTask.text"], UiKit.Ink, bold: true);
+            UiKit.Panel(scene, go.transform, "Icon", L["shortTask.icon"], "hammer").raycastTarget = false;
+            var text = UiKit.Text<RichLabel>(scene, go.transform, "Text", "", L["shortTask.text"], bold: true);
             var anim = Clips(go.gameObject, "showShortTask", "hideShortTask");
             var task = go.gameObject.AddComponent(new shortTask { anim = anim, text = text, ui = hud });
             go.gameObject.AddComponent(new Button()).onClick += task.click;
@@ -211,17 +209,17 @@ public static class HudBuilder
         public void Level(ui hud, Transform root)
         {
             // The numbers hang under the label's own object, so showing the label shows them.
-            var levelNum = UiKit.Text<Label>(scene, root, "LevelNum", "", L["level"], UiKit.Cream, bold: true);
-            levelNum.shadowColor = new Color(0, 0, 0, 0.5f);
+            var levelNum = UiKit.Text<Label>(scene, root, "LevelNum", "", L["level"], bold: true);
+            levelNum.shadowColor = L.Color("shadowDeep");
             var group = levelNum.gameObject;
-            Label Number(string name, string node, Color color)
+            Label Number(string name, string node)
             {
-                var badge = UiKit.Panel(scene, group.transform, name, L[node], color, "circle");
+                var badge = UiKit.Panel(scene, group.transform, name, L[node], "circle");
                 badge.raycastTarget = false;
-                return UiKit.Text<Label>(scene, badge.transform, "Text", "", L["level.numberText"], Color.white, bold: true);
+                return UiKit.Text<Label>(scene, badge.transform, "Text", "", L["level.numberText"], bold: true);
             }
-            hud.currentLevel = Number("CurrentLevel", "level.current", UiKit.Olive);
-            hud.nextLevel = Number("NextLevel", "level.next", new Color(0.5f, 0.5f, 0.5f));
+            hud.currentLevel = Number("CurrentLevel", "level.current");
+            hud.nextLevel = Number("NextLevel", "level.next");
             hud.levelNum = levelNum;
             group.SetActive(false);
         }
@@ -229,16 +227,16 @@ public static class HudBuilder
         public GameObject ProgressTemplate(Transform root)
         {
             var go = UiKit.Node(scene, root, "ActionProgressTemplate", L["progress"]);
-            var group = UiKit.Panel(scene, go.transform, "Group", L["progress.group"], new Color(0.16f, 0.13f, 0.11f, 0.85f), "pill");
+            var group = UiKit.Panel(scene, go.transform, "Group", L["progress.group"], "pill");
             var bar = L["progress.bar"];
             var sliderGo = UiKit.Node(scene, group.transform, "Bar", bar);
-            sliderGo.AddComponent(new Image { color = new Color(1, 1, 1, 0.2f), sprite = "pill", cornerRadius = bar.radius, raycastTarget = false });
-            var fill = UiKit.Panel(scene, sliderGo.transform, "Fill", L["progress.fill"], new Color(0.55f, 0.85f, 0.35f), "pill");
+            sliderGo.AddComponent(new Image { color = bar.Paint, sprite = "pill", cornerRadius = bar.radius, raycastTarget = false });
+            var fill = UiKit.Panel(scene, sliderGo.transform, "Fill", L["progress.fill"], "pill");
             fill.fill = ImageFill.Horizontal; fill.raycastTarget = false;
             var slider = sliderGo.AddComponent(new Slider { interactable = false, fillRect = fill.rectTransform });
             GameObject Icon(string n, string sprite)
             {
-                var i = UiKit.Panel(scene, group.transform, n, L["progress.icon"], Color.white, sprite);
+                var i = UiKit.Panel(scene, group.transform, n, L["progress.icon"], sprite);
                 i.raycastTarget = false;
                 return i.gameObject;
             }
@@ -252,7 +250,7 @@ public static class HudBuilder
         public GameObject WaitHintTemplate(Transform root)
         {
             var go = UiKit.Node(scene, root, "WaitHintTemplate", L["waitHint"]);
-            var img = UiKit.Panel(scene, go.transform, "Image", L["waitHint.image"], new Color(1f, 0.85f, 0.3f), "hourglass");
+            var img = UiKit.Panel(scene, go.transform, "Image", L["waitHint.image"], "hourglass");
             img.raycastTarget = false;
             var anim = go.AddComponent(new AnimationPlayer { playOnEnable = "bob" });
             anim.Add(L.Clip("bob"));
@@ -263,27 +261,28 @@ public static class HudBuilder
 
         public popup Popup(Transform root)
         {
-            var go = UiKit.Node(scene, root, "Popup", L["popup"]);
+            var at = L["popup"];
+            var go = UiKit.Node(scene, root, "Popup", at);
             go.GetComponent<RectTransform>()!.Fill();
-            go.AddComponent(new Image { color = new Color(0, 0, 0, 0.45f), sprite = "rect" });
+            go.AddComponent(new Image { color = at.Paint, sprite = "rect" });
             go.AddComponent(new CanvasGroup());
             // Two layouts share the title and buttons: the tall one carries a text, the short one (its top lower
             // down, where the title and close button move to) only asks "Grab".
             var card = UiKit.Node(scene, go.transform, "Card", L["popup.card"]);
-            var form1 = UiKit.Panel(scene, card.transform, "Form1", L["popup.form1"], UiKit.Cream).gameObject;
-            var form2 = UiKit.Panel(scene, card.transform, "Form2", L["popup.form2"], UiKit.Cream).gameObject;
-            var text = UiKit.Text<RichLabel>(scene, form1.transform, "Text", "", L["popup.text"], UiKit.Ink);
-            UiKit.Panel(scene, form2.transform, "Icon", L["popup.icon"], UiKit.Rust, "hand").raycastTarget = false;
+            var form1 = UiKit.Panel(scene, card.transform, "Form1", L["popup.form1"]).gameObject;
+            var form2 = UiKit.Panel(scene, card.transform, "Form2", L["popup.form2"]).gameObject;
+            var text = UiKit.Text<RichLabel>(scene, form1.transform, "Text", "", L["popup.text"]);
+            UiKit.Panel(scene, form2.transform, "Icon", L["popup.icon"], "hand").raycastTarget = false;
             var titleAt = L["popup.title"];
             var titleObj = UiKit.Node(scene, card.transform, "TitleObj", titleAt);
-            var title = titleObj.AddComponent(new RichLabel { fontSize = titleAt.font, color = UiKit.Ink, bold = true, autoSize = true });
-            var close = UiKit.Panel(scene, card.transform, "CloseBtn", L["popup.close"], UiKit.Rust, "circle");
-            var closeX = UiKit.Panel(scene, close.transform, "X", L["popup.closeX"], Color.white, "cross");
+            var title = titleObj.AddComponent(new RichLabel { fontSize = titleAt.font, color = titleAt.Paint, bold = true, autoSize = true });
+            var close = UiKit.Panel(scene, card.transform, "CloseBtn", L["popup.close"], "circle");
+            var closeX = UiKit.Panel(scene, close.transform, "X", L["popup.close.x"], "cross");
             closeX.raycastTarget = false;
             var closeBtn = close.gameObject.AddComponent(new Button { isCancel = true });
-            var action = UiKit.Panel(scene, card.transform, "Action", L["popup.action"], UiKit.Olive, "pill");
+            var action = UiKit.Panel(scene, card.transform, "Action", L["popup.action"], "pill");
             var actionBtn = action.gameObject.AddComponent(new Button());
-            var caption = UiKit.Text<Label>(scene, action.transform, "Caption", "", L["popup.caption"], Color.white, bold: true);
+            var caption = UiKit.Text<Label>(scene, action.transform, "Caption", "", L["popup.action.caption"], bold: true);
             var anim = Clips(go, "showPopup", "hidePopup");
             var p = go.AddComponent(new popup { anim = anim, title = title, titleObj = titleObj, closeBtn = close.gameObject, text = text, button = caption, form1 = form1, form2 = form2 });
             closeBtn.onClick += p.close;
@@ -297,28 +296,29 @@ public static class HudBuilder
             var at = L["shortMessage"];
             var strip = UiKit.Node(scene, root, "ShortMessage", at);
             strip.AddComponent(new CanvasGroup { alpha = 0, blocksRaycasts = false });
-            strip.AddComponent(new Image { color = new Color(0.16f, 0.13f, 0.11f, 0.85f), sprite = "pill", cornerRadius = at.radius, raycastTarget = false });
-            var txt = UiKit.Text<RichLabel>(scene, strip.transform, "Text", "", L["shortMessage.text"], UiKit.Cream, bold: true);
+            strip.AddComponent(new Image { color = at.Paint, sprite = "pill", cornerRadius = at.radius, raycastTarget = false });
+            var txt = UiKit.Text<RichLabel>(scene, strip.transform, "Text", "", L["shortMessage.text"], bold: true);
             var anim = Clips(strip, "showShortMessage", "hideShortMessage", "showTinyShortMessage", "hideTinyShortMessage");
             return strip.AddComponent(new shortMessage { anim = anim, txt = txt });
         }
 
         public newItem Banner(Transform root, string name, string titleId)
         {
-            var group = UiKit.Node(scene, root, name, L["banner"]);
+            var at = L["banner"];
+            var group = UiKit.Node(scene, root, name, at);
             group.GetComponent<RectTransform>()!.Fill();
-            group.AddComponent(new Image { color = new Color(0, 0, 0, 0.55f), sprite = "rect" });
+            group.AddComponent(new Image { color = at.Paint, sprite = "rect" });
             group.AddComponent(new CanvasGroup());
-            var card = UiKit.Panel(scene, group.transform, "Card", L["banner.card"], UiKit.Cream);
-            UiKit.Panel(scene, card.transform, "Glow", L["banner.glow"], new Color(1f, 0.82f, 0.35f, 0.55f), "burst");
+            var card = UiKit.Panel(scene, group.transform, "Card", L["banner.card"]);
+            UiKit.Panel(scene, card.transform, "Glow", L["banner.glow"], "burst");
             bool blueprint = name == "NewBlueprint";
-            var icon = UiKit.Panel(scene, card.transform, "Icon", L["banner.icon"], blueprint ? new Color(0.25f, 0.5f, 0.85f) : UiKit.Rust, blueprint ? "blueprint" : "toolbox");
-            var title = UiKit.Text<RichLabel>(scene, card.transform, "Title", "", L["banner.title"], UiKit.Ink, bold: true);
+            var icon = UiKit.Panel(scene, card.transform, "Icon", L["banner.icon"], L.Color(blueprint ? "blueprint" : "rust"), blueprint ? "blueprint" : "toolbox");
+            var title = UiKit.Text<RichLabel>(scene, card.transform, "Title", "", L["banner.title"], bold: true);
             title.gameObject.AddComponent(new lang { id = titleId, textMP = title });
-            var itemName = UiKit.Text<RichLabel>(scene, card.transform, "Name", "", L["banner.name"], UiKit.Rust, bold: true);
-            var button = UiKit.Panel(scene, card.transform, "Close", L["banner.close"], UiKit.Olive, "pill");
+            var itemName = UiKit.Text<RichLabel>(scene, card.transform, "Name", "", L["banner.name"], bold: true);
+            var button = UiKit.Panel(scene, card.transform, "Close", L["banner.close"], "pill");
             var btn = button.gameObject.AddComponent(new Button { isCancel = true });
-            var caption = UiKit.Text<Label>(scene, button.transform, "Caption", "", L["banner.caption"], Color.white, bold: true);
+            var caption = UiKit.Text<Label>(scene, button.transform, "Caption", "", L["banner.close.caption"], bold: true);
             caption.gameObject.AddComponent(new lang { id = "Close", text = caption });
             var anim = Clips(group, "showNewItem", "newItem", "hideNewItem");
             var banner = group.AddComponent(new newItem { anim = anim, group = group, icon = icon, title = title, name = itemName });

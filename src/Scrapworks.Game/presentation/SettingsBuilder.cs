@@ -10,8 +10,6 @@ namespace Scrapworks.Game;
 /// </summary>
 public sealed class SettingsBuilder
 {
-    private static readonly Color Danger = new(0.78f, 0.2f, 0.15f);
-
     private readonly Scene scene;
     private readonly HudLayout L;
 
@@ -26,63 +24,64 @@ public sealed class SettingsBuilder
         return panel;
     }
 
-    private Image Picture(Transform parent, string name, string node, Color color, string sprite) =>
-        UiKit.Picture(scene, parent, name, L[node], color, sprite);
+    private Image Picture(Transform parent, string name, string node, string sprite) =>
+        UiKit.Picture(scene, parent, name, L[node], sprite);
 
-    private void Caption(Transform parent, string node, string textId, Color color, TextAlign align = TextAlign.Center)
+    private void Caption(Transform parent, string node, string textId, TextAlign align = TextAlign.Center)
     {
-        var label = UiKit.Text<Label>(scene, parent, "Caption", "", L[node], color, bold: true, align: align);
+        var label = UiKit.Text<Label>(scene, parent, "Caption", "", L[node], bold: true, align: align);
         label.gameObject.AddComponent(new lang { id = textId, text = label });
     }
 
-    private Button TextButton(Transform parent, string name, string node, string captionNode, string textId, Color color)
+    private Button TextButton(Transform parent, string name, string node, string textId)
     {
-        var back = UiKit.Panel(scene, parent, name, L[node], color, "pill");
-        Caption(back.transform, captionNode, textId, Color.white);
+        var back = UiKit.Panel(scene, parent, name, L[node], "pill");
+        Caption(back.transform, node + ".caption", textId);
         return back.gameObject.AddComponent(new Button());
     }
 
     private void Gear(Transform spot, settingsPanel panel)
     {
-        var back = UiKit.Panel(scene, spot, "SettingsButton", L["settings.gear"], UiKit.Cream, "circle");
-        Picture(back.transform, "Icon", "settings.gear.icon", UiKit.Ink, "gear");
+        var back = UiKit.Panel(scene, spot, "SettingsButton", L["settings.gear"], "circle");
+        Picture(back.transform, "Icon", "settings.gear.icon", "gear");
         back.gameObject.AddComponent(new Button()).onClick += panel.showMe;
     }
 
     private settingsPanel Panel(Transform canvas, ui hud)
     {
-        var root = UiKit.Node(scene, canvas, "SettingsPanel", L["settings.panel"]);
+        var at = L["settings.panel"];
+        var root = UiKit.Node(scene, canvas, "SettingsPanel", at);
         root.GetComponent<RectTransform>()!.Fill();
         root.AddComponent(new CanvasGroup());
         // The dimmed yard behind the window takes the taps, so none reaches a pile while the panel is up.
-        root.AddComponent(new Image { color = new Color(0, 0, 0, 0.55f), sprite = "rect" });
+        root.AddComponent(new Image { color = at.Paint, sprite = "rect" });
 
-        var window = UiKit.Panel(scene, root.transform, "Window", L["settings.window"], UiKit.Cream);
-        var title = UiKit.Text<RichLabel>(scene, window.transform, "Title", "", L["settings.title"], UiKit.Ink, bold: true);
+        var window = UiKit.Panel(scene, root.transform, "Window", L["settings.window"]);
+        var title = UiKit.Text<RichLabel>(scene, window.transform, "Title", "", L["settings.title"], bold: true);
         title.gameObject.AddComponent(new lang { id = "Settings", textMP = title });
 
         var main = UiKit.Node(scene, window.transform, "Main", L["settings.step"]);
-        var row = UiKit.Panel(scene, main.transform, "Vibration", L["settings.vibrate"], new Color(0.16f, 0.13f, 0.11f, 0.07f));
+        var row = UiKit.Panel(scene, main.transform, "Vibration", L["settings.vibrate"]);
         row.raycastTarget = false;
-        Caption(row.transform, "settings.vibrate.caption", "Vibration", UiKit.Ink, TextAlign.Left);
-        var toggleBack = UiKit.Panel(scene, row.transform, "Toggle", L["settings.vibrate.toggle"], Color.white, "circle");
-        Picture(toggleBack.transform, "Icon", "settings.vibrate.icon", UiKit.Ink, "vibrate");
+        Caption(row.transform, "settings.vibrate.caption", "Vibration", TextAlign.Left);
+        var toggleBack = UiKit.Panel(scene, row.transform, "Toggle", L["settings.vibrate.toggle"], "circle");
+        Picture(toggleBack.transform, "Icon", "settings.vibrate.toggle.icon", "vibrate");
         // On while vibration is off, like the HUD's toggle: the red stroke crosses the phone out.
-        var off = Picture(toggleBack.transform, "Off", "settings.vibrate.icon", Danger, "slash").gameObject;
+        var off = UiKit.Picture(scene, toggleBack.transform, "Off", L["settings.vibrate.toggle.icon"], L.Color("danger"), "slash").gameObject;
         var toggle = toggleBack.gameObject.AddComponent(new Toggle { graphic = off });
-        var resetAsk = TextButton(main.transform, "ResetProgress", "settings.reset", "settings.reset.caption", "ResetProgress", Danger);
+        var resetAsk = TextButton(main.transform, "ResetProgress", "settings.reset", "ResetProgress");
 
         // The close button sits before the confirmation step, so while the warning is up Esc takes its "Cancel".
-        var close = UiKit.Panel(scene, window.transform, "Close", L["settings.close"], UiKit.Rust, "circle");
-        Picture(close.transform, "X", "settings.closeX", Color.white, "cross");
+        var close = UiKit.Panel(scene, window.transform, "Close", L["settings.close"], "circle");
+        Picture(close.transform, "X", "settings.close.x", "cross");
         var closeBtn = close.gameObject.AddComponent(new Button { isCancel = true });
 
         var confirm = UiKit.Node(scene, window.transform, "Confirm", L["settings.step"]);
-        Picture(confirm.transform, "Icon", "settings.warning.icon", Danger, "warning");
-        var warning = UiKit.Text<RichLabel>(scene, confirm.transform, "Warning", "", L["settings.warning"], UiKit.Ink);
+        Picture(confirm.transform, "Icon", "settings.warning.icon", "warning");
+        var warning = UiKit.Text<RichLabel>(scene, confirm.transform, "Warning", "", L["settings.warning"]);
         warning.gameObject.AddComponent(new lang { id = "ResetProgressWarning", textMP = warning });
-        var resetBtn = TextButton(confirm.transform, "Reset", "settings.confirm", "settings.button.caption", "Reset", Danger);
-        var cancelBtn = TextButton(confirm.transform, "Cancel", "settings.cancel", "settings.button.caption", "Cancel", UiKit.Olive);
+        var resetBtn = TextButton(confirm.transform, "Reset", "settings.confirm", "Reset");
+        var cancelBtn = TextButton(confirm.transform, "Cancel", "settings.cancel", "Cancel");
         cancelBtn.isCancel = true;
         confirm.SetActive(false);
 

@@ -10,11 +10,6 @@ namespace Scrapworks.Game;
 /// </summary>
 public sealed class UpgradesBuilder
 {
-    // The rows wear the craft cards' colours.
-    private static readonly Color RowActive = CraftListBuilder.CardActive, RowPassive = CraftListBuilder.CardPassive,
-        RowMax = CraftListBuilder.CardMax, Slate = CraftListBuilder.Slate;
-    private static readonly Color Alert = new(0.85f, 0.2f, 0.15f);
-
     private readonly Scene scene;
     private readonly HudLayout L;
 
@@ -34,33 +29,34 @@ public sealed class UpgradesBuilder
         upgradeButton.onClick += manager.showMe;
     }
 
-    private Image Picture(Transform parent, string name, string node, Color color, string sprite) =>
-        UiKit.Picture(scene, parent, name, L[node], color, sprite);
+    private Image Picture(Transform parent, string name, string node, string sprite) =>
+        UiKit.Picture(scene, parent, name, L[node], sprite);
 
     private GameObject Badge(Transform button)
     {
-        var badge = Picture(button, "AvailableIcon", "upgrades.badge", Alert, "circle");
-        Picture(badge.transform, "Mark", "upgrades.badge.mark", Color.white, "exclamation");
+        var badge = Picture(button, "AvailableIcon", "upgrades.badge", "circle");
+        Picture(badge.transform, "Mark", "upgrades.badge.mark", "exclamation");
         badge.gameObject.SetActive(false);
         return badge.gameObject;
     }
 
     private void Screen(Transform canvas, ui hud, upgradeManager manager)
     {
-        var root = UiKit.Node(scene, canvas, "UpgradeList", L["upgrades.panel"]);
+        var at = L["upgrades.panel"];
+        var root = UiKit.Node(scene, canvas, "UpgradeList", at);
         root.SetActive(false);
         root.GetComponent<RectTransform>()!.Fill();
         root.AddComponent(new CanvasGroup());
-        var dim = UiKit.Node(scene, root.transform, "Dim", L["upgrades.panel"]);
+        var dim = UiKit.Node(scene, root.transform, "Dim", at);
         dim.GetComponent<RectTransform>()!.Fill();
-        dim.AddComponent(new Image { color = new Color(0, 0, 0, 0.55f), sprite = "rect" });
+        dim.AddComponent(new Image { color = at.Paint, sprite = "rect" });
         dim.AddComponent(new Button()).onClick += () => manager.hideMe(true);
 
-        var window = UiKit.Panel(scene, root.transform, "Window", L["upgrades.window"], UiKit.Cream).gameObject;
-        var title = UiKit.Text<RichLabel>(scene, window.transform, "Title", "", L["upgrades.title"], UiKit.Ink, bold: true);
+        var window = UiKit.Panel(scene, root.transform, "Window", L["upgrades.window"]).gameObject;
+        var title = UiKit.Text<RichLabel>(scene, window.transform, "Title", "", L["upgrades.title"], bold: true);
         title.gameObject.AddComponent(new lang { id = "UpgradeListTitle", textMP = title });
-        var close = UiKit.Panel(scene, window.transform, "Close", L["upgrades.close"], UiKit.Rust, "circle");
-        Picture(close.transform, "X", "upgrades.closeX", Color.white, "cross");
+        var close = UiKit.Panel(scene, window.transform, "Close", L["upgrades.close"], "circle");
+        Picture(close.transform, "X", "upgrades.close.x", "cross");
         close.gameObject.AddComponent(new Button { isCancel = true }).onClick += () => manager.hideMe(true);
 
         var rowsAt = L["upgrades.rows"];
@@ -86,33 +82,35 @@ public sealed class UpgradesBuilder
     {
         var at = L["upgrades.row"];
         var row = UiKit.Node(scene, parent, "Upgrade" + group.id, at);
-        GameObject Bg(string name, Color c)
+        // The rows wear the craft cards' backs.
+        GameObject Bg(string name, string color)
         {
-            var img = UiKit.Panel(scene, row.transform, name, at, c);
+            var img = UiKit.Panel(scene, row.transform, name, at, L.Color(color));
             img.rectTransform.Fill();
-            img.outlineColor = new Color(0.16f, 0.13f, 0.11f, 0.25f);
+            img.outlineColor = L.Color("cardLine");
             img.raycastTarget = false;
             return img.gameObject;
         }
-        var bgActive = Bg("BgActive", RowActive);
-        var bgPassive = Bg("BgPassive", RowPassive);
-        var bgMax = Bg("BgMax", RowMax);
-        var iconBack = Picture(row.transform, "IconBack", "upgrades.row.iconBack", Slate, "circle");
-        var icon = Picture(iconBack.transform, "Icon", "upgrades.row.icon", Color.white, group.Icon);
-        var title = UiKit.Text<RichLabel>(scene, row.transform, "Title", "", L["upgrades.row.title"], UiKit.Ink, bold: true, align: TextAlign.Left);
-        var description = UiKit.Text<RichLabel>(scene, row.transform, "Description", "", L["upgrades.row.description"], UiKit.Ink.WithAlpha(0.75f), align: TextAlign.Left);
+        var bgActive = Bg("BgActive", "cardActive");
+        var bgPassive = Bg("BgPassive", "cardPassive");
+        var bgMax = Bg("BgMax", "cardMax");
+        var iconBack = Picture(row.transform, "IconBack", "upgrades.row.iconBack", "circle");
+        var icon = Picture(iconBack.transform, "Icon", "upgrades.row.icon", group.Icon);
+        var title = UiKit.Text<RichLabel>(scene, row.transform, "Title", "", L["upgrades.row.title"], bold: true, align: TextAlign.Left);
+        var description = UiKit.Text<RichLabel>(scene, row.transform, "Description", "", L["upgrades.row.description"], align: TextAlign.Left);
         Label? lvlValue = null;
         // The invite has no level of its own to show: its levels are the workers in the yard.
         if (group.id != upgradeIds.Invite)
         {
-            var lvl = Picture(row.transform, "Level", "upgrades.row.level", UiKit.Rust, "circle");
-            lvlValue = UiKit.Text<Label>(scene, lvl.transform, "Value", "", L["upgrades.row.levelValue"], Color.white, bold: true);
+            var lvl = Picture(row.transform, "Level", "upgrades.row.level", "circle");
+            lvlValue = UiKit.Text<Label>(scene, lvl.transform, "Value", "", L["upgrades.row.levelValue"], bold: true);
         }
-        var required = UiKit.Text<RichLabel>(scene, row.transform, "Required", "", L["upgrades.row.required"], UiKit.Ink, align: TextAlign.Right);
-        var btnImg = UiKit.Panel(scene, row.transform, "Button", L["upgrades.row.button"], UiKit.Olive, "pill");
+        var required = UiKit.Text<RichLabel>(scene, row.transform, "Required", "", L["upgrades.row.required"], align: TextAlign.Right);
+        var btnImg = UiKit.Panel(scene, row.transform, "Button", L["upgrades.row.button"], "pill");
         var button = btnImg.gameObject.AddComponent(new Button());
-        var captionActive = UiKit.Text<Label>(scene, btnImg.transform, "CaptionActive", "", L["upgrades.row.caption"], Color.white, bold: true);
-        var captionPassive = UiKit.Text<Label>(scene, btnImg.transform, "CaptionPassive", "", L["upgrades.row.caption"], new Color(1, 1, 1, 0.6f), bold: true);
+        var captionAt = L["upgrades.row.button.caption"];
+        var captionActive = UiKit.Text<Label>(scene, btnImg.transform, "CaptionActive", "", captionAt, bold: true);
+        var captionPassive = UiKit.Text<Label>(scene, btnImg.transform, "CaptionPassive", "", captionAt, L.Color("captionPassive"), bold: true);
         row.AddComponent(new AnimationPlayer()).Add(L.Clip(upgradeItem.HighlightClip));
         var item = row.AddComponent(new upgradeItem
         {
@@ -129,13 +127,13 @@ public sealed class UpgradesBuilder
 
     private Slider SpeedSlider(Transform window, upgradeManager manager)
     {
-        var block = UiKit.Panel(scene, window, "Speed", L["upgrades.speed"], new Color(0.16f, 0.13f, 0.11f, 0.08f));
-        Picture(block.transform, "Slow", "upgrades.speed.slow", Slate, "play");
-        Picture(block.transform, "Fast", "upgrades.speed.fast", UiKit.Rust, "speed");
+        var block = UiKit.Panel(scene, window, "Speed", L["upgrades.speed"]);
+        Picture(block.transform, "Slow", "upgrades.speed.slow", "play");
+        Picture(block.transform, "Fast", "upgrades.speed.fast", "speed");
         var barAt = L["upgrades.speed.bar"];
         var bar = UiKit.Node(scene, block.transform, "Bar", barAt);
-        bar.AddComponent(new Image { color = new Color(0.16f, 0.13f, 0.11f, 0.2f), sprite = "pill", cornerRadius = barAt.radius });
-        var fill = Picture(bar.transform, "Fill", "upgrades.speed.fill", UiKit.Rust, "pill");
+        bar.AddComponent(new Image { color = barAt.Paint, sprite = "pill", cornerRadius = barAt.radius });
+        var fill = Picture(bar.transform, "Fill", "upgrades.speed.fill", "pill");
         fill.fill = ImageFill.Horizontal;
         var slider = bar.AddComponent(new Slider { fillRect = fill.rectTransform });
         slider.onValueChanged += _ => manager.setGameSpeed();
@@ -146,10 +144,10 @@ public sealed class UpgradesBuilder
     {
         var at = L["upgrades.reward"];
         var reward = UiKit.Node(scene, root, "PizzaCoinReward", at);
-        Picture(reward.transform, "Icon", "upgrades.reward.icon", new Color(0.45f, 0.72f, 0.25f), "apple");
+        Picture(reward.transform, "Icon", "upgrades.reward.icon", "apple");
         var text = UiKit.Text<Label>(scene, reward.transform, "Value", "+" + value.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            L["upgrades.reward.value"], UiKit.Cream, bold: true);
-        text.shadowColor = new Color(0, 0, 0, 0.5f);
+            L["upgrades.reward.value"], bold: true);
+        text.shadowColor = L.Color("shadowDeep");
         reward.AddComponent(new AnimationPlayer { playOnEnable = "upgrades.reward" }).Add(L.Clip("upgrades.reward"));
         reward.SetActive(false);
         return reward;

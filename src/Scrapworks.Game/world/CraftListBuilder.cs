@@ -11,11 +11,6 @@ namespace Scrapworks.Game;
 /// </summary>
 public sealed class CraftListBuilder
 {
-    internal static readonly Color CardActive = new(1f, 0.99f, 0.95f);
-    internal static readonly Color CardPassive = new(0.84f, 0.86f, 0.88f);
-    internal static readonly Color CardMax = new(1f, 0.86f, 0.45f);
-    internal static readonly Color Slate = new(0.3f, 0.42f, 0.5f);
-
     private readonly Scene scene;
     private readonly HudLayout L;
 
@@ -38,25 +33,26 @@ public sealed class CraftListBuilder
         return anim;
     }
 
-    private Image Picture(Transform parent, string name, string node, Color color, string sprite) =>
-        UiKit.Picture(scene, parent, name, L[node], color, sprite);
+    private Image Picture(Transform parent, string name, string node, string sprite) =>
+        UiKit.Picture(scene, parent, name, L[node], sprite);
 
     private GameObject Panel(Transform canvas)
     {
-        var root = UiKit.Node(scene, canvas, "CraftPanel", L["craft.panel"]);
+        var at = L["craft.panel"];
+        var root = UiKit.Node(scene, canvas, "CraftPanel", at);
         // Built hidden: the list opens (and counts its opening) only when the panel is shown.
         root.SetActive(false);
         root.GetComponent<RectTransform>()!.Fill();
         root.AddComponent(new CanvasGroup());
-        var dim = UiKit.Node(scene, root.transform, "Dim", L["craft.panel"]);
+        var dim = UiKit.Node(scene, root.transform, "Dim", at);
         dim.GetComponent<RectTransform>()!.Fill();
-        dim.AddComponent(new Image { color = new Color(0, 0, 0, 0.55f), sprite = "rect" });
+        dim.AddComponent(new Image { color = at.Paint, sprite = "rect" });
         var dimTap = dim.AddComponent(new Button());
 
-        var window = UiKit.Panel(scene, root.transform, "Window", L["craft.window"], UiKit.Cream).gameObject;
+        var window = UiKit.Panel(scene, root.transform, "Window", L["craft.window"]).gameObject;
         var viewAt = L["craft.view"];
         var view = UiKit.Node(scene, window.transform, "View", viewAt);
-        view.AddComponent(new Image { color = new Color(0.16f, 0.13f, 0.11f, 0.06f), sprite = "panel", cornerRadius = viewAt.radius });
+        view.AddComponent(new Image { color = viewAt.Paint, sprite = "panel", cornerRadius = viewAt.radius });
         view.AddComponent(new Mask());
         var content = scene.Create("Content", view.transform);
         var contentRt = content.AddComponent(new RectTransform
@@ -66,13 +62,13 @@ public sealed class CraftListBuilder
         });
         var scroll = view.AddComponent(new ScrollRect { content = contentRt });
         // The title heads the content, in the room above the first row, and scrolls away with the cards.
-        var title = UiKit.Text<RichLabel>(scene, content.transform, "Title", "", L["craft.title"], UiKit.Ink, bold: true);
+        var title = UiKit.Text<RichLabel>(scene, content.transform, "Title", "", L["craft.title"], bold: true);
         title.gameObject.AddComponent(new lang { id = "CraftListTitle", textMP = title });
-        var close = UiKit.Panel(scene, window.transform, "Close", L["craft.close"], UiKit.Rust, "circle");
-        Picture(close.transform, "X", "craft.closeX", Color.white, "cross");
+        var close = UiKit.Panel(scene, window.transform, "Close", L["craft.close"], "circle");
+        Picture(close.transform, "X", "craft.close.x", "cross");
         var closeBtn = close.gameObject.AddComponent(new Button { isCancel = true });
 
-        var hand = Picture(content.transform, "TutorHand", "craft.hand", UiKit.Rust, "hand").gameObject;
+        var hand = Picture(content.transform, "TutorHand", "craft.hand", "hand").gameObject;
         hand.AddComponent(new AnimationPlayer { playOnEnable = "craftHandTap" }).Add(L.Clip("craftHandTap"));
         hand.SetActive(false);
 
@@ -98,45 +94,46 @@ public sealed class CraftListBuilder
         var at = L["craft.card"];
         var card = scene.Create("Card", parent);
         card.AddComponent(new RectTransform { anchorMin = new Vector2(0.5f, 1), anchorMax = new Vector2(0.5f, 1), sizeDelta = at.Size });
-        GameObject Bg(string name, Color c)
+        GameObject Bg(string name, string color)
         {
-            var img = UiKit.Panel(scene, card.transform, name, at, c);
+            var img = UiKit.Panel(scene, card.transform, name, at, L.Color(color));
             img.rectTransform.Fill();
-            img.outlineColor = new Color(0.16f, 0.13f, 0.11f, 0.25f);
+            img.outlineColor = L.Color("cardLine");
             return img.gameObject;
         }
-        var bgActive = Bg("BgActive", CardActive);
-        var bgPassive = Bg("BgPassive", CardPassive);
-        var bgMax = Bg("BgMaxLevel", CardMax);
+        var bgActive = Bg("BgActive", "cardActive");
+        var bgPassive = Bg("BgPassive", "cardPassive");
+        var bgMax = Bg("BgMaxLevel", "cardMax");
         // The whole card takes the tap as well as its button.
         var big = UiKit.Node(scene, card.transform, "ButtonBig", at);
         big.GetComponent<RectTransform>()!.Fill();
-        big.AddComponent(new Image { color = new Color(1, 1, 1, 0), sprite = "rect" });
+        big.AddComponent(new Image { color = L.Color("invisible"), sprite = "rect" });
         var buttonBig = big.AddComponent(new Button());
 
-        Picture(card.transform, "IconBack", "craft.card.icon", Slate, "circle");
-        var icon = Picture(card.transform, "Icon", "craft.card.iconImage", Color.white, "box");
+        Picture(card.transform, "IconBack", "craft.card.icon", "circle");
+        var icon = Picture(card.transform, "Icon", "craft.card.iconImage", "box");
         icon.rectTransform.anchoredPosition = L["craft.card.icon"].Position;
-        var complete = Picture(card.transform, "CompleteIcon", "craft.card.complete", UiKit.Olive, "check").gameObject;
+        var complete = Picture(card.transform, "CompleteIcon", "craft.card.complete", "check").gameObject;
         complete.SetActive(false);
-        var title = UiKit.Text<RichLabel>(scene, card.transform, "Title", "", L["craft.card.title"], UiKit.Ink, bold: true);
-        var description = UiKit.Text<RichLabel>(scene, card.transform, "Description", "", L["craft.card.description"], UiKit.Ink.WithAlpha(0.75f));
-        var lvl = Picture(card.transform, "Level", "craft.card.level", UiKit.Rust, "circle").gameObject;
-        var lvlValue = UiKit.Text<Label>(scene, lvl.transform, "Value", "", L["craft.card.levelValue"], Color.white, bold: true);
+        var title = UiKit.Text<RichLabel>(scene, card.transform, "Title", "", L["craft.card.title"], bold: true);
+        var description = UiKit.Text<RichLabel>(scene, card.transform, "Description", "", L["craft.card.description"]);
+        var lvl = Picture(card.transform, "Level", "craft.card.level", "circle").gameObject;
+        var lvlValue = UiKit.Text<Label>(scene, lvl.transform, "Value", "", L["craft.card.levelValue"], bold: true);
 
         var required = UiKit.Node(scene, card.transform, "Required", L["craft.card.required"]);
         var entry = UiKit.Node(scene, required.transform, "Entry", L["craft.entry"]);
-        Picture(entry.transform, "Icon", "craft.entry.icon", UiKit.Rust, "gear");
-        var entryText = UiKit.Text<RichLabel>(scene, entry.transform, "Text", "", L["craft.entry.text"], UiKit.Ink, align: TextAlign.Left);
+        Picture(entry.transform, "Icon", "craft.entry.icon", "gear");
+        var entryText = UiKit.Text<RichLabel>(scene, entry.transform, "Text", "", L["craft.entry.text"], align: TextAlign.Left);
         // A material's name stays on one line; the requirements entry wraps (it gets a wider box).
         entryText.autoSize = false;
         entryText.wrap = false;
         entry.SetActive(false);
 
-        var btnImg = UiKit.Panel(scene, card.transform, "Button", L["craft.card.button"], UiKit.Olive, "pill");
+        var btnImg = UiKit.Panel(scene, card.transform, "Button", L["craft.card.button"], "pill");
         var button = btnImg.gameObject.AddComponent(new Button());
-        var captionActive = UiKit.Text<Label>(scene, btnImg.transform, "CaptionActive", "", L["craft.card.caption"], Color.white, bold: true);
-        var captionPassive = UiKit.Text<Label>(scene, btnImg.transform, "CaptionPassive", "", L["craft.card.caption"], new Color(1, 1, 1, 0.6f), bold: true);
+        var captionAt = L["craft.card.button.caption"];
+        var captionActive = UiKit.Text<Label>(scene, btnImg.transform, "CaptionActive", "", captionAt, bold: true);
+        var captionPassive = UiKit.Text<Label>(scene, btnImg.transform, "CaptionPassive", "", captionAt, L.Color("captionPassive"), bold: true);
 
         Clips(card, "craftItemHighlight");
         card.AddComponent(new craftItem
@@ -157,12 +154,12 @@ public sealed class CraftListBuilder
         var holder = UiKit.Node(scene, markers, "CraftRequirements", L["req.hint"]);
         var group = UiKit.Node(scene, holder.transform, "Group", L["req.group"]);
         group.AddComponent(new CanvasGroup { blocksRaycasts = false });
-        var bg = Picture(group.transform, "Bg", "req.bg", new Color(1f, 0.96f, 0.88f, 0.94f), "panel");
-        bg.outlineColor = new Color(0.16f, 0.13f, 0.11f, 0.3f);
+        var bg = Picture(group.transform, "Bg", "req.bg", "panel");
+        bg.outlineColor = L.Color("hintLine");
         var itemsParent = UiKit.Node(scene, group.transform, "Items", L["req.items"]);
         var item = UiKit.Node(scene, itemsParent.transform, "Item", L["req.item"]);
-        Picture(item.transform, "Icon", "req.item.icon", UiKit.Rust, "gear");
-        var value = UiKit.Text<RichLabel>(scene, item.transform, "Value", "", L["req.item.value"], UiKit.Ink, bold: true, align: TextAlign.Left);
+        Picture(item.transform, "Icon", "req.item.icon", "gear");
+        var value = UiKit.Text<RichLabel>(scene, item.transform, "Value", "", L["req.item.value"], bold: true, align: TextAlign.Left);
         value.autoSize = false;
         item.SetActive(false);
         Clips(group, "showCraftRequirements", "craftRequirements");
