@@ -4,12 +4,12 @@ using Scrapworks.Engine;
 
 namespace Scrapworks.Tests.Desktop;
 
-public sealed class StoreTests : IDisposable
+public sealed class SqliteKeyValueStoreTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), $"scrapworks-store-{Guid.NewGuid():N}");
     private readonly List<string> lines = new();
 
-    public StoreTests() => Directory.CreateDirectory(dir);
+    public SqliteKeyValueStoreTests() => Directory.CreateDirectory(dir);
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
