@@ -16,7 +16,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     private string main => Path.Combine(dir, "progress.db");
     private string lastGood => main + ".last-good";
 
-    private SqliteKeyValueStore Open() => new(main, lines.Add);
+    // The shortest wait for a locked file: the cases that lock it wait it out.
+    private SqliteKeyValueStore Open() => new(main, lines.Add, lockWaitSeconds: 1);
 
     // A progress as a save leaves it: a few named keys and enough loot slots that the file spans several pages,
     // so cutting it in half loses table content and not only free space.
