@@ -23,11 +23,8 @@ public class HapticSoundWindowTests
     public void Without_a_sound_device_the_game_says_so_once_and_plays_on_through_taps() =>
         SaysOnceAndPlaysOn("pcm.!default { type hw card 99 }", "audio: no sound device; haptic sounds are off");   // no such card
 
-    [WindowFact(tools = "xdotool")]
-    public void With_a_sound_device_the_game_says_so_once_and_plays_its_taps() =>
-        SaysOnceAndPlaysOn("pcm.!default { type null }", "audio: haptic sounds on");   // a device that plays into nothing
-
-    private static void SaysOnceAndPlaysOn(string asoundrc, string line)
+    /// <summary>A run with the sound setup: one line says which, and the taps go through; see also <see cref="SoundDeviceWindowTests"/>.</summary>
+    internal static void SaysOnceAndPlaysOn(string asoundrc, string line)
     {
         var dir = Directory.CreateTempSubdirectory("scrapworks-sound").FullName;
         var (exit, stdout, stderr) = GameProcess.ScriptInWindow(TapAPile(dir, asoundrc));

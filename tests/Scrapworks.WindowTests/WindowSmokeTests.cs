@@ -11,19 +11,6 @@ public class WindowSmokeTests
 {
     private static string TempDir(string name) => Directory.CreateTempSubdirectory(name).FullName;
 
-    /// <summary>Pixels of the frame-rate line's dark blue (0, 0, 128) ink in the strip it is drawn in.</summary>
-    private static int LabelInk(PngReader png)
-    {
-        int h = png.height * 2 / 100, ink = 0;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < png.width / 3; x++)
-            {
-                var (r, g, b) = png.Pixel(x, y);
-                if (r < 70 && g < 70 && b > 90 && b > r + 40) ink++;
-            }
-        return ink;
-    }
-
     [WindowFact]
     public void The_window_shows_the_yard_after_start_up_without_the_frame_rate_line()
     {
@@ -48,24 +35,13 @@ public class WindowSmokeTests
             }
         Assert.True(warm > samples / 4, $"expected the sandy yard in the middle of the picture, warm {warm} of {samples}");
         Assert.True(dark < samples / 3, $"too dark for the yard: {dark} of {samples}");
-        Assert.Equal(0, LabelInk(png));
+        Assert.Equal(0, FrameRateLineTests.LabelInk(png));
         // Quitting saved the progress as on any quit.
         Assert.True(File.Exists(Path.Combine(dir, "progress.db")));
         Assert.True(File.Exists(Path.Combine(dir, "settings.json")));
         Assert.DoesNotContain(File.ReadAllText(Path.Combine(dir, "settings.json")).Split('"').First(s => s.Length == 86), output);
         // The window library's own F12 pictures must not turn up beside the game.
         Assert.Empty(Directory.GetFiles(dir, "screenshot*.png"));
-    }
-
-    [WindowFact]
-    public void With_dev_the_frame_rate_line_shows_in_the_top_left_corner()
-    {
-        var dir = TempDir("scrapworks-dev");
-        var shot = Path.Combine(dir, "dev.png");
-        var (exit, stdout, stderr) = GameProcess.ScriptInWindow(GameProcess.OnceTheYardShows(dir, shot, "--dev", ""));
-        Assert.True(exit == 0, stdout + stderr);
-        var png = PngReader.Read(shot);
-        Assert.True(LabelInk(png) > 40, $"no frame-rate line in the top-left corner ({LabelInk(png)} ink pixels)");
     }
 
     [WindowFact]
