@@ -93,6 +93,9 @@ internal static class GameProcess
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["LANG"] = "en_US.UTF-8";
         if (!display) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
+        // The virtual display draws in software. Its rasteriser's helper threads cost more than they give to a
+        // window this small, and the games of the tests beside this one want the same cores.
+        else psi.Environment["LP_NUM_THREADS"] = "1";
         if (env is var (k, v)) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
