@@ -29,7 +29,7 @@ public class AdOverlayWindowTests
         var dir = PlayerWithFridge();
         var shot = Path.Combine(dir, "ad.png");
         // Clicks at window points of the default 540 x 960 window: the upgrade button, then the food block's button.
-        var script = GameProcess.OnceTheYardShows(dir, shot, "--dev", """
+        var script = WindowScript.OnceTheYardShows(dir, shot, "--dev", """
             sleep 7
             w=$(xdotool search --sync --name Scrapworks | head -1)
             click() ( xdotool mousemove --window $w $1 $2; sleep 0.1; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; )

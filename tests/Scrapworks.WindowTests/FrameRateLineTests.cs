@@ -21,7 +21,7 @@ public class FrameRateLineTests
     {
         var dir = Directory.CreateTempSubdirectory("scrapworks-dev").FullName;
         var shot = Path.Combine(dir, "dev.png");
-        var (exit, stdout, stderr) = GameProcess.ScriptInWindow(GameProcess.OnceTheYardShows(dir, shot, "--dev", ""));
+        var (exit, stdout, stderr) = GameProcess.ScriptInWindow(WindowScript.OnceTheYardShows(dir, shot, "--dev", ""));
         Assert.True(exit == 0, stdout + stderr);
         var png = PngReader.Read(shot);
         Assert.True(LabelInk(png) > 40, $"no frame-rate line in the top-left corner ({LabelInk(png)} ink pixels)");

@@ -7,7 +7,7 @@ public class HapticSoundWindowTests
     /// Starts the game with the given sound setup, taps the first pile and its pop-up's button once the yard shows,
     /// and ends the run after the last tap; prints the game's output.
     /// </summary>
-    private static string TapAPile(string dir, string asoundrc) => GameProcess.OnceTheYardShows(dir, Path.Combine(dir, "after.png"), "", """
+    private static string TapAPile(string dir, string asoundrc) => WindowScript.OnceTheYardShows(dir, Path.Combine(dir, "after.png"), "", """
         sleep 1
         w=$(xdotool search --sync --name Scrapworks | head -1)
         eval $(xdotool getwindowgeometry --shell $w)

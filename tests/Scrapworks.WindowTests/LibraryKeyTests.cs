@@ -10,7 +10,7 @@ public class LibraryKeyTests
         var startedIn = Directory.CreateTempSubdirectory("scrapworks-cwd").FullName;
         // F12 is the window library's own screenshot and Esc its quit key; the picture asked for after them is
         // written only if Esc did not end the game first.
-        var script = GameProcess.OnceTheYardShows(dir, Path.Combine(dir, "after.png"), "", GameProcess.PressKeys("F12", "Escape"), before: $"cd '{startedIn}'");
+        var script = WindowScript.OnceTheYardShows(dir, Path.Combine(dir, "after.png"), "", WindowScript.PressKeys("F12", "Escape"), before: $"cd '{startedIn}'");
         var (exit, stdout, stderr) = GameProcess.ScriptInWindow(script);
         Assert.True(exit == 0, stdout + stderr);
         Assert.True(File.Exists(Path.Combine(dir, "after.png")), "Esc ended the game before its picture\n" + stdout + stderr);

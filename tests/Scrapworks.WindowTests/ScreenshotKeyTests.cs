@@ -10,7 +10,7 @@ public class ScreenshotKeyTests
     {
         var dir = Directory.CreateTempSubdirectory("scrapworks-k").FullName;
         // K goes to the window once the yard is showing; the run ends right after it.
-        var script = GameProcess.OnceTheYardShows(dir, Path.Combine(dir, "after.png"), "", GameProcess.PressKeys("k"), before: $"cd '{dir}'");
+        var script = WindowScript.OnceTheYardShows(dir, Path.Combine(dir, "after.png"), "", WindowScript.PressKeys("k"), before: $"cd '{dir}'");
         var (exit, stdout, stderr) = GameProcess.ScriptInWindow(script);
         Assert.True(exit == 0, stdout + stderr);
         Assert.True(Directory.Exists(Path.Combine(dir, "Screenshots")), stdout + stderr);

@@ -10,7 +10,7 @@ public class WindowShapeTests
         var shot = Path.Combine(dir, "after.png");
         // Esc first, with nothing open: the game must neither quit nor complain. Then a tap on the pile up and
         // right of the sheds (790, 125 in the window at the start view); the picture is taken right after it.
-        var script = GameProcess.OnceTheYardShows(dir, shot, "--window-size 1280x720", """
+        var script = WindowScript.OnceTheYardShows(dir, shot, "--window-size 1280x720", """
             sleep 1
             w=$(xdotool search --sync --name Scrapworks | head -1)
             xdotool windowfocus --sync $w

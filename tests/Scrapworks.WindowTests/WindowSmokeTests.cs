@@ -16,7 +16,7 @@ public class WindowSmokeTests
     {
         var dir = GameProcess.ReturningPlayer(TempDir("scrapworks-smoke"));
         var shot = Path.Combine(dir, "yard.png");
-        var (exit, stdout, stderr) = GameProcess.ScriptInWindow(GameProcess.OnceTheYardShows(dir, shot, "", ""));
+        var (exit, stdout, stderr) = GameProcess.ScriptInWindow(WindowScript.OnceTheYardShows(dir, shot, "", ""));
         var output = stdout + stderr;
         Assert.True(exit == 0, output);
         Assert.Contains("scene: Yard is showing", output);
