@@ -20,7 +20,10 @@ public class WindowSmokeTests
         var output = stdout + stderr;
         Assert.True(exit == 0, output);
         Assert.Contains("scene: Yard is showing", output);
-        Assert.Contains("screenshot:", output);
+        // The script asked for the picture a second after the yard showed, long before the run's deadline.
+        var taken = Regex.Match(output, @"screenshot: \S+ at ([0-9.]+)s");
+        Assert.True(taken.Success, output);
+        Assert.True(double.Parse(taken.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < WindowScript.Deadline / 2, "the picture waited for the deadline, not for the signal\n" + output);
         var png = PngReader.Read(shot);
         Assert.Equal((540, 960), (png.width, png.height));
         // The yard is warm sand and greens under a sky; the start-up card is dark dusk.
