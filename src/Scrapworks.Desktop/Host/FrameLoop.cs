@@ -20,15 +20,16 @@ public sealed class FrameLoop
     public Session Session => session;
 
     /// <summary>
-    /// Runs until the window closes or the game quits; optionally saves a picture at a time and stops.
-    /// False when that picture could not be written.
+    /// Runs until the window closes or the game quits; optionally saves a picture at a time, or sooner when
+    /// <see cref="PictureSignal"/> asks for it, and stops. False when that picture could not be written.
     /// </summary>
     public bool Run(float? screenshotAt, string? screenshotFile)
     {
+        using var signal = screenshotAt != null ? new PictureSignal() : null;
         Raylib.SetTargetFPS(60);
         while (!Raylib.WindowShouldClose() && !services.application.quitRequested)
         {
-            bool shoot = screenshotAt is float at && session.clock.unscaledTime >= at;
+            bool shoot = screenshotAt is float at && (session.clock.unscaledTime >= at || signal!.Received);
             var written = Frame(Math.Min(Raylib.GetFrameTime(), 0.1f), shoot ? screenshotFile : null);
             if (!shoot) continue;
             var full = Path.GetFullPath(screenshotFile!);

@@ -25,7 +25,8 @@ public sealed class Options
         "  --data-dir DIR           folder for progress, settings, logs and screenshots\n" +
         "                           (default: $XDG_DATA_HOME/scrapworks, else ~/.local/share/scrapworks)\n" +
         "  --screenshot-at SECONDS FILE\n" +
-        "                           write the window's picture to FILE (PNG) that long after start, then quit\n" +
+        "                           write the window's picture to FILE (PNG) that long after start, or at once\n" +
+        "                           on the signal USR1 (a script sends it after its last action), then quit\n" +
         "                           (exit status 1 when FILE cannot be written)\n" +
         "  --bench SECONDS          time the yard against empty frames, in alternating short blocks,\n" +
         "                           for SECONDS of each, and print the figures\n" +

@@ -25,7 +25,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDamageAwareStore, IDi
 {
     // Long enough for another program's short transaction to end, short enough that a second copy of the
     // game still starts promptly.
-    private const int LockWaitSeconds = 2;
+    public const int DefaultLockWaitSeconds = 2;
 
     private Dictionary<string, ProgressStoreValue> values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ProgressStoreValue?> pending = new(StringComparer.Ordinal);
@@ -33,6 +33,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDamageAwareStore, IDi
     private SqliteConnection? connection;
     private SqliteCommand? upsert, remove, removeAll;
     private readonly Action<string> log;
+    private readonly int lockWaitSeconds;
 
     public string path { get; }
     public string lastGoodPath { get; }
@@ -47,8 +48,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDamageAwareStore, IDi
     public bool savesFailing { get; private set; }
     public IReadOnlyDictionary<string, ProgressStoreValue> contents => values;
 
-    public SqliteKeyValueStore(string path, Action<string> log)
+    /// <param name="lockWaitSeconds">
+    /// How long opening waits for another program's hold on the file to end before it counts the file as locked:
+    /// whole seconds, at least one (the database client counts no finer, and for it 0 is no limit).
+    /// </param>
+    public SqliteKeyValueStore(string path, Action<string> log, int lockWaitSeconds = DefaultLockWaitSeconds)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(lockWaitSeconds, 1);
+        this.lockWaitSeconds = lockWaitSeconds;
         this.path = Path.GetFullPath(path);
         lastGoodPath = this.path + ".last-good";
         this.log = log;
@@ -175,7 +182,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDamageAwareStore, IDi
         {
             // SQLite takes a zero-length file for a new empty database; here it can only be a file that lost its content.
             if (new FileInfo(path).Length == 0) return (Failure.Damaged, "the file is empty");
-            c = ProgressStoreFile.Connect(path, SqliteOpenMode.ReadWrite, LockWaitSeconds);
+            c = ProgressStoreFile.Connect(path, SqliteOpenMode.ReadWrite, lockWaitSeconds);
             // Until the file has proved to be ours, nothing may change it: a bad file is kept aside byte for
             // byte, so closing must not fold its write-ahead log into it.
             raw.sqlite3_db_config(c.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);

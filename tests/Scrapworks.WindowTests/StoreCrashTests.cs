@@ -19,7 +19,7 @@ public sealed class StoreCrashTests(ITestOutputHelper output) : IDisposable
         var root = new DirectoryInfo(here);
         while (root != null && !File.Exists(Path.Combine(root.FullName, "Scrapworks.slnx"))) root = root.Parent;
         Assert.True(root != null, $"no Scrapworks.slnx above {here}");
-        var relative = Path.GetRelativePath(Path.Combine(root.FullName, "tests", "Scrapworks.Tests"), here);
+        var relative = Path.GetRelativePath(Path.Combine(root.FullName, "tests", "Scrapworks.WindowTests"), here);
         var beside = Path.Combine(root.FullName, "tools", "Scrapworks.StoreWriter", relative, "Scrapworks.StoreWriter.dll");
         if (File.Exists(beside)) return beside;
         // Another output layout: the newest build of the writer anywhere under its folder.

@@ -29,19 +29,13 @@ public class AdOverlayWindowTests
         var dir = PlayerWithFridge();
         var shot = Path.Combine(dir, "ad.png");
         // Clicks at window points of the default 540 x 960 window: the upgrade button, then the food block's button.
-        var script = $"""
-            $GAME --dev --data-dir '{dir}' --screenshot-at 24 '{shot}' > '{dir}/out.txt' 2>&1 &
-            game=$!
-            for i in $(seq 1 150); do grep -q 'scene: Yard is showing' '{dir}/out.txt' && break; sleep 0.2; done
+        var script = WindowScript.OnceTheYardShows(dir, shot, "--dev", """
             sleep 7
             w=$(xdotool search --sync --name Scrapworks | head -1)
             click() ( xdotool mousemove --window $w $1 $2; sleep 0.1; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; )
             click 140 895; sleep 1.5
             click 270 907
-            wait $game; code=$?
-            cat '{dir}/out.txt'
-            exit $code
-            """;
+            """);
         var (exit, stdout, stderr) = GameProcess.ScriptInWindow(script);
         Assert.True(exit == 0, stdout + stderr);
         var png = PngReader.Read(shot);

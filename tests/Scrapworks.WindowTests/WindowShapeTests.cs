@@ -9,24 +9,18 @@ public class WindowShapeTests
         var dir = GameProcess.ReturningPlayer(Directory.CreateTempSubdirectory("scrapworks-landscape").FullName);
         var shot = Path.Combine(dir, "after.png");
         // Esc first, with nothing open: the game must neither quit nor complain. Then a tap on the pile up and
-        // right of the sheds (790, 125 in the window at the start view); the timed picture ends the run.
-        var script = $"""
-            $GAME --data-dir '{dir}' --window-size 1280x720 --screenshot-at 18 '{shot}' > '{dir}/out.txt' 2>&1 &
-            game=$!
-            for i in $(seq 1 150); do grep -q 'scene: Yard is showing' '{dir}/out.txt' && break; sleep 0.2; done
+        // right of the sheds (790, 125 in the window at the start view); the picture is taken right after it.
+        var script = WindowScript.OnceTheYardShows(dir, shot, "--window-size 1280x720", """
             sleep 1
             w=$(xdotool search --sync --name Scrapworks | head -1)
             xdotool windowfocus --sync $w
             xdotool keydown Escape; sleep 0.2; xdotool keyup Escape; sleep 0.5
             xdotool mousemove --window $w 790 125; sleep 0.3; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1
-            wait $game; code=$?
-            cat '{dir}/out.txt'
-            exit $code
-            """;
+            """);
         var (exit, stdout, stderr) = GameProcess.ScriptInWindow(script);
         var output = stdout + stderr;
         Assert.True(exit == 0, output);
-        Assert.True(File.Exists(shot), "Esc ended the game before its timed picture\n" + output);
+        Assert.True(File.Exists(shot), "Esc ended the game before its picture\n" + output);
         Assert.DoesNotContain("   at ", output);
 
         var png = PngReader.Read(shot);

@@ -11,46 +11,19 @@ public class WindowSmokeTests
 {
     private static string TempDir(string name) => Directory.CreateTempSubdirectory(name).FullName;
 
-    /// <summary>Pixels of the frame-rate line's dark blue (0, 0, 128) ink in the strip it is drawn in.</summary>
-    private static int LabelInk(PngReader png)
-    {
-        int h = png.height * 2 / 100, ink = 0;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < png.width / 3; x++)
-            {
-                var (r, g, b) = png.Pixel(x, y);
-                if (r < 70 && g < 70 && b > 90 && b > r + 40) ink++;
-            }
-        return ink;
-    }
-
-    /// <summary>
-    /// A script that starts the game from a folder, presses the keys in its window once the yard is showing
-    /// (each held for a few frames, as a hand would: the window library sees a key only between frames), and lets the timed picture (after.png in the data folder) end the run; it prints the game's output.
-    /// </summary>
-    private static string KeysOnceTheYardShows(string dir, string startedIn, int pictureAt, params string[] keys) => $"""
-        cd '{startedIn}'
-        $GAME --data-dir '{dir}' --screenshot-at {pictureAt} '{dir}/after.png' > '{dir}/out.txt' 2>&1 &
-        game=$!
-        for i in $(seq 1 150); do grep -q 'scene: Yard is showing' '{dir}/out.txt' && break; sleep 0.2; done
-        sleep 1
-        xdotool search --sync --name Scrapworks windowfocus --sync
-        {string.Join("\n", keys.Select(k => $"xdotool keydown {k}; sleep 0.2; xdotool keyup {k}; sleep 0.5"))}
-        wait $game; code=$?
-        cat '{dir}/out.txt'
-        exit $code
-        """;
-
     [WindowFact]
     public void The_window_shows_the_yard_after_start_up_without_the_frame_rate_line()
     {
         var dir = GameProcess.ReturningPlayer(TempDir("scrapworks-smoke"));
         var shot = Path.Combine(dir, "yard.png");
-        var (exit, stdout, stderr) = GameProcess.InWindow(dir, "--screenshot-at", "10", shot);
+        var (exit, stdout, stderr) = GameProcess.ScriptInWindow(WindowScript.OnceTheYardShows(dir, shot, "", ""));
         var output = stdout + stderr;
         Assert.True(exit == 0, output);
         Assert.Contains("scene: Yard is showing", output);
-        Assert.Contains("screenshot:", output);
+        // The script asked for the picture a second after the yard showed, long before the run's deadline.
+        var taken = Regex.Match(output, @"screenshot: \S+ at ([0-9.]+)s");
+        Assert.True(taken.Success, output);
+        Assert.True(double.Parse(taken.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < WindowScript.Deadline / 2, "the picture waited for the deadline, not for the signal\n" + output);
         var png = PngReader.Read(shot);
         Assert.Equal((540, 960), (png.width, png.height));
         // The yard is warm sand and greens under a sky; the start-up card is dark dusk.
@@ -65,64 +38,13 @@ public class WindowSmokeTests
             }
         Assert.True(warm > samples / 4, $"expected the sandy yard in the middle of the picture, warm {warm} of {samples}");
         Assert.True(dark < samples / 3, $"too dark for the yard: {dark} of {samples}");
-        Assert.Equal(0, LabelInk(png));
+        Assert.Equal(0, FrameRateLineTests.LabelInk(png));
         // Quitting saved the progress as on any quit.
         Assert.True(File.Exists(Path.Combine(dir, "progress.db")));
         Assert.True(File.Exists(Path.Combine(dir, "settings.json")));
         Assert.DoesNotContain(File.ReadAllText(Path.Combine(dir, "settings.json")).Split('"').First(s => s.Length == 86), output);
         // The window library's own F12 pictures must not turn up beside the game.
         Assert.Empty(Directory.GetFiles(dir, "screenshot*.png"));
-    }
-
-    [WindowFact]
-    public void With_dev_the_frame_rate_line_shows_in_the_top_left_corner()
-    {
-        var dir = TempDir("scrapworks-dev");
-        var shot = Path.Combine(dir, "dev.png");
-        var (exit, stdout, stderr) = GameProcess.InWindow(dir, "--dev", "--screenshot-at", "10", shot);
-        Assert.True(exit == 0, stdout + stderr);
-        var png = PngReader.Read(shot);
-        Assert.True(LabelInk(png) > 40, $"no frame-rate line in the top-left corner ({LabelInk(png)} ink pixels)");
-    }
-
-    [WindowFact(tools = "xdotool")]
-    public void K_writes_three_pictures_of_the_store_sizes_with_one_time_stamp()
-    {
-        var dir = TempDir("scrapworks-k");
-        // K goes to the window once the yard is showing; the timed picture then ends the run.
-        var script = KeysOnceTheYardShows(dir, dir, 18, "k");
-        var (exit, stdout, stderr) = GameProcess.ScriptInWindow(script);
-        Assert.True(exit == 0, stdout + stderr);
-        Assert.True(Directory.Exists(Path.Combine(dir, "Screenshots")), stdout + stderr);
-        var files = Directory.GetFiles(Path.Combine(dir, "Screenshots"));
-        var names = files.Select(f => Regex.Match(Path.GetFileName(f), @"^screen_(\d+)x(\d+)_(\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d)\.png$")).ToArray();
-        Assert.All(names, m => Assert.True(m.Success, m.Value));
-        Assert.Single(names.Select(m => m.Groups[3].Value).Distinct());
-        var sizes = files.Select(f => { var p = PngReader.Read(f); return (p.width, p.height); }).OrderBy(s => s).ToArray();
-        Assert.Equal(new[] { (1242, 2208), (1242, 2688), (2048, 2732) }, sizes);
-        Assert.Equal(names.Select(m => (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value))).OrderBy(s => s), sizes);
-        // The order of writing, as the log tells it.
-        var took = Regex.Matches(stdout, @"Took screenshot to: .*screen_(\d+x\d+)_").Select(m => m.Groups[1].Value);
-        Assert.Equal(new[] { "1242x2688", "1242x2208", "2048x2732" }, took);
-        // A capture is rendered at its size: the yard fills it, not a stretched or empty frame.
-        var big = PngReader.Read(files.Single(f => f.Contains("2048x2732")));
-        var (r, g, b) = big.Pixel(big.width / 2, big.height * 3 / 5);
-        Assert.True(r > 150 && g > 110 && b < r, $"expected sand in the middle of the capture, got {(r, g, b)}");
-    }
-
-    [WindowFact(tools = "xdotool")]
-    public void The_libraries_own_keys_neither_quit_nor_leave_pictures_where_the_game_was_started()
-    {
-        var dir = TempDir("scrapworks-keys");
-        var startedIn = TempDir("scrapworks-cwd");
-        // F12 is the window library's own screenshot and Esc its quit key; the timed picture ends the run only
-        // if Esc did not end it first.
-        var script = KeysOnceTheYardShows(dir, startedIn, 16, "F12", "Escape");
-        var (exit, stdout, stderr) = GameProcess.ScriptInWindow(script);
-        Assert.True(exit == 0, stdout + stderr);
-        Assert.True(File.Exists(Path.Combine(dir, "after.png")), "Esc ended the game before its timed picture\n" + stdout + stderr);
-        Assert.Empty(Directory.GetFiles(startedIn));
-        Assert.Single(Directory.GetFiles(Path.Combine(dir, "Screenshots"), "screenshot*.png"));
     }
 
     [WindowFact]

@@ -4,19 +4,20 @@ using Scrapworks.Engine;
 
 namespace Scrapworks.Tests.Desktop;
 
-public sealed class StoreTests : IDisposable
+public sealed class SqliteKeyValueStoreTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), $"scrapworks-store-{Guid.NewGuid():N}");
     private readonly List<string> lines = new();
 
-    public StoreTests() => Directory.CreateDirectory(dir);
+    public SqliteKeyValueStoreTests() => Directory.CreateDirectory(dir);
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     private string main => Path.Combine(dir, "progress.db");
     private string lastGood => main + ".last-good";
 
-    private SqliteKeyValueStore Open() => new(main, lines.Add);
+    // The shortest wait for a locked file: the cases that lock it wait it out.
+    private SqliteKeyValueStore Open() => new(main, lines.Add, lockWaitSeconds: 1);
 
     // A progress as a save leaves it: a few named keys and enough loot slots that the file spans several pages,
     // so cutting it in half loses table content and not only free space.

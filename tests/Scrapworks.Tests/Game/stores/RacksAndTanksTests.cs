@@ -4,7 +4,7 @@ using Scrapworks.Game;
 namespace Scrapworks.Tests.Game.stores;
 
 /// <summary>The racks, tanks and their visuals, on the authored yard after its start-up.</summary>
-public class StoreTests
+public class RacksAndTanksTests
 {
     private static GameHarness Yard()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Scrapworks.Tests.Desktop;
 
@@ -31,12 +32,22 @@ internal static class GameProcess
 
     /// <summary>The game under xvfb-run with a data folder; exit code, standard output and standard error.</summary>
     public static (int exit, string stdout, string stderr) InWindow(string dataDir, params string[] args) =>
-        Run(Which("xvfb-run")!, new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopDll(), "--data-dir", dataDir }.Concat(args), display: true);
+        Run(Which("xvfb-run")!, VirtualDisplay().Concat(new[] { "dotnet", DesktopDll(), "--data-dir", dataDir }).Concat(args), display: true);
 
     /// <summary>A shell script under xvfb-run; $GAME in it runs the game.</summary>
     public static (int exit, string stdout, string stderr) ScriptInWindow(string script) =>
-        Run(Which("xvfb-run")!, new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script }, display: true,
+        Run(Which("xvfb-run")!, VirtualDisplay().Concat(new[] { "bash", "-c", script }), display: true,
             env: ("GAME", $"dotnet {DesktopDll()}"));
+
+    /// <summary>
+    /// xvfb-run's options for a display of its own. Tests run side by side and xvfb-run -a looks for a free
+    /// display from a given number on, retrying a few times when another run takes the same one first: each
+    /// run starts its search at a number of its own, so parallel runs do not all race for the first free one.
+    /// </summary>
+    private static string[] VirtualDisplay() =>
+        ["-n", (100 + Interlocked.Increment(ref displays) * 10 + Random.Shared.Next(10)).ToString(CultureInfo.InvariantCulture), "-a", "-s", "-screen 0 1280x1024x24"];
+
+    private static int displays;
 
     /// <summary>The game with no display at all, as over a plain remote shell.</summary>
     public static (int exit, string stdout, string stderr) Headless(params string[] args) =>
@@ -48,6 +59,9 @@ internal static class GameProcess
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["LANG"] = "en_US.UTF-8";
         if (!display) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
+        // The virtual display draws in software. Its rasteriser's helper threads cost more than they give to a
+        // window this small, and the games of the tests beside this one want the same cores.
+        else psi.Environment["LP_NUM_THREADS"] = "1";
         if (env is var (k, v)) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
