@@ -20,11 +20,17 @@ internal static class GameProcess
     /// A data folder holding the progress of a returning player who has done nothing yet: the yard starts as on a
     /// first start but without the opening comic and the tutorial. Returns the folder.
     /// </summary>
+    private static readonly object HarnessGate = new();
+
     public static string ReturningPlayer(string dataDir)
     {
+        // The headless game that plays the first start is single-threaded (its save-key cache among it), and the
+        // window tests run side by side: one at a time through here.
+        IReadOnlyDictionary<string, object> values;
+        lock (HarnessGate) values = Scrapworks.Tests.Game.GameHarness.ReturningPlayer().Values;
         using (var store = new Scrapworks.Desktop.SqliteKeyValueStore(Path.Combine(dataDir, "progress.db"), _ => { }))
         {
-            foreach (var (key, value) in Scrapworks.Tests.Game.GameHarness.ReturningPlayer().Values) store.SetInt(key, (int)value);
+            foreach (var (key, value) in values) store.SetInt(key, (int)value);
             store.Flush();
         }
         return dataDir;

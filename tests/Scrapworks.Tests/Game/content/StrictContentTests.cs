@@ -218,7 +218,7 @@ public class StrictContentTests
         finally { Directory.Delete(dir, true); }
     }
 
-    internal static string CopyOfShippedContent()
+    public static string CopyOfShippedContent()
     {
         var dir = Directory.CreateTempSubdirectory("content").FullName;
         foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content"))) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
