@@ -215,6 +215,22 @@ public sealed class StoreTests : IDisposable
         Assert.Empty(fromSpare.contents);
     }
 
+    [Theory]
+    [InlineData(SpecialFiles.Kind.NamedPipe)]
+    [InlineData(SpecialFiles.Kind.LinkToDevZero)]
+    public void A_pipe_or_a_device_in_place_of_the_progress_is_set_aside_unopened_and_the_game_starts_afresh(SpecialFiles.Kind kind)
+    {
+        SpecialFiles.Place(main, kind);
+
+        using var store = SpecialFiles.Within(main, Open);
+
+        Assert.Equal(ProgressStoreOpenResult.StartedFresh, store.openResult);
+        Assert.True(store.writesToDisk);
+        var aside = Assert.Single(KeptAside(main));
+        Assert.True(SpecialFiles.StillThere(aside, kind));
+        Assert.Contains(Path.GetFileName(aside), Assert.Single(lines));
+    }
+
     [Fact]
     public void An_erase_the_file_refuses_leaves_memory_the_file_and_the_waiting_writes_as_they_were()
     {
