@@ -78,7 +78,9 @@ public sealed class Settings
         int read = 0, n;
         while (read < buffer.Length && (n = f.Read(buffer, read, buffer.Length - read)) > 0) read += n;
         if (read > MaxFileBytes) throw new InvalidDataException($"larger than {MaxFileBytes / 1024} KB");
-        return new System.Text.UTF8Encoding(false).GetString(buffer, 0, read);
+        // As a plain read of the whole file would: an editor's byte-order mark is honoured, not taken for text.
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, read), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>

@@ -98,6 +98,19 @@ public class HostFileTests
     }
 
     [Fact]
+    public void A_settings_file_an_editor_saved_with_a_byte_order_mark_reads_as_written()
+    {
+        var dir = Directory.CreateTempSubdirectory("scrapworks-settings-bom").FullName;
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"windowWidth\": 1280, \"windowHeight\": 720}", new System.Text.UTF8Encoding(true));
+        var lines = new List<string>();
+
+        var s = Settings.LoadOrCreate(dir, lines.Add);
+
+        Assert.Equal((1280, 720), (s.windowWidth, s.windowHeight));
+        Assert.Empty(lines);
+    }
+
+    [Fact]
     public void The_window_size_is_kept_for_the_next_start_and_the_rest_of_the_settings_with_it()
     {
         var dir = Directory.CreateTempSubdirectory("scrapworks-size").FullName;
