@@ -36,7 +36,7 @@ public class ResetProgressTests
         h.Get<saveManager>().items.Select(i => (i.level, i.available)).ToArray();
 
     [Fact]
-    public void Reset_empties_the_store_quits_and_puts_every_level_back_to_zero()
+    public void Reset_empties_the_store_says_so_quits_and_puts_every_level_back_to_zero()
     {
         var (h, store) = ReturningPlayer();
         int flushes = store.flushCount;
@@ -46,6 +46,7 @@ public class ResetProgressTests
         Assert.Empty(store.Values);
         Assert.True(store.flushCount > flushes, "the empty store is flushed");
         Assert.True(h.services.application.quitRequested);
+        Assert.Single(h.session.log.Recent, l => l == "progress erased; the game closes");
         Assert.All(h.Get<itemsManager>().items, i => Assert.Equal(0, i.level));
         Assert.All(h.Get<upgradeManager>().upgrades, u => Assert.Equal(0, u.level));
         Assert.All(h.Get<carManager>().carParts, p => Assert.Equal(0, p.level));
