@@ -71,13 +71,20 @@ public sealed class LineFile : IDisposable
     {
         this.path = path;
         this.echo = echo;
+        // Opening a named pipe for writing waits for a reader that may never come, and a device swallows the
+        // lines: only a regular file is appended to.
+        if (FileTypes.Refusal(path) is string notAFile)
+        {
+            Fail(notAFile);
+            return;
+        }
         try
         {
             writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Fail(ex);
+            Fail(ex.Message);
         }
     }
 
@@ -89,16 +96,16 @@ public sealed class LineFile : IDisposable
         if (writer != null)
         {
             try { writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { Fail(ex); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { Fail(ex.Message); }
         }
         if (echo) Console.WriteLine(line);
     }
 
-    private void Fail(Exception ex)
+    private void Fail(string why)
     {
         try { writer?.Dispose(); } catch (IOException) { }
         writer = null;
-        Console.Error.WriteLine($"scrapworks: cannot write {path} ({ex.Message}); {(echo ? "its lines go to the console only" : "its lines are not kept")}");
+        Console.Error.WriteLine($"scrapworks: cannot write {path} ({why}); {(echo ? "its lines go to the console only" : "its lines are not kept")}");
     }
 
     public void Dispose()

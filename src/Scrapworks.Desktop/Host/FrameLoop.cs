@@ -10,11 +10,12 @@ public sealed class FrameLoop
     private readonly Session session;
     private readonly DesktopRenderer renderer;
     private readonly Services services;
-    private readonly InputMapper input = new();
+    private readonly InputMapper input;
 
     public FrameLoop(Session session, DesktopRenderer renderer, Services services)
     {
         this.session = session; this.renderer = renderer; this.services = services;
+        input = new InputMapper(services.devTools.developerMode);
     }
 
     public Session Session => session;

@@ -1,16 +1,31 @@
 using System.Numerics;
 using Raylib_cs;
 using Scrapworks.Engine;
+using Scrapworks.Game;
 
 namespace Scrapworks.Desktop;
 
-/// <summary>Copies the window's keyboard, mouse and wheel into the engine's input state once a frame.</summary>
+/// <summary>
+/// Copies the window's keyboard, mouse and wheel into the engine's input state once a frame. The developer
+/// keys reach the game only in developer mode; for everyone else they are keys the game never sees.
+/// </summary>
 public sealed class InputMapper
 {
-    private static readonly (KeyboardKey raylib, Key game)[] keys = BuildKeys();
-    private static readonly Dictionary<KeyboardKey, Key> byRaylib = keys.ToDictionary(k => k.raylib, k => k.game);
+    // Made once: a frame allocates nothing.
+    private static readonly Func<KeyboardKey, bool> WindowKeyDown = k => Raylib.IsKeyDown(k);
+    private static readonly Func<int> WindowKeyPressed = Raylib.GetKeyPressed;
 
-    private static (KeyboardKey, Key)[] BuildKeys()
+    private readonly (KeyboardKey raylib, Key game)[] keys;
+    private readonly Dictionary<KeyboardKey, Key> byRaylib;
+
+    public InputMapper(bool developerMode)
+    {
+        keys = Keys(developerMode);
+        byRaylib = keys.ToDictionary(k => k.raylib, k => k.game);
+    }
+
+    /// <summary>Which window key drives which game key.</summary>
+    public static (KeyboardKey raylib, Key game)[] Keys(bool developerMode)
     {
         var list = new List<(KeyboardKey, Key)>();
         for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
@@ -24,6 +39,7 @@ public sealed class InputMapper
         list.Add((KeyboardKey.Backspace, Key.Backspace));
         list.Add((KeyboardKey.Tab, Key.Tab)); list.Add((KeyboardKey.Left, Key.Left)); list.Add((KeyboardKey.Right, Key.Right));
         list.Add((KeyboardKey.Up, Key.Up)); list.Add((KeyboardKey.Down, Key.Down));
+        if (!developerMode) list.RemoveAll(k => DeveloperKeys.Is(k.Item2));
         return list.ToArray();
     }
 
@@ -38,22 +54,31 @@ public sealed class InputMapper
 
     public void Feed(InputState input)
     {
+        FeedKeys(input, WindowKeyDown, WindowKeyPressed);
+        input.SetPointer(Raylib.GetMousePosition());
+        input.pointerInWindow = Raylib.IsCursorOnScreen();
+        input.SetPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.AddWheel(wheel);
+    }
+
+    /// <summary>
+    /// The keys of one frame: <paramref name="isDown"/> tells which window keys are held, <paramref name="nextPressed"/>
+    /// hands out the window's queue of presses one at a time (0 when it is empty).
+    /// </summary>
+    public void FeedKeys(InputState input, Func<KeyboardKey, bool> isDown, Func<int> nextPressed)
+    {
         // Keypad and top-row digits both drive one game key: held if either is.
         Span<bool> held = stackalloc bool[(int)Key.Count];
         Span<bool> tapped = stackalloc bool[(int)Key.Count];
-        foreach (var (r, g) in keys) if (Raylib.IsKeyDown(r)) held[(int)g] = true;
+        foreach (var (r, g) in keys) if (isDown(r)) held[(int)g] = true;
         // A key pressed and let go between two frames never shows as down; the window's queue of presses has it.
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        for (int code = nextPressed(); code != 0; code = nextPressed())
             if (byRaylib.TryGetValue((KeyboardKey)code, out var g)) tapped[(int)g] = true;
         for (int k = 1; k < (int)Key.Count; k++)
         {
             input.SetKey((Key)k, held[k]);
             if (tapped[k] && !held[k]) input.TapKey((Key)k);
         }
-        input.SetPointer(Raylib.GetMousePosition());
-        input.pointerInWindow = Raylib.IsCursorOnScreen();
-        input.SetPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left));
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0) input.AddWheel(wheel);
     }
 }

@@ -40,6 +40,13 @@ public sealed class JsonLinesFile : IDisposable
     {
         if (stream != null) return true;
         if (failed) return false;
+        // A named pipe takes lines until its buffer is full and then stops the game at the next write; a device
+        // swallows them. Only a regular file is appended to.
+        if (FileTypes.Refusal(path) is string notAFile)
+        {
+            Fail(notAFile);
+            return false;
+        }
         try
         {
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
@@ -55,7 +62,7 @@ public sealed class JsonLinesFile : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Fail(ex);
+            Fail(ex.Message);
             return false;
         }
     }
@@ -113,15 +120,15 @@ public sealed class JsonLinesFile : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            Fail(ex);
+            Fail(ex.Message);
             return false;
         }
     }
 
-    private void Fail(Exception ex)
+    private void Fail(string why)
     {
         failed = true;
-        log($"{what}: cannot write {path} ({ex.Message}); its events are not kept this run");
+        log($"{what}: cannot write {path} ({why}); its events are not kept this run");
         try { stream?.Dispose(); } catch (IOException) { }
         stream = null;
     }

@@ -12,7 +12,7 @@ public sealed class Options
     public float? benchSeconds { get; private set; }
     public bool help { get; private set; }
     public bool version { get; private set; }
-    /// <summary>Developer mode: the frame-rate line, and the game's developer-mode marker.</summary>
+    /// <summary>Developer mode: the developer keys, the frame-rate line, and the game's developer-mode marker.</summary>
     public bool dev { get; private set; }
     public int? seed { get; private set; }
     /// <summary>The window's size for this run, in place of the one in the settings.</summary>
@@ -33,7 +33,8 @@ public sealed class Options
         "  --window-size WxH        open the window at this size for this run, e.g. 1280x720\n" +
         "                           (default: the size in settings.json, 540x960 at first)\n" +
         "  --seed N                 seed of the game's random source (default: from the clock)\n" +
-        "  --dev                    developer mode: the frame-time line in the top-left corner\n" +
+        "  --dev                    developer mode: the developer keys T, 0-5, W, Q, X, R, S and L\n" +
+        "                           and the frame-time line in the top-left corner\n" +
         "  --version                print the version and quit\n" +
         "  --help                   show this text";
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -22,29 +23,34 @@ public sealed class Settings
 
     private static readonly JsonSerializerOptions json = new() { WriteIndented = true, DefaultIgnoreCondition = JsonIgnoreCondition.Never };
 
+    /// <summary>Settings are a few hundred bytes; anything much larger is not a settings file.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     public static Settings LoadOrCreate(string dataDir, Action<string> log)
     {
         var path = Path.Combine(dataDir, "settings.json");
         var defaultsPath = Path.Combine(AppContext.BaseDirectory, "settings.default.json");
-        if (Directory.Exists(path))
+        // A named pipe would hang the start and a device would be read until memory runs out: only a regular
+        // file is read, and whatever else stands there is left alone.
+        if (FileTypes.Refusal(path) is string notAFile)
         {
-            log($"settings: {path} is a folder, not a file; using defaults");
-            return Defaults(defaultsPath).Sanitised();
+            log($"settings: {path} cannot be read ({notAFile}); using defaults");
+            return Defaults(defaultsPath).Sanitised(path, log);
         }
         if (File.Exists(path))
         {
             try
             {
-                var s = JsonSerializer.Deserialize<Settings>(File.ReadAllText(path), json);
-                if (s != null) return s.Sanitised();
+                var s = JsonSerializer.Deserialize<Settings>(ReadSmall(path), json);
+                if (s != null) return s.Sanitised(path, log);
                 throw new JsonException("empty document");
             }
             catch (UnauthorizedAccessException ex)
             {
                 log($"settings: cannot read {path} ({ex.Message}); using defaults");
-                return Defaults(defaultsPath).Sanitised();
+                return Defaults(defaultsPath).Sanitised(path, log);
             }
-            catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)
+            catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException or InvalidDataException)
             {
                 var aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
                 try { File.Move(path, aside); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -61,7 +67,20 @@ public sealed class Settings
         {
             log($"settings: cannot write {path} ({ex.Message}); using defaults");
         }
-        return d.Sanitised();
+        return d.Sanitised(path, log);
+    }
+
+    /// <summary>The file's text, refused (<see cref="InvalidDataException"/>) past <see cref="MaxFileBytes"/>.</summary>
+    private static string ReadSmall(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxFileBytes + 1];
+        int read = 0, n;
+        while (read < buffer.Length && (n = f.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+        if (read > MaxFileBytes) throw new InvalidDataException($"larger than {MaxFileBytes / 1024} KB");
+        // As a plain read of the whole file would: an editor's byte-order mark is honoured, not taken for text.
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, read), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>
@@ -71,10 +90,16 @@ public sealed class Settings
     public void KeepWindowSize(string dataDir, int width, int height, Action<string> log)
     {
         var before = (windowWidth, windowHeight);
+        // The window's own size, not a value from the file: taken to the nearest size the game lays out, unsaid.
         windowWidth = width; windowHeight = height;
-        Sanitised();
+        Sanitised(null, null);
         if ((windowWidth, windowHeight) == before) return;
         var path = Path.Combine(dataDir, "settings.json");
+        if (FileTypes.Refusal(path) is string notAFile)
+        {
+            log($"settings: cannot write {path} ({notAFile}); the window size is not kept");
+            return;
+        }
         try { WritePrivate(path, JsonSerializer.Serialize(this, json)); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -105,13 +130,32 @@ public sealed class Settings
         }
     }
 
-    private Settings Sanitised()
+    public const int MinWindowWidth = 270, MinWindowHeight = 480, MaxWindowSide = 4096;
+    public const float DefaultAdInitDelay = 2f, DefaultAdFillRate = 0.9f;
+
+    /// <summary>
+    /// Every value back within what the game can use; with a log, one line names each value that was corrected
+    /// and what it became, so a mistyped file does not change the game without a word.
+    /// </summary>
+    private Settings Sanitised(string? path, Action<string>? log)
     {
-        windowWidth = Math.Clamp(windowWidth, 270, 4096);
-        windowHeight = Math.Clamp(windowHeight, 480, 4096);
-        if (!float.IsFinite(adInitDelay) || adInitDelay < 0) adInitDelay = 2f;
-        adFillRate = float.IsFinite(adFillRate) ? Math.Clamp(adFillRate, 0f, 1f) : 0.9f;
+        var corrected = new List<string>();
+        void Note(string name, object was, object now)
+        {
+            if (!Equals(was, now)) corrected.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {was} to {now}"));
+        }
+        int w = Math.Clamp(windowWidth, MinWindowWidth, MaxWindowSide), h = Math.Clamp(windowHeight, MinWindowHeight, MaxWindowSide);
+        Note(nameof(windowWidth), windowWidth, w);
+        Note(nameof(windowHeight), windowHeight, h);
+        windowWidth = w; windowHeight = h;
+        // A delay or rate that is not a number at all has no nearest valid value: it takes the shipped one.
+        float delay = !float.IsFinite(adInitDelay) || adInitDelay < 0 ? DefaultAdInitDelay : adInitDelay;
+        float fill = float.IsFinite(adFillRate) ? Math.Clamp(adFillRate, 0f, 1f) : DefaultAdFillRate;
+        Note(nameof(adInitDelay), adInitDelay, delay);
+        Note(nameof(adFillRate), adFillRate, fill);
+        adInitDelay = delay; adFillRate = fill;
         adAccountKey ??= ""; adUnitInterstitial ??= ""; adUnitRewarded ??= ""; adUnitBanner ??= "";
+        if (corrected.Count > 0) log?.Invoke($"settings: {path} has values out of range, corrected: {string.Join(", ", corrected)}");
         return this;
     }
 

@@ -310,6 +310,48 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDamageAwareStore, IDi
     }
 
     /// <summary>
+    /// Reset progress: every key deleted in one transaction of its own, at once. Only a committed delete empties
+    /// the memory and the last good copy; a refused one leaves both, and the writes still waiting, as they were.
+    /// </summary>
+    public bool EraseAll(out string whyNot)
+    {
+        whyNot = "";
+        if (connection == null)
+        {
+            // This run cannot write the file: what is on disk comes back at the next start, unless there is nothing.
+            if (File.Exists(path) || File.Exists(lastGoodPath))
+            {
+                whyNot = openResult == ProgressStoreOpenResult.Locked
+                    ? $"{path} is held by another running copy of the game"
+                    : $"{path} cannot be written this run";
+                return false;
+            }
+        }
+        else
+        {
+            try
+            {
+                using var tx = connection.BeginTransaction();
+                removeAll!.Transaction = tx;
+                removeAll.ExecuteNonQuery();
+                tx.Commit();
+            }
+            catch (SqliteException ex)
+            {
+                whyNot = $"{path}: {ProgressStoreFile.Describe(ex)}";
+                return false;
+            }
+        }
+        values.Clear();
+        pending.Clear();
+        pendingDeleteAll = false;
+        savesFailing = false;
+        // A lost main file must not bring back the game the player chose to reset.
+        if (connection != null) RefreshLastGood();
+        return true;
+    }
+
+    /// <summary>
     /// Writes the progress as the store holds it now to a new <c>.bad-</c> file beside the main one and logs one
     /// line; the game calls it when it finds values it had to correct, so the evidence outlives the next save.
     /// </summary>

@@ -12,4 +12,10 @@ public interface IKeyValueStore
     void DeleteAll();
     /// <summary>Makes every write so far durable as one snapshot.</summary>
     void Flush();
+    /// <summary>
+    /// Deletes every key and makes that durable at once, writes still waiting included. True when the erase
+    /// reached storage; otherwise false with the reason in <paramref name="whyNot"/>, and the store holds
+    /// exactly what it held before, so nothing of the failed erase lands with a later save.
+    /// </summary>
+    bool EraseAll(out string whyNot);
 }

@@ -20,4 +20,12 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
     public void Flush() => flushCount++;
+
+    public bool EraseAll(out string whyNot)
+    {
+        values.Clear();
+        flushCount++;
+        whyNot = "";
+        return true;
+    }
 }

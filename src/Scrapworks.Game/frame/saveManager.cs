@@ -53,6 +53,28 @@ public sealed class saveManager : Component
     /// <summary>From now on this run writes nothing to the store.</summary>
     public void refuseSaves() => progressErased = true;
 
+    /// <summary>
+    /// Reset progress: the store is erased first, and only once that reached storage are saves refused, every
+    /// item, upgrade and car part put back to level 0 and the program closed, so the next start is a first start.
+    /// A store that refused the erase still holds the whole game: one line says so, nothing changes, the game
+    /// goes on and keeps saving, and the answer is false.
+    /// </summary>
+    public bool eraseProgress()
+    {
+        if (!store.EraseAll(out var whyNot))
+        {
+            session.log.Write($"progress could not be erased ({whyNot}); the game goes on");
+            return false;
+        }
+        refuseSaves();
+        Scrapworks.Game.itemsManager.Instance?.clearLevels();
+        Scrapworks.Game.upgradeManager.Instance?.clearLevels();
+        Scrapworks.Game.carManager.Instance?.clearLevels();
+        session.log.Write("progress erased; the game closes");
+        Services.application.Quit();
+        return true;
+    }
+
     public void saveData()
     {
         if (progressErased) return;

@@ -79,7 +79,7 @@ public sealed class SettingsBuilder
         var confirm = UiKit.Node(scene, window.transform, "Confirm", L["settings.step"]);
         Picture(confirm.transform, "Icon", "settings.warning.icon", "warning");
         var warning = UiKit.Text<RichLabel>(scene, confirm.transform, "Warning", "", L["settings.warning"]);
-        warning.gameObject.AddComponent(new lang { id = "ResetProgressWarning", textMP = warning });
+        var warningText = warning.gameObject.AddComponent(new lang { id = settingsPanel.WarningText, textMP = warning });
         var resetBtn = TextButton(confirm.transform, "Reset", "settings.confirm", "Reset");
         var cancelBtn = TextButton(confirm.transform, "Cancel", "settings.cancel", "Cancel");
         cancelBtn.isCancel = true;
@@ -89,7 +89,7 @@ public sealed class SettingsBuilder
         foreach (var clip in new[] { "settings.show", "settings.hide", "settings.step" }) anim.Add(L.Clip(clip));
         var panel = root.AddComponent(new settingsPanel
         {
-            anim = anim, mainStep = main, confirmStep = confirm, vibrateToggle = toggle, ui = hud,
+            anim = anim, mainStep = main, confirmStep = confirm, warning = warningText, vibrateToggle = toggle, ui = hud,
         });
         toggle.onValueChanged += panel.toggleVibrate;
         resetAsk.onClick += panel.askReset;

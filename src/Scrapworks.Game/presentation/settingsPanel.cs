@@ -5,7 +5,8 @@ namespace Scrapworks.Game;
 
 /// <summary>
 /// The settings panel the HUD's gear opens: the vibration switch and Reset progress. Reset asks first, in the
-/// same window; only its "Reset" erases the game (game.clearAll), which closes the program.
+/// same window; only its "Reset" erases the game (saveManager.eraseProgress), which closes the program. When the
+/// erase did not reach storage the warning gives way to a line saying so, and the panel stays.
 /// </summary>
 public sealed class settingsPanel : Component
 {
@@ -14,10 +15,12 @@ public sealed class settingsPanel : Component
     public GameObject? mainStep;
     /// <summary>The second step: the warning with "Reset" and "Cancel".</summary>
     public GameObject? confirmStep;
+    /// <summary>The confirmation step's text: the warning, or why the progress is still there.</summary>
+    public lang? warning;
     /// <summary>On while vibration is off, as the HUD's own toggle.</summary>
     public Toggle? vibrateToggle;
     public ui? ui;
-    public game? game;
+    public saveManager? saveManager;
     /// <summary>Shown and not on its way out.</summary>
     public bool onScreen;
 
@@ -66,13 +69,21 @@ public sealed class settingsPanel : Component
         Step(false);
     }
 
-    /// <summary>Reset: the whole game is erased and the program closes.</summary>
+    public const string WarningText = "ResetProgressWarning", FailedText = "ResetProgressFailed";
+
+    /// <summary>
+    /// Reset: the whole game is erased and the program closes. If the erase did not reach storage the
+    /// confirmation says so in place of the warning and takes taps again: "Reset" tries once more, "Cancel"
+    /// goes back.
+    /// </summary>
     public void reset()
     {
-        game ??= game.Instance;
+        saveManager ??= saveManager.Instance;
         haptics.play(Services, HapticKind.Heavy);
         SetInteractable(false);
-        game?.clearAll();
+        if (saveManager == null || saveManager.eraseProgress()) return;
+        ShowWarning(FailedText);
+        SetInteractable(true);
     }
 
     /// <summary>The panel's switch flips vibration exactly as the HUD's toggle does.</summary>
@@ -93,8 +104,17 @@ public sealed class settingsPanel : Component
         if (onScreen) syncToggle();
     }
 
+    private void ShowWarning(string textId)
+    {
+        if (warning == null) return;
+        warning.id = textId;
+        warning.applyText();
+    }
+
     private void Step(bool confirm)
     {
+        // Each time the question is asked it starts from the warning.
+        if (confirm) ShowWarning(WarningText);
         bool was = confirmStep?.ActiveSelf == true;
         mainStep?.SetActive(!confirm);
         confirmStep?.SetActive(confirm);

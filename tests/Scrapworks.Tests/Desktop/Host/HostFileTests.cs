@@ -5,39 +5,109 @@ namespace Scrapworks.Tests.Desktop;
 /// <summary>The host's own files when something else stands where they go: one line, and the game goes on.</summary>
 public class HostFileTests
 {
-    [Fact]
-    public void A_log_file_that_is_a_folder_is_said_once_and_lines_still_reach_the_console()
+    [Theory]
+    [InlineData(SpecialFiles.Kind.Folder, "it is a folder, not a file")]
+    [InlineData(SpecialFiles.Kind.NamedPipe, "it is a named pipe, not a file")]     // opening it for writing waits for a reader
+    [InlineData(SpecialFiles.Kind.LinkToDevZero, "it is a device, not a file")]     // it would swallow every line
+    public void A_log_file_that_is_not_a_file_is_said_once_and_lines_still_reach_the_console(SpecialFiles.Kind kind, string why)
     {
         var dir = Directory.CreateTempSubdirectory("scrapworks-log").FullName;
         var path = Path.Combine(dir, "scrapworks.log");
-        Directory.CreateDirectory(path);
+        SpecialFiles.Place(path, kind);
         var (err, output) = (new StringWriter(), new StringWriter());
         var (oldErr, oldOut) = (Console.Error, Console.Out);
         Console.SetError(err); Console.SetOut(output);
         try
         {
-            using var log = new LineFile(path, echo: true);
-            log.Write("first");
-            log.Write("second");
-            Assert.False(log.writing);
+            SpecialFiles.Within(path, () =>
+            {
+                using var log = new LineFile(path, echo: true);
+                log.Write("first");
+                log.Write("second");
+                Assert.False(log.writing);
+            });
         }
         finally { Console.SetError(oldErr); Console.SetOut(oldOut); }
         var line = Assert.Single(err.ToString().Trim().Split('\n'));
-        Assert.Contains(path, line);
+        Assert.Equal($"scrapworks: cannot write {path} ({why}); its lines go to the console only", line);
         Assert.Equal(new[] { "first", "second" }, output.ToString().Trim().Split('\n').Select(l => l.TrimEnd('\r')));
+        Assert.True(SpecialFiles.StillThere(path, kind));
+    }
+
+    [Theory]
+    [InlineData(SpecialFiles.Kind.Folder, "it is a folder, not a file")]
+    [InlineData(SpecialFiles.Kind.NamedPipe, "it is a named pipe, not a file")]     // reading it waits for a writer
+    [InlineData(SpecialFiles.Kind.LinkToDevZero, "it is a device, not a file")]     // a read without end
+    [InlineData(SpecialFiles.Kind.LinkToUrandom, "it is a device, not a file")]
+    public void A_settings_file_that_is_not_a_file_gives_the_defaults_in_one_line_and_is_left_alone(SpecialFiles.Kind kind, string why)
+    {
+        var dir = Directory.CreateTempSubdirectory("scrapworks-settings").FullName;
+        var path = Path.Combine(dir, "settings.json");
+        SpecialFiles.Place(path, kind);
+        var lines = new List<string>();
+
+        var s = SpecialFiles.Within(path, () => Settings.LoadOrCreate(dir, lines.Add));
+
+        Assert.Equal((540, 960, 0.9f), (s.windowWidth, s.windowHeight, s.adFillRate));
+        Assert.Equal($"settings: {path} cannot be read ({why}); using defaults", Assert.Single(lines));
+        // Nor is the window size written into it as the game closes.
+        SpecialFiles.Within(path, () => s.KeepWindowSize(dir, 1280, 720, lines.Add));
+        Assert.Equal($"settings: cannot write {path} ({why}); the window size is not kept", lines[1]);
+        Assert.True(SpecialFiles.StillThere(path, kind));
+        Assert.Single(Directory.GetFileSystemEntries(dir));
     }
 
     [Fact]
-    public void A_settings_file_that_is_a_folder_gives_the_defaults_and_one_line()
+    public void A_settings_file_far_larger_than_settings_are_is_kept_aside_and_replaced_by_the_defaults()
     {
-        var dir = Directory.CreateTempSubdirectory("scrapworks-settings").FullName;
-        Directory.CreateDirectory(Path.Combine(dir, "settings.json"));
+        var dir = Directory.CreateTempSubdirectory("scrapworks-settings-large").FullName;
+        var path = Path.Combine(dir, "settings.json");
+        // Valid JSON, but no settings file is a quarter of a megabyte.
+        File.WriteAllText(path, "{\"windowWidth\": 1000" + new string(' ', 256 * 1024) + "}");
         var lines = new List<string>();
+
         var s = Settings.LoadOrCreate(dir, lines.Add);
-        Assert.Equal((540, 960), (s.windowWidth, s.windowHeight));
-        var line = Assert.Single(lines);
-        Assert.Contains("settings.json", line);
-        Assert.True(Directory.Exists(Path.Combine(dir, "settings.json")), "the folder is left alone");
+
+        Assert.Equal(540, s.windowWidth);
+        Assert.Matches(@"^settings: .*settings\.json is unreadable \(larger than 64 KB\); kept as settings\.json\.bad-\d+, using defaults$", lines[0]);
+        Assert.Equal($"settings: wrote defaults to {path}", lines[1]);
+        Assert.True(new FileInfo(path).Length < 1024);
+    }
+
+    [Theory]
+    // what the file says | what the game uses: fill rate, window, start-up delay | the line, if any
+    [InlineData("\"adFillRate\": 7", 1f, 540, 960, 2f, "adFillRate 7 to 1")]                   // a share: at most every load fills
+    [InlineData("\"adFillRate\": -0.5", 0f, 540, 960, 2f, "adFillRate -0.5 to 0")]             // and at least none does
+    [InlineData("\"windowWidth\": 0, \"windowHeight\": 0", 0.9f, 270, 480, 2f, "windowWidth 0 to 270, windowHeight 0 to 480")]   // the smallest window the game lays out
+    [InlineData("\"windowWidth\": 100000, \"windowHeight\": 100000", 0.9f, 4096, 4096, 2f, "windowWidth 100000 to 4096, windowHeight 100000 to 4096")]
+    [InlineData("\"adInitDelay\": -3", 0.9f, 540, 960, 2f, "adInitDelay -3 to 2")]             // no nearest delay to a negative one: the shipped one
+    [InlineData("\"adFillRate\": 7, \"adInitDelay\": -1, \"windowHeight\": 5", 1f, 540, 480, 2f, "windowHeight 5 to 480, adInitDelay -1 to 2, adFillRate 7 to 1")]   // every correction in the one line
+    [InlineData("\"adFillRate\": 1, \"adInitDelay\": 0, \"windowWidth\": 270, \"windowHeight\": 4096", 1f, 270, 4096, 0f, null)]   // the edges themselves are in range
+    public void Settings_out_of_range_are_corrected_and_one_line_says_what_became_of_each(string values, float fill, int width, int height, float delay, string? corrected)
+    {
+        var dir = Directory.CreateTempSubdirectory("scrapworks-settings-range").FullName;
+        var path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, "{" + values + "}");
+        var lines = new List<string>();
+
+        var s = Settings.LoadOrCreate(dir, lines.Add);
+
+        Assert.Equal((fill, width, height, delay), (s.adFillRate, s.windowWidth, s.windowHeight, s.adInitDelay));
+        if (corrected == null) Assert.Empty(lines);
+        else Assert.Equal($"settings: {path} has values out of range, corrected: {corrected}", Assert.Single(lines));
+    }
+
+    [Fact]
+    public void A_settings_file_an_editor_saved_with_a_byte_order_mark_reads_as_written()
+    {
+        var dir = Directory.CreateTempSubdirectory("scrapworks-settings-bom").FullName;
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"windowWidth\": 1280, \"windowHeight\": 720}", new System.Text.UTF8Encoding(true));
+        var lines = new List<string>();
+
+        var s = Settings.LoadOrCreate(dir, lines.Add);
+
+        Assert.Equal((1280, 720), (s.windowWidth, s.windowHeight));
+        Assert.Empty(lines);
     }
 
     [Fact]

@@ -101,37 +101,42 @@ public sealed class JsonLinesSinkTests : IDisposable
         Assert.Equal(0, line.GetProperty("parameters").GetProperty("level").GetInt32());
     }
 
-    [Fact]
-    public void A_directory_where_a_file_should_be_costs_one_log_line_and_nothing_else()
+    [Theory]
+    [InlineData(SpecialFiles.Kind.Folder, "it is a folder, not a file")]
+    [InlineData(SpecialFiles.Kind.NamedPipe, "it is a named pipe, not a file")]   // takes lines until its buffer is full, then stops the game
+    [InlineData(SpecialFiles.Kind.LinkToDevZero, "it is a device, not a file")]   // swallows every line
+    public void Something_other_than_a_file_where_one_should_be_costs_one_log_line_and_nothing_else(SpecialFiles.Kind kind, string why)
     {
-        Directory.CreateDirectory(PathOf("analytics.jsonl"));
-        Directory.CreateDirectory(PathOf("app-events.jsonl"));
-        using var analytics = new JsonLinesAnalytics(PathOf("analytics.jsonl"), log.Add);
-        using var appEvents = new JsonLinesAppEvents(PathOf("app-events.jsonl"), log.Add);
+        SpecialFiles.Place(PathOf("analytics.jsonl"), kind);
+        SpecialFiles.Place(PathOf("app-events.jsonl"), kind);
+        SpecialFiles.Within(PathOf("analytics.jsonl"), () =>
+        {
+            using var analytics = new JsonLinesAnalytics(PathOf("analytics.jsonl"), log.Add);
+            using var appEvents = new JsonLinesAppEvents(PathOf("app-events.jsonl"), log.Add);
 
-        for (int i = 0; i < 3; i++) { analytics.LogEvent("Win", Level(0)); analytics.Flush(); }
-        appEvents.Start();
-        appEvents.LogAppEvent("Win", null, Level(0));
+            for (int i = 0; i < 3; i++) { analytics.LogEvent("Win", Level(0)); analytics.Flush(); }
+            appEvents.Start();
+            appEvents.LogAppEvent("Win", null, Level(0));
 
-        Assert.False(analytics.writing);
-        Assert.False(appEvents.isInitialized); // not up, so the game sends it nothing
-        Assert.Equal(2, log.Count);
-        Assert.StartsWith("analytics: cannot write ", log[0]);
-        Assert.StartsWith("app events: cannot write ", log[1]);
+            Assert.False(analytics.writing);
+            Assert.False(appEvents.isInitialized); // not up, so the game sends it nothing
+        });
+        Assert.Equal([
+            $"analytics: cannot write {PathOf("analytics.jsonl")} ({why}); its events are not kept this run",
+            $"app events: cannot write {PathOf("app-events.jsonl")} ({why}); its events are not kept this run",
+        ], log);
+        Assert.True(SpecialFiles.StillThere(PathOf("analytics.jsonl"), kind));
     }
 
     [Fact]
-    public void A_write_that_fails_after_the_file_opened_is_logged_once_and_not_taken_for_sent()
+    public void A_device_that_is_always_full_is_refused_at_open_and_no_event_is_taken_for_sent()
     {
-        if (!File.Exists("/dev/full")) return; // a device that is always full: Linux only
-        using var sink = new JsonLinesAnalytics("/dev/full", log.Add);
-        Assert.True(sink.writing);
-        sink.LogEvent("Win", Level(0));
-        sink.Flush();
-        sink.LogEvent("Win", Level(0));
-        sink.Flush();
-        Assert.False(sink.writing);
-        Assert.StartsWith("analytics: cannot write /dev/full", Assert.Single(log));
+        if (!File.Exists("/dev/full")) return; // Linux only
+        using var sink = new JsonLinesFile("/dev/full", "analytics", log.Add);
+        Assert.False(sink.Open());
+        Assert.False(sink.Append("Win", Level(0)));
+        Assert.False(sink.Flush());
+        Assert.Equal("analytics: cannot write /dev/full (it is a device, not a file); its events are not kept this run", Assert.Single(log));
     }
 
     [Fact]

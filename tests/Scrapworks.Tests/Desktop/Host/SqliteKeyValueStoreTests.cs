@@ -216,6 +216,79 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Empty(fromSpare.contents);
     }
 
+    [Theory]
+    [InlineData(SpecialFiles.Kind.NamedPipe)]
+    [InlineData(SpecialFiles.Kind.LinkToDevZero)]
+    public void A_pipe_or_a_device_in_place_of_the_progress_is_set_aside_unopened_and_the_game_starts_afresh(SpecialFiles.Kind kind)
+    {
+        SpecialFiles.Place(main, kind);
+
+        using var store = SpecialFiles.Within(main, Open);
+
+        Assert.Equal(ProgressStoreOpenResult.StartedFresh, store.openResult);
+        Assert.True(store.writesToDisk);
+        var aside = Assert.Single(KeptAside(main));
+        Assert.True(SpecialFiles.StillThere(aside, kind));
+        Assert.Contains(Path.GetFileName(aside), Assert.Single(lines));
+    }
+
+    [Fact]
+    public void An_erase_the_file_refuses_leaves_memory_the_file_and_the_waiting_writes_as_they_were()
+    {
+        using (var earlier = Open()) Save(earlier);
+        // Something refuses to let the file lose its contents, as a disk that has stopped taking writes.
+        Sql(main, "CREATE TRIGGER refuse BEFORE DELETE ON kv BEGIN SELECT RAISE(ABORT, 'disk I/O error'); END");
+        var expected = SavedProgress().Select(p => p.Key == "parts" ? new(p.Key, ProgressStoreValue.Int(251)) : p).ToList();
+        using (var store = Open())
+        {
+            store.SetInt("parts", 251);   // a write still waiting for its save
+
+            Assert.False(store.EraseAll(out var whyNot));
+
+            Assert.Contains("disk I/O error", whyNot);
+            Assert.Equal(expected, Sorted(store.contents));
+            Assert.Equal(1, store.pendingCount);
+            store.Flush();
+        }
+        using var reopened = Open();
+        Assert.Equal(expected, Sorted(reopened.contents));
+        Assert.Empty(lines);
+    }
+
+    [Fact]
+    public void An_erase_that_lands_takes_the_waiting_writes_and_the_last_good_copy_with_it()
+    {
+        using (var earlier = Open()) Save(earlier);
+        using (var store = Open())
+        {
+            store.SetInt("parts", 251);
+            Assert.True(store.EraseAll(out _));
+            Assert.Empty(store.contents);
+            Assert.Equal(0, store.pendingCount);
+            // Had the run died here, the spare copy could not bring the game back either.
+            using var spare = new PlainProgress(lastGood);
+            Assert.Empty(spare.sorted);
+        }
+        using var reopened = Open();
+        Assert.Empty(reopened.contents);
+    }
+
+    [Fact]
+    public void A_second_copy_of_the_game_cannot_erase_the_progress_the_first_one_holds()
+    {
+        using (var earlier = Open()) Save(earlier);
+        using var owner = Open();
+        using (var second = Open())
+        {
+            Assert.False(second.EraseAll(out var whyNot));
+            Assert.Contains("another running copy", whyNot);
+            Assert.Equal(250, second.GetInt("parts"));
+        }
+        owner.Dispose();
+        using var reopened = Open();
+        Assert.Equal(SavedProgress(), Sorted(reopened.contents));
+    }
+
     [Fact]
     public void A_second_copy_of_the_game_runs_in_memory_and_leaves_the_first_ones_saves_alone()
     {
@@ -414,6 +487,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         public void DeleteKey(string key) => values.Remove(key);
         public void DeleteAll() => values.Clear();
         public void Flush() { }
+        public bool EraseAll(out string whyNot) { values.Clear(); whyNot = ""; return true; }
         public void Dispose() { }
     }
 }

@@ -1,6 +1,7 @@
 using Scrapworks.Engine;
 using Scrapworks.Engine.UI;
 using Scrapworks.Game;
+using Scrapworks.Tests.Game.frame;
 
 namespace Scrapworks.Tests.Game.presentation;
 
@@ -152,6 +153,40 @@ public class SettingsPanelTests
         Assert.False(panel.GetComponent<CanvasGroup>()!.interactable, "nothing on the panel takes a click while the game closes");
         h.Run(1);
         Assert.Empty(h.memoryStore.Values);
+    }
+
+    [Fact]
+    public void A_reset_the_disk_refuses_says_so_on_the_panel_which_stays_and_asks_afresh_next_time()
+    {
+        var store = new RefusingDisk();
+        foreach (var (key, value) in GameHarness.ReturningPlayer().Values) store.SetInt(key, (int)value);
+        store.Flush();
+        var h = new GameHarness(store: store);
+        h.Run(1);
+        var panel = h.Get<settingsPanel>();
+        var warning = Part(panel, "Warning").GetComponent<RichLabel>()!;
+        store.refusing = true;
+        Open(h, panel);
+        h.TapOn(Part(panel, "ResetProgress"));
+        h.Run(0.3f);
+        Assert.StartsWith("All your progress will be erased.", warning.Text);
+
+        h.TapOn(Part(panel, "Reset"));
+
+        Assert.False(h.services.application.quitRequested);
+        Assert.Equal("Your progress could not be erased: the saved game could not be changed. Your game is kept and goes on.", warning.Text);
+        Assert.True(Part(panel, "Confirm").ActiveSelf && panel.onScreen, "the panel stays on its confirmation");
+        Assert.True(panel.GetComponent<CanvasGroup>()!.interactable, "Reset can be tried again, or cancelled");
+
+        // Once the disk takes writes again, "Reset" does what it says.
+        store.refusing = false;
+        h.TapOn(Part(panel, "Cancel"));
+        h.Run(0.3f);
+        h.TapOn(Part(panel, "ResetProgress"));
+        Assert.StartsWith("All your progress will be erased.", warning.Text);
+        h.TapOn(Part(panel, "Reset"));
+        Assert.True(h.services.application.quitRequested);
+        Assert.Empty(store.disk);
     }
 
     [Fact]
