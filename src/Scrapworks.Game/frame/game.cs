@@ -147,6 +147,8 @@ public sealed class game : Component
         if (!tutorMode) return;
         fetch();
         tutorStep += 1;
+        // The hand over the counters belongs to step 4 alone.
+        if (tutorStep > 4) ui?.hideResourcesTutorial();
         switch (tutorStep)
         {
             case 1:
