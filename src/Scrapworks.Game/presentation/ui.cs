@@ -289,7 +289,7 @@ public sealed class ui : Component
     /// <summary>The ad break's interstitial closed: its parts, as many as the racks hold, and the screen goes.</summary>
     public void adBreakReward()
     {
-        global.parts = Math.Min(global.parts + AdBreakParts, global.maxParts);
+        global.parts = StoreMath.Reward(global.parts, global.maxParts, AdBreakParts);
         hideAdBreak();
     }
 }

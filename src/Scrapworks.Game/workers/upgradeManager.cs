@@ -182,7 +182,7 @@ public sealed class upgradeManager : Component
     public void foodsReward()
     {
         fetch();
-        global.food = Math.Min(global.food + adRewardValue, global.maxFood);
+        global.food = StoreMath.Reward(global.food, global.maxFood, adRewardValue);
         saveManager?.saveData();
         pizzaCoinReward?.SetActive(true);
         Invoke(hideRewardCall, 2f);
