@@ -100,7 +100,7 @@ public sealed class game : Component
         fetch();
         ui?.hideLeftButtons();
         global.firstTimePlay = true;
-        if (advManager != null) advManager.advTime = Time.time + FirstAdDelay;
+        if (advManager != null) advManager.advTime = Time.unscaledTime + FirstAdDelay;
         ui?.hideCraftButton();
     }
 

@@ -349,6 +349,46 @@ public class AdvManagerTests
     }
 
     [Theory]
+    [InlineData(true)]   // the speed boost
+    [InlineData(false)]  // the extra worker
+    public void At_ten_times_the_game_speed_a_reward_and_its_label_still_last_two_minutes_of_real_time(bool speed)
+    {
+        var (h, m, hud) = YardWithVideo();
+        var button = speed ? SpeedButton(hud) : InviteButton(hud);
+        h.TapOn(button.gameObject);
+        h.ads.FinishShowing();
+        h.Tick(2);
+        h.session.clock.timeScale = 10f;           // the developers' top speed; the slider's is 6
+        bool Running() => speed ? global.speedBoost : global.extraChar;
+        var label = speed ? m.btnSpeedCooldownText! : m.btnInviteCooldownText!;
+        double paid = h.session.clock.unscaledTimeAsDouble;
+        Assert.True(Running());
+        h.Run(10f);
+        Assert.InRange(label.Text, "01:49", "01:50");  // ten seconds on the player's clock, not a hundred
+        h.TickUntil(() => !Running(), 130f, "the reward's end");
+        // 120 ticks of the once-a-second clock, the first of them within a second of the payment.
+        Assert.InRange(h.session.clock.unscaledTimeAsDouble - paid, 119, 120 + GameHarness.Dt);
+    }
+
+    [Fact]
+    public void At_ten_times_the_game_speed_ad_breaks_still_keep_30_real_seconds_apart()
+    {
+        var (h, m, hud) = YardWithInterstitial();
+        m.showAdBreak("craftList");
+        h.Run(1.4f);
+        h.ads.FinishShowing();
+        h.Tick(2);
+        FillNext(h, Interstitial);
+        h.session.clock.timeScale = 10f;
+        h.Run(20);                                 // 200 s of game time
+        m.showAdBreak("craftList");
+        Assert.False(hud.adBreakScreen!.ActiveSelf);
+        h.Run(11);
+        m.showAdBreak("craftList");
+        Assert.True(hud.adBreakScreen.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(true, true, false, true)]    // a video and no cooldown: the button opens
     [InlineData(false, true, true, false)]   // the video is gone: the button closes
     [InlineData(true, false, false, false)]  // a cooldown runs: the video waits for its end
