@@ -309,15 +309,19 @@ public class AdvManagerTests
     }
 
     [Theory]
-    [InlineData(true)]   // the speed boost
-    [InlineData(false)]  // the extra worker
-    public void The_cooldown_label_runs_from_02_00_down_to_00_01_and_the_next_tick_makes_the_button_ready(bool speed)
+    [InlineData(true, 1f)]    // the speed boost
+    [InlineData(false, 1f)]   // the extra worker
+    [InlineData(true, 10f)]   // at the developers' top game speed (the slider's is 6): still seconds of real time
+    [InlineData(false, 10f)]
+    public void The_cooldown_label_runs_from_02_00_down_to_00_01_and_the_next_tick_makes_the_button_ready(bool speed, float gameSpeed)
     {
         var (h, m, hud) = YardWithVideo();
         var button = speed ? SpeedButton(hud) : InviteButton(hud);
         h.TapOn(button.gameObject);
         h.ads.FinishShowing();
         h.Tick(2);
+        h.session.clock.timeScale = gameSpeed;
+        double paid = h.session.clock.unscaledTimeAsDouble;
         // The video's load for the next use fills at once, so the button's readiness is the cooldown's alone.
         FillNext(h, Rewarded);
         bool Running() => speed ? global.speedBoost : global.extraChar;
@@ -336,6 +340,8 @@ public class AdvManagerTests
         Assert.Equal("01:00", seen[60]);
         Assert.Equal("00:59", seen[61]);
         Assert.Equal("00:01", seen[^1]);
+        // 119 ticks of the once-a-second clock, the first of them within a second of the payment.
+        Assert.InRange(h.session.clock.unscaledTimeAsDouble - paid, 118, 119 + GameHarness.Dt);
         Assert.True(Running(), "the boost or the extra worker is still on at 00:01");
         Assert.True(cooldown.ActiveSelf);
         Assert.False(button.interactable, "a video is ready, but the cooldown holds the button closed");
@@ -346,46 +352,6 @@ public class AdvManagerTests
         Assert.True(active.ActiveSelf);
         Assert.False(cooldown.ActiveSelf);
         Assert.True(button.interactable);
-    }
-
-    [Theory]
-    [InlineData(true)]   // the speed boost
-    [InlineData(false)]  // the extra worker
-    public void At_ten_times_the_game_speed_a_reward_and_its_label_still_last_two_minutes_of_real_time(bool speed)
-    {
-        var (h, m, hud) = YardWithVideo();
-        var button = speed ? SpeedButton(hud) : InviteButton(hud);
-        h.TapOn(button.gameObject);
-        h.ads.FinishShowing();
-        h.Tick(2);
-        h.session.clock.timeScale = 10f;           // the developers' top speed; the slider's is 6
-        bool Running() => speed ? global.speedBoost : global.extraChar;
-        var label = speed ? m.btnSpeedCooldownText! : m.btnInviteCooldownText!;
-        double paid = h.session.clock.unscaledTimeAsDouble;
-        Assert.True(Running());
-        h.Run(10f);
-        Assert.InRange(label.Text, "01:49", "01:50");  // ten seconds on the player's clock, not a hundred
-        h.TickUntil(() => !Running(), 130f, "the reward's end");
-        // 120 ticks of the once-a-second clock, the first of them within a second of the payment.
-        Assert.InRange(h.session.clock.unscaledTimeAsDouble - paid, 119, 120 + GameHarness.Dt);
-    }
-
-    [Fact]
-    public void At_ten_times_the_game_speed_ad_breaks_still_keep_30_real_seconds_apart()
-    {
-        var (h, m, hud) = YardWithInterstitial();
-        m.showAdBreak("craftList");
-        h.Run(1.4f);
-        h.ads.FinishShowing();
-        h.Tick(2);
-        FillNext(h, Interstitial);
-        h.session.clock.timeScale = 10f;
-        h.Run(20);                                 // 200 s of game time
-        m.showAdBreak("craftList");
-        Assert.False(hud.adBreakScreen!.ActiveSelf);
-        h.Run(11);
-        m.showAdBreak("craftList");
-        Assert.True(hud.adBreakScreen.ActiveSelf);
     }
 
     [Theory]
@@ -497,8 +463,10 @@ public class AdvManagerTests
         Assert.Equal("video_ads_available", Assert.Single(AdEvents(h)).name);
     }
 
-    [Fact]
-    public void After_an_interstitial_the_next_ad_break_waits_more_than_30_s()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(10f)]    // at the developers' top game speed: 30 s of real time still, not 3
+    public void After_an_interstitial_the_next_ad_break_waits_more_than_30_s(float gameSpeed)
     {
         var (h, m, hud) = YardWithInterstitial();
         m.showAdBreak("craftList");
@@ -506,6 +474,7 @@ public class AdvManagerTests
         h.ads.FinishShowing();
         h.Tick(2);
         FillNext(h, Interstitial);
+        h.session.clock.timeScale = gameSpeed;
         h.Run(20);
         m.showAdBreak("craftList");
         Assert.False(hud.adBreakScreen!.ActiveSelf);

@@ -58,6 +58,18 @@ public class StoreTests
         }
     }
 
+    /// <summary>The yard with the stores set apart, and the one a row names.</summary>
+    private static (GameHarness h, Store st) Apart(string store)
+    {
+        var h = Yard();
+        SetApart(h);
+        return (h, Of(h, store));
+    }
+
+    /// <summary>What every other store holds and can hold.</summary>
+    private static (int, int)[] Others(GameHarness h, string store) =>
+        Stores.Where(s => s != store).Select(s => Of(h, s)).Select(o => (o.amount(), o.capacity())).ToArray();
+
     [Theory]
     // store; its item's level -> capacity: racks 24 a level, each tank 25, the fridge 16
     [InlineData("racks", 72)]   // racks at level 3
@@ -91,9 +103,7 @@ public class StoreTests
     [InlineData("fuel", 0, 0)]
     public void Each_stores_visuals_follow_its_own_capacity(string store, int capacity, int shown)
     {
-        var h = Yard();
-        SetApart(h);
-        var st = Of(h, store);
+        var (h, st) = Apart(store);
         st.setCapacity(capacity);
         st.update();
         Assert.Equal(shown, Shown(h, st.visuals));
@@ -109,11 +119,8 @@ public class StoreTests
     [InlineData("fuel")]
     public void A_drop_that_fills_a_store_says_so_once_and_touches_no_other_store(string store)
     {
-        var h = Yard();
-        SetApart(h);
-        var st = Of(h, store);
-        var others = Stores.Where(s => s != store).Select(s => Of(h, s)).ToArray();
-        var before = others.Select(o => (o.amount(), o.capacity())).ToArray();
+        var (h, st) = Apart(store);
+        var before = Others(h, store);
         st.setAmount(st.capacity() - 4);
         st.fill!(6);
         Assert.Equal(st.capacity(), st.amount());
@@ -124,7 +131,7 @@ public class StoreTests
         Assert.Equal(st.capacity(), st.amount());
         st.fill!(0);
         Assert.Equal("", msg.txt.Text);
-        Assert.Equal(before, others.Select(o => (o.amount(), o.capacity())).ToArray());
+        Assert.Equal(before, Others(h, store));
     }
 
     [Theory]
@@ -133,11 +140,8 @@ public class StoreTests
     [InlineData("fuel")]
     public void Release_never_goes_below_zero_and_a_store_not_built_absorbs_nothing(string store)
     {
-        var h = Yard();
-        SetApart(h);
-        var st = Of(h, store);
-        var others = Stores.Where(s => s != store).Select(s => Of(h, s)).ToArray();
-        var before = others.Select(o => o.amount()).ToArray();
+        var (h, st) = Apart(store);
+        var before = Others(h, store);
         st.setAmount(4);
         st.release!(10);
         Assert.Equal(0, st.amount());
@@ -145,7 +149,7 @@ public class StoreTests
         st.fill!(10);
         Assert.Equal(0, st.amount());
         Assert.Equal("", h.Get<ui>().shortMessage!.txt!.Text);
-        Assert.Equal(before, others.Select(o => o.amount()).ToArray());
+        Assert.Equal(before, Others(h, store));
     }
 
     [Theory]
@@ -154,9 +158,7 @@ public class StoreTests
     [InlineData("fuel")]
     public void Each_fill_saves_and_a_release_does_not(string store)
     {
-        var h = Yard();
-        SetApart(h);
-        var st = Of(h, store);
+        var (h, st) = Apart(store);
         var kv = h.memoryStore!;
         int before = kv.flushCount;
         st.release!(1);
@@ -176,9 +178,7 @@ public class StoreTests
     [InlineData("food", 18, 16, 18)]    // above the fridge: nothing taken away
     public void A_reward_fills_up_to_the_capacity_and_never_lowers_a_store(string store, int amount, int capacity, int expected)
     {
-        var h = Yard();
-        SetApart(h);
-        var st = Of(h, store);
+        var (h, st) = Apart(store);
         st.setAmount(amount); st.setCapacity(capacity);
         if (store == "racks") h.Get<ui>().adBreakReward();
         else h.Get<upgradeManager>().foodsReward();
