@@ -392,6 +392,26 @@ public class AdvManagerTests
         Assert.False(upgrades.pizzaCoinReward.ActiveSelf);
     }
 
+    [Fact]
+    public void The_open_upgrade_screens_food_block_wakes_and_shades_with_the_video_within_a_second()
+    {
+        var (h, m, _) = Yard();
+        global.maxFood = 20;
+        var upgrades = h.Get<upgradeManager>();
+        upgrades.showMe();
+        h.Run(0.5f);
+        Assert.False(upgrades.adBlockButton!.interactable);
+        Assert.True(upgrades.adBlockShade!.ActiveSelf);
+        FillNext(h, Rewarded);                       // a video loads while the player looks at the screen
+        h.Run(1.1f);
+        Assert.True(upgrades.adBlockButton.interactable);
+        Assert.False(upgrades.adBlockShade.ActiveSelf);
+        m.rewardedReady = false;                     // and is gone again
+        h.Run(1.1f);
+        Assert.False(upgrades.adBlockButton.interactable);
+        Assert.True(upgrades.adBlockShade.ActiveSelf);
+    }
+
     // ---------- ad breaks ----------
 
     /// <summary>A yard whose interstitial has loaded, at a game time past the start's pacing.</summary>

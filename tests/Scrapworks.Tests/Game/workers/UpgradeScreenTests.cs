@@ -118,6 +118,16 @@ public class UpgradeScreenTests
         Assert.True(global.uiOverlaps);    // the release that closed it is not a tap on the yard
         h.Run(0.04f);
         Assert.False(global.uiOverlaps);
+
+        // Opened again within that tenth: the pending release of the world is called off.
+        var manager = h.Get<upgradeManager>();
+        manager.showMe();
+        h.Run(0.4f);
+        manager.hideMe(false);
+        h.Run(0.05f);
+        manager.showMe();
+        h.Run(0.3f);
+        Assert.True(global.uiOverlaps);
     }
 
     [Theory]
