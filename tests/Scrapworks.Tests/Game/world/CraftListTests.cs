@@ -150,6 +150,22 @@ public class CraftListTests
         Assert.All(first, c => Assert.True(c.destroyed));
     }
 
+    [Fact]
+    public void A_card_still_offered_when_a_level_is_ordered_elsewhere_orders_nothing()
+    {
+        var (h, bench, _) = WorkbenchOrdered();
+        h.Get<itemsManager>().getItemByID(80)!.available = true;
+        var list = Open(h);
+        // A card built as if nothing waited (its look is the list's; the order is the station's).
+        var lift = Card(list, 80);
+        lift.enable();
+        var jobs = h.Get<player>().tasks.Count;
+        lift.craft();
+        Assert.True(bench.ordered);
+        Assert.False(h.Find("CarLift-CRAFT").GetComponent<craftObject>()!.ordered);
+        Assert.True(h.Get<player>().tasks.Count <= jobs);
+    }
+
     [Theory]
     [InlineData(0)]      // opened at the top, then scrolled by the player
     [InlineData(70)]     // opened on the welder's card: snapped there once, then scrolled on
