@@ -221,13 +221,26 @@ public class AdvManagerTests
         Assert.Null(h.ads.showing);
         Assert.False(global.speedBoost);
 
+        var upgrades = OpenUpgrades(h);
+        h.Run(1.1f);
+        AssertFoodBlock(upgrades, open: false);
+        h.AssertNoErrors();
+    }
+
+    /// <summary>The upgrade screen opened, with a fridge that has room for food.</summary>
+    private static upgradeManager OpenUpgrades(GameHarness h)
+    {
         global.maxFood = 20;
         var upgrades = h.Get<upgradeManager>();
         upgrades.showMe();
-        h.Run(1.1f);
-        Assert.False(upgrades.adBlockButton!.interactable);
-        Assert.True(upgrades.adBlockShade!.ActiveSelf);
-        h.AssertNoErrors();
+        return upgrades;
+    }
+
+    /// <summary>The food block takes presses and shows no shade exactly when it is open.</summary>
+    private static void AssertFoodBlock(upgradeManager upgrades, bool open)
+    {
+        Assert.Equal(open, upgrades.adBlockButton!.interactable);
+        Assert.Equal(!open, upgrades.adBlockShade!.ActiveSelf);
     }
 
     [Theory]
@@ -396,20 +409,15 @@ public class AdvManagerTests
     public void The_open_upgrade_screens_food_block_wakes_and_shades_with_the_video_within_a_second()
     {
         var (h, m, _) = Yard();
-        global.maxFood = 20;
-        var upgrades = h.Get<upgradeManager>();
-        upgrades.showMe();
+        var upgrades = OpenUpgrades(h);
         h.Run(0.5f);
-        Assert.False(upgrades.adBlockButton!.interactable);
-        Assert.True(upgrades.adBlockShade!.ActiveSelf);
+        AssertFoodBlock(upgrades, open: false);
         FillNext(h, Rewarded);                       // a video loads while the player looks at the screen
         h.Run(1.1f);
-        Assert.True(upgrades.adBlockButton.interactable);
-        Assert.False(upgrades.adBlockShade.ActiveSelf);
+        AssertFoodBlock(upgrades, open: true);
         m.rewardedReady = false;                     // and is gone again
         h.Run(1.1f);
-        Assert.False(upgrades.adBlockButton.interactable);
-        Assert.True(upgrades.adBlockShade.ActiveSelf);
+        AssertFoodBlock(upgrades, open: false);
     }
 
     // ---------- ad breaks ----------
