@@ -30,11 +30,9 @@ public static class GameSession
     {
         try
         {
-            // What changed since the last save (food made meanwhile, say) is kept too; but never before the
-            // progress was read, or the authored start would overwrite the player's game; and never after Reset
-            // progress, which quits through here with the store just emptied (saveData refuses then).
-            var save = session.activeScene.FindObjectOfType<saveManager>();
-            if (save != null && save.hasLoaded) save.saveData();
+            // Never before the progress was read, or the authored start would overwrite the player's game; and
+            // never after Reset progress, which quits through here with the store just emptied (saveData refuses then).
+            session.activeScene.FindObjectOfType<saveManager>()?.saveOnQuit();
             session.services.store.Flush();
         }
         catch (Exception ex)

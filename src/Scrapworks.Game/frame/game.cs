@@ -100,7 +100,7 @@ public sealed class game : Component
         fetch();
         ui?.hideLeftButtons();
         global.firstTimePlay = true;
-        if (advManager != null) advManager.advTime = Time.time + FirstAdDelay;
+        if (advManager != null) advManager.advTime = Time.unscaledTime + FirstAdDelay;
         ui?.hideCraftButton();
     }
 
@@ -147,6 +147,8 @@ public sealed class game : Component
         if (!tutorMode) return;
         fetch();
         tutorStep += 1;
+        // The hand over the counters belongs to step 4 alone.
+        if (tutorStep > 4) ui?.hideResourcesTutorial();
         switch (tutorStep)
         {
             case 1:
@@ -236,23 +238,10 @@ public sealed class game : Component
     public void showExploreTutor() => Say("ContinueGame");
 
     /// <summary>
-    /// Reset progress: every item, upgrade and car part back to level 0, every stored key deleted, and the game
-    /// closes; the next start is a first start. Saves are refused first, so nothing of this run (the levels
-    /// being reset, a worker's pending save, the save on quit) can write the old progress back.
+    /// Reset progress, as the settings panel's Reset does it: the game closes only once the erase has reached the
+    /// disk (the next start is then a first start); a refused erase leaves the game as it was and answers false.
     /// </summary>
-    public void clearAll()
-    {
-        var save = saveManager.Instance;
-        save?.refuseSaves();
-        itemsManager.Instance?.clearLevels();
-        upgradeManager.Instance?.clearLevels();
-        carManager.Instance?.clearLevels();
-        var store = Services.store;
-        store.DeleteAll();
-        store.Flush();
-        session.log.Write("progress erased; the game closes");
-        Services.application.Quit();
-    }
+    public bool clearAll() => saveManager.Instance?.eraseProgress() == true;
 
     /// <summary>The guide introduces the invite button; while a panel is up it asks again 2 s later.</summary>
     public void showInviteTutor()

@@ -109,6 +109,18 @@ public sealed class saveManager : Component
         saveCount++;
     }
 
+    /// <summary>
+    /// The program ends: what changed since the last save (food made meanwhile, say) is kept too. A new player
+    /// who closes the window before anything was worth a save (during the comic, on the welcome) has played
+    /// nothing, and a save now would mark the store as a returning player's: the next start would skip the comic
+    /// and the tutorial over an untouched yard. So a store that no save has marked yet stays as it is.
+    /// </summary>
+    public void saveOnQuit()
+    {
+        if (!hasLoaded || game.IsFirstStart(store)) return;
+        saveData();
+    }
+
     /// <summary>The stored progress has been read (or found absent) this run; only then may a save replace it.</summary>
     public bool hasLoaded { get; private set; }
 

@@ -93,6 +93,7 @@ public sealed class ui : Component
     public void showUI() { Show(uiGroup, true); Show(resourcesStats, true); }
     public void hideUI() { Show(uiGroup, false); Show(resourcesStats, false); }
     public void showResourcesTutorial() => Show(resourcesTutor, true);
+    public void hideResourcesTutorial() => Show(resourcesTutor, false);
     public void showLeftButtons() => Show(leftButtons, true);
     public void hideLeftButtons() => Show(leftButtons, false);
     public void showBottomButtons() { Show(bottomButtons, true); Show(upgradeButtonSpot, true); }
@@ -288,7 +289,7 @@ public sealed class ui : Component
     /// <summary>The ad break's interstitial closed: its parts, as many as the racks hold, and the screen goes.</summary>
     public void adBreakReward()
     {
-        global.parts = Math.Min(global.parts + AdBreakParts, global.maxParts);
+        global.parts = StoreMath.Reward(global.parts, global.maxParts, AdBreakParts);
         hideAdBreak();
     }
 }

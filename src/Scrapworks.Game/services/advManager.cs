@@ -26,7 +26,7 @@ public sealed class advManager : Component
     public int speedCooldownTime, inviteCooldownTime;
     /// <summary>The network reported the reward for the video being shown.</summary>
     public bool rewardedComplete;
-    /// <summary>Game time the ad break pacing counts from (0 = none): no ad break within 30 s of it.</summary>
+    /// <summary>Real (unscaled) time the ad break pacing counts from (0 = none): no ad break within 30 s of it.</summary>
     public float advTime;
     /// <summary>The kind of the rewarded video asked for last ("speedBoost", "invite", "food").</summary>
     public string currentRewarded = "";
@@ -56,17 +56,18 @@ public sealed class advManager : Component
 
     public static advManager? Instance => Single<advManager>.Get();
 
-    private readonly Action startInitRewardedCall, startInitInterCall, ticCall, loadRewardedCall, loadInterCall, showInterstitialCall, restoreOverlapsCall;
+    private readonly Action startInitRewardedCall, startInitInterCall, loadRewardedCall, loadInterCall, showInterstitialCall, restoreOverlapsCall;
     private readonly Action<string> onInterLoaded, onInterLoadFailed, onInterDisplayed, onInterDisplayFailed, onInterClicked, onInterHidden;
     private readonly Action<string> onRewLoaded, onRewLoadFailed, onRewDisplayed, onRewDisplayFailed, onRewClicked, onRewRevenue, onRewHidden, onRewReward;
     private bool interRegistered, rewardedRegistered;
     private IAdvertising? network;
+    // Unscaled time of the cooldown clock's next tick.
+    private double nextTicAt;
 
     public advManager()
     {
         startInitRewardedCall = startInitRewarded;
         startInitInterCall = startInitInter;
-        ticCall = tic;
         loadRewardedCall = LoadRewardedAd;
         loadInterCall = LoadInterstitial;
         showInterstitialCall = showInterstitial;
@@ -100,7 +101,16 @@ public sealed class advManager : Component
         if (btnInvite != null) btnInvite.interactable = false;
         Invoke(startInitRewardedCall, global.devMode ? 2f : 15f);
         Invoke(startInitInterCall, global.devMode ? 3f : 25f);
-        Invoke(ticCall, 1f);
+        nextTicAt = Time.unscaledTimeAsDouble + 1;
+    }
+
+    // The cooldowns are shown in minutes and seconds, so they run on the player's clock: at a higher game speed
+    // a paid two-minute boost still lasts two minutes and its label counts one second a second.
+    protected override void Update()
+    {
+        if (Time.unscaledTimeAsDouble < nextTicAt) return;
+        nextTicAt += 1;
+        tic();
     }
 
     // The network outlives the yard: a callback must not reach a manager whose scene is gone.
@@ -191,7 +201,7 @@ public sealed class advManager : Component
         // The yard's decorations stood still behind the video; they turn again once it has gone.
         global.gameStatus = "play";
         ui?.adBreakReward();
-        advTime = Time.time;
+        advTime = Time.unscaledTime;
         LoadInterstitial();
     }
 
@@ -222,7 +232,7 @@ public sealed class advManager : Component
         }
         else Log("CANCELED");
         rewardedComplete = false;
-        advTime = Time.time + RewardedPacing;
+        advTime = Time.unscaledTime + RewardedPacing;
         Log("advTime = " + advTime.ToString(CultureInfo.InvariantCulture));
         LoadRewardedAd();
     }
@@ -366,7 +376,7 @@ public sealed class advManager : Component
     public static string Clock(int seconds) =>
         (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 
-    /// <summary>The cooldown clock, once a second: the two countdowns and the buttons' readiness.</summary>
+    /// <summary>The cooldown clock, once a second of real time: the two countdowns and the buttons' readiness.</summary>
     public void tic()
     {
         if (Countdown(ref speedCooldownTime, btnSpeedCooldownText, btnSpeedActive, btnSpeedCooldown))
@@ -385,7 +395,6 @@ public sealed class advManager : Component
         // A use the guide gives away (its badge hidden) needs no video: the lesson's button must take the press.
         Follow(btnSpeedBoost, videoReady || ui?.advSpeedButtonIcon is { ActiveSelf: false }, boostSpeedReady);
         Follow(btnInvite, videoReady || ui?.advInviteButtonIcon is { ActiveSelf: false }, inviteReady);
-        Invoke(ticCall, 1f);
     }
 
     // A reward button takes presses while its use can be paid for and its cooldown is over.
@@ -405,7 +414,7 @@ public sealed class advManager : Component
         game ??= game.Instance;
         if (!interEnabled || (game != null && game.tutorMode)) return;
         AdEvent("video_ads_available", "interstitial", "startLevel");
-        float now = Time.time;
+        float now = Time.unscaledTime;
         Log("advTime = " + advTime.ToString(CultureInfo.InvariantCulture) + ", time = " + now.ToString(CultureInfo.InvariantCulture));
         if (advTime != 0 && now - advTime <= AdBreakPacing) return;
         if (!ads.IsInterstitialReady(adUnitIdInter)) return;

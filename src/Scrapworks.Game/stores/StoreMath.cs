@@ -17,6 +17,14 @@ public static class StoreMath
     /// <summary>Takes a load out; never below zero.</summary>
     public static void Release(ref int amount, int load) => amount = Bound((long)amount - load, int.MaxValue);
 
+    /// <summary>
+    /// A reward paid into a store: added up to the capacity, and never less than the store held. A store can
+    /// stand above its capacity (the first workbench's parts are handed over whatever room the racks have);
+    /// capping it there would make a reward take material away.
+    /// </summary>
+    public static int Reward(int amount, int capacity, int reward) =>
+        (int)Math.Clamp(Math.Min((long)amount + Math.Max(0, reward), capacity), amount, int.MaxValue);
+
     /// <summary>Adds without wrapping past the top of int; for counts that have no capacity of their own.</summary>
     public static int Add(int amount, int more) => (int)Math.Clamp((long)amount + more, int.MinValue, int.MaxValue);
 

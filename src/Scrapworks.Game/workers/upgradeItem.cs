@@ -69,23 +69,20 @@ public sealed class upgradeItem : Component
         if (title != null) title.Text = g.Name;
         if (description != null) description.Text = g.Description;
         int level = g.level, n = g.GetMaxLevel;
-        bool buyable;
         if (id == upgradeIds.Invite)
         {
             int code = g.Items.Length > 0 ? g.Items[0] : 0;
             int d = itemGroup.RequiredLevel(code);
             var required = itemsManager?.getItemByID(itemGroup.RequiredId(code));
             Required(Text("UpgradeListRequired"), (required?.Name ?? "") + " " + d.ToString(CultureInfo.InvariantCulture));
-            buyable = required != null && required.level >= d;
         }
         else
         {
             Required(Text("UpgradeListFood"), g.Food.ToString(CultureInfo.InvariantCulture));
-            buyable = global.food >= g.Food;
             if (lvlValue != null) lvlValue.Text = LevelLabel(level);
         }
         if (level >= n) complete();
-        else if (!buyable) disable();
+        else if (upgradeManager?.canBuy(g) != true) disable();
     }
 
     /// <summary>The level a row names: the one the next purchase reaches, never above three.</summary>

@@ -99,12 +99,37 @@ public sealed class upgradeManager : Component
     /// <summary>Each level of the hand upgrade adds two to the two every worker starts with.</summary>
     public static int HandCapacity(int level) => 2 * level + 2;
 
-    /// <summary>The badge and the button follow the authored flag and the fridge, twice a second.</summary>
+    /// <summary>
+    /// Twice a second: the button takes clicks once a fridge is built, and the badge (where the authored flag
+    /// allows it) says there is something to buy: it shows only while the screen can be opened and some row
+    /// can be bought, never over a greyed button.
+    /// </summary>
     public void checkState()
     {
-        availabelIcon?.SetActive(canUpgrade);
-        if (upgradeButton != null) upgradeButton.interactable = global.maxFood != 0;
+        bool opens = global.maxFood != 0;
+        if (upgradeButton != null) upgradeButton.interactable = opens;
+        availabelIcon?.SetActive(canUpgrade && opens && anyBuyable());
         Invoke(checkStateCall, 0.5f);
+    }
+
+    private bool anyBuyable()
+    {
+        foreach (var g in upgrades) if (canBuy(g)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The next level of an upgrade can be bought: it is not at its top level and its price is covered (the
+    /// invite's price is an item built far enough, the others' is food).
+    /// </summary>
+    public bool canBuy(upgradeGroup g)
+    {
+        if (g.level >= g.GetMaxLevel) return false;
+        if (g.id != 10) return global.food >= g.Food;
+        fetch();
+        int code = g.Items.Length > 0 ? g.Items[0] : 0;
+        var required = itemsManager?.getItemByID(itemGroup.RequiredId(code));
+        return required != null && required.level >= itemGroup.RequiredLevel(code);
     }
 
     /// <summary>The upgrade button: the screen opens.</summary>
@@ -182,7 +207,7 @@ public sealed class upgradeManager : Component
     public void foodsReward()
     {
         fetch();
-        global.food = Math.Min(global.food + adRewardValue, global.maxFood);
+        global.food = StoreMath.Reward(global.food, global.maxFood, adRewardValue);
         saveManager?.saveData();
         pizzaCoinReward?.SetActive(true);
         Invoke(hideRewardCall, 2f);

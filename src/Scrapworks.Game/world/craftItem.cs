@@ -175,6 +175,13 @@ public sealed class craftItem : Component
         Look(false);
     }
 
+    /// <summary>The greyed look of the card whose level is ordered: its button says so until the build is done.</summary>
+    public void showOrdered()
+    {
+        disable();
+        if (buttonTextPassive != null) buttonTextPassive.Text = Text("CraftListOrdered");
+    }
+
     private void Look(bool active)
     {
         bgActive?.SetActive(active);
@@ -211,6 +218,8 @@ public sealed class craftItem : Component
         // A card at the top level has nothing left to build; a second click that lands after the list was
         // closed by the first (both in one frame) must not order the level twice.
         if (!isActive || max || craftListScript?.onScreen == false) return;
+        // Whatever opened the list, a level already ordered somewhere is built before the next is ordered.
+        if (ownerScene != null && craftObject.OrderedIn(ownerScene) != null) return;
         var it = itemsManager?.getItemByID(id);
         if (it != null && !string.IsNullOrEmpty(it.CraftObjectName))
         {

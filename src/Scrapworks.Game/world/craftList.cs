@@ -29,6 +29,8 @@ public sealed class craftList : Component
     public ui? ui;
     /// <summary>Plays the panel's hide; its last step deactivates the panel, which is what closes the list.</summary>
     public AnimationPlayer? anim;
+    /// <summary>The station whose ordered level was waiting when the cards were built: while it waits no card can be chosen.</summary>
+    public craftObject? orderedStation;
 
     /// <summary>Grid of the cards: column spacing, first row and row spacing, their scale, and room above the first row.</summary>
     public const float ColumnStep = 430f, FirstRowY = -440f, RowStep = 490f, CardScale = 0.84f, ContentTop = 200f;
@@ -100,11 +102,12 @@ public sealed class craftList : Component
     {
         // The cards built at the list's start already read the newest amounts.
         if (!onScreen || IsInvoking(createListCall)) return;
-        if (global.parts == pParts && global.oil == pOil && global.fuel == pFuel) return;
+        bool orderBuilt = orderedStation != null && !orderedStation.ordered;
+        if (!orderBuilt && global.parts == pParts && global.oil == pOil && global.fuel == pFuel) return;
         (pParts, pOil, pFuel) = (global.parts, global.oil, global.fuel);
         session.log.Write("refresh");
         clearList();
-        createList();
+        fillList(opening: false);
     }
 
     /// <summary>A card's place by the number of cards before it: two columns, rows downwards from the top.</summary>
@@ -113,10 +116,16 @@ public sealed class craftList : Component
     /// <summary>Height of the scrolled content for a number of cards.</summary>
     public static float ContentHeight(int count) => (count + 1) / 2 * RowStep + ContentTop;
 
-    public void createList()
+    /// <summary>The cards as the list opens: scrolled to the item it opens on, that card highlighted.</summary>
+    public void createList() => fillList(opening: true);
+
+    // A refresh (material came in, an ordered level was built) keeps where the player has scrolled to, and
+    // the highlight plays only once, when the list opens on its item.
+    private void fillList(bool opening)
     {
         fetch();
         if (itemsManager == null) return;
+        orderedStation = ownerScene != null ? craftObject.OrderedIn(ownerScene) : null;
         bool tutor = game?.tutorMode == true;
         craftItem? scrollTarget = null, handCard = null;
         var defs = itemsManager.items;
@@ -129,7 +138,7 @@ public sealed class craftList : Component
             else if (defs[i].id == snapId)
             {
                 scrollTarget = handCard = card;
-                card.highlight();
+                if (opening) card.highlight();
                 if (tutor) break;
             }
             else if (tutor) card.isLocked = true;
@@ -142,6 +151,7 @@ public sealed class craftList : Component
             tutorHand.transform.SetAsLastSibling();
             tutorHand.SetActive(true);
         }
+        if (!opening) return;
         var targetRect = scrollTarget?.gameObject.GetComponent<RectTransform>();
         if (targetRect != null) snapTo(targetRect);
         else if (contentPanel != null) contentPanel.anchoredPosition = Vector2.Zero;
@@ -169,7 +179,9 @@ public sealed class craftList : Component
         else
             card.setValue(def.id, def.Name, def.Description, def.Icon, def.Model, 0, 0, 0, 0, Array.Empty<int>(),
                 def.level - 1, def.available, def.CraftOrBuild, true);
-        if (CanBuild(itemsManager, def)) card.enable(); else card.disable();
+        if (orderedStation != null && orderedStation.id == def.id) card.showOrdered();
+        else if (orderedStation == null && CanBuild(itemsManager, def)) card.enable();
+        else card.disable();
         card.craftListScript = this;
         return card;
     }

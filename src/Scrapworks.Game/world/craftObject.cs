@@ -49,6 +49,22 @@ public sealed class craftObject : Component
     /// </summary>
     public bool awaitsDelivery { get; private set; }
 
+    /// <summary>
+    /// A level ordered here from the craft list and not completed yet. One level is prepared at a time: a second
+    /// order of the same level would queue its deliveries over the first's and forget what had arrived, so the
+    /// workers would hand over more than the stores ever gave.
+    /// </summary>
+    public bool ordered { get; private set; }
+
+    /// <summary>The station whose ordered level waits for its build, if there is one.</summary>
+    public static craftObject? OrderedIn(Scene scene)
+    {
+        var stations = new List<craftObject>();
+        scene.FindObjectsOfType(stations, includeInactive: true);
+        foreach (var s in stations) if (s.ordered) return s;
+        return null;
+    }
+
     public craftObject()
     {
         prepareCall = prepare;
@@ -105,6 +121,7 @@ public sealed class craftObject : Component
         ui?.disableCraftButton();
         charCraft = null;
         awaitsDelivery = true;
+        ordered = true;
         collectedParts = collectedOil = collectedFuel = collectedPrice = 0;
         if (currentState == 0 && states.Length > 0) states[0]?.SetActive(true);
         id = craftId;
@@ -173,6 +190,7 @@ public sealed class craftObject : Component
     private void completeCraft(character? worker)
     {
         fetch();
+        ordered = false;
         var it = itemsManager?.getItemByID(id);
         if (id == itemIds.Lounge && it?.level == 0) ui?.storyTeller?.showBubble(langManager?.getText("UpgradeListAvailable") ?? "");
         firstCraft = true;

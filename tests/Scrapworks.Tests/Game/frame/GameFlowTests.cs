@@ -138,6 +138,30 @@ public class GameFlowTests
     }
 
     [Theory]
+    [InlineData(true)]     // a build completed within the 23 s moves the tutorial on
+    [InlineData(false)]    // or the 23 s run out
+    public void The_hand_over_the_counters_goes_when_the_tutorial_moves_on_from_step_four(bool build)
+    {
+        var (h, g, hud) = FirstStart();
+        h.Run(11f);
+        g.tutorStep = 3;
+        g.nextTutorStep();
+        h.Run(5f);
+        Assert.True(hud.resourcesTutor!.ActiveSelf);
+        if (build)
+        {
+            var lounge = h.Find("Lounge-CRAFT").GetComponent<craftObject>()!;
+            lounge.prepare(20);
+            lounge.completeCraft();
+        }
+        else h.Run(18.1f);
+        Assert.Equal(5, g.tutorStep);
+        Assert.False(hud.resourcesTutor.ActiveSelf);
+        h.Run(400f);
+        Assert.False(hud.resourcesTutor.ActiveSelf);
+    }
+
+    [Theory]
     // the step reached, what the HUD shows for it
     [InlineData(3, "counters")]   // the counters appear and the guide points at the second pile
     [InlineData(9, "pile4")]      // the car needs parts: the fourth pile

@@ -129,6 +129,21 @@ public class ResetProgressTests
         Assert.Equal((1, 11), ((int)store.disk["notFirstLoad"], (int)store.disk["parts"]));
     }
 
+    [Theory]
+    [InlineData(true, false, true)]   // the disk refuses: the game stays, nothing closes
+    [InlineData(false, true, false)]  // the erase lands: the game closes on an empty store
+    public void The_games_own_reset_is_the_settings_panels_and_closes_only_on_a_landed_erase(bool refusing, bool closes, bool keepsProgress)
+    {
+        var (h, store) = ReturningPlayer(new RefusingDisk());
+        store.refusing = refusing;
+
+        Assert.Equal(closes, h.Get<game>().clearAll());
+
+        Assert.Equal(closes, h.services.application.quitRequested);
+        Assert.Equal(keepsProgress, store.disk.ContainsKey("notFirstLoad"));
+        Assert.Equal(keepsProgress ? 1 : 0, h.Get<upgradeManager>().upgrades[0].level);
+    }
+
     private static void Sql(string path, string sql)
     {
         using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");

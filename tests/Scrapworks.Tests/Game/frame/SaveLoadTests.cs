@@ -97,6 +97,34 @@ public class SaveLoadTests
         Assert.Equal(30, store.GetInt("parts"));
     }
 
+    [Theory]
+    [InlineData("comic", false)]      // closed while the comic turns its pages: nothing was played
+    [InlineData("welcome", false)]    // closed while the guide says hello: still nothing
+    [InlineData("loot", true)]        // the first pile dug dropped its loot: a game worth keeping
+    public void Closing_the_window_of_a_first_start_keeps_it_a_first_start_until_the_first_loot(string quitAt, bool returning)
+    {
+        var store = new MemoryKeyValueStore();
+        var h = new GameHarness(store: store);
+        var screen = h.Get<comic>().transform.Find("Screen")!.gameObject;
+        h.TickUntil(() => screen.ActiveSelf, 1f, "the comic");
+        if (quitAt != "comic") h.TickUntil(() => h.Get<ui>().storyTeller!.isActive, 20f, "the welcome");
+        if (quitAt == "loot")
+        {
+            var g = h.Get<game>();
+            h.TickUntil(() => h.Get<ui>().objectHint!.target == g.tutorObject1, 15f, "the first pile pointed at");
+            h.Dig(g.tutorObject1!);
+        }
+        GameSession.Quit(h.session);              // what the window does as it closes
+
+        Assert.Equal(returning, store.GetInt("notFirstLoad", 0) == 1);
+        var again = new GameHarness(store: store);
+        var comicAgain = again.Get<comic>().transform.Find("Screen")!.gameObject;
+        again.Run(1);
+        Assert.Equal(!returning, comicAgain.ActiveSelf);
+        Assert.Equal(!returning, again.Get<game>().tutorMode);
+        Assert.Equal(returning, again.Get<ui>().uiGroup!.ActiveSelf);
+    }
+
     [Fact]
     public void The_blueprint_progress_round_trips_as_a_float()
     {

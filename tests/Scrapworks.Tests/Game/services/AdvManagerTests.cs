@@ -221,13 +221,26 @@ public class AdvManagerTests
         Assert.Null(h.ads.showing);
         Assert.False(global.speedBoost);
 
+        var upgrades = OpenUpgrades(h);
+        h.Run(1.1f);
+        AssertFoodBlock(upgrades, open: false);
+        h.AssertNoErrors();
+    }
+
+    /// <summary>The upgrade screen opened, with a fridge that has room for food.</summary>
+    private static upgradeManager OpenUpgrades(GameHarness h)
+    {
         global.maxFood = 20;
         var upgrades = h.Get<upgradeManager>();
         upgrades.showMe();
-        h.Run(1.1f);
-        Assert.False(upgrades.adBlockButton!.interactable);
-        Assert.True(upgrades.adBlockShade!.ActiveSelf);
-        h.AssertNoErrors();
+        return upgrades;
+    }
+
+    /// <summary>The food block takes presses and shows no shade exactly when it is open.</summary>
+    private static void AssertFoodBlock(upgradeManager upgrades, bool open)
+    {
+        Assert.Equal(open, upgrades.adBlockButton!.interactable);
+        Assert.Equal(!open, upgrades.adBlockShade!.ActiveSelf);
     }
 
     [Theory]
@@ -309,15 +322,19 @@ public class AdvManagerTests
     }
 
     [Theory]
-    [InlineData(true)]   // the speed boost
-    [InlineData(false)]  // the extra worker
-    public void The_cooldown_label_runs_from_02_00_down_to_00_01_and_the_next_tick_makes_the_button_ready(bool speed)
+    [InlineData(true, 1f)]    // the speed boost
+    [InlineData(false, 1f)]   // the extra worker
+    [InlineData(true, 10f)]   // at the developers' top game speed (the slider's is 6): still seconds of real time
+    [InlineData(false, 10f)]
+    public void The_cooldown_label_runs_from_02_00_down_to_00_01_and_the_next_tick_makes_the_button_ready(bool speed, float gameSpeed)
     {
         var (h, m, hud) = YardWithVideo();
         var button = speed ? SpeedButton(hud) : InviteButton(hud);
         h.TapOn(button.gameObject);
         h.ads.FinishShowing();
         h.Tick(2);
+        h.session.clock.timeScale = gameSpeed;
+        double paid = h.session.clock.unscaledTimeAsDouble;
         // The video's load for the next use fills at once, so the button's readiness is the cooldown's alone.
         FillNext(h, Rewarded);
         bool Running() => speed ? global.speedBoost : global.extraChar;
@@ -336,6 +353,8 @@ public class AdvManagerTests
         Assert.Equal("01:00", seen[60]);
         Assert.Equal("00:59", seen[61]);
         Assert.Equal("00:01", seen[^1]);
+        // 119 ticks of the once-a-second clock, the first of them within a second of the payment.
+        Assert.InRange(h.session.clock.unscaledTimeAsDouble - paid, 118, 119 + GameHarness.Dt);
         Assert.True(Running(), "the boost or the extra worker is still on at 00:01");
         Assert.True(cooldown.ActiveSelf);
         Assert.False(button.interactable, "a video is ready, but the cooldown holds the button closed");
@@ -384,6 +403,21 @@ public class AdvManagerTests
         Assert.True(upgrades.pizzaCoinReward!.ActiveSelf);
         h.Run(2.1f);
         Assert.False(upgrades.pizzaCoinReward.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_open_upgrade_screens_food_block_wakes_and_shades_with_the_video_within_a_second()
+    {
+        var (h, m, _) = Yard();
+        var upgrades = OpenUpgrades(h);
+        h.Run(0.5f);
+        AssertFoodBlock(upgrades, open: false);
+        FillNext(h, Rewarded);                       // a video loads while the player looks at the screen
+        h.Run(1.1f);
+        AssertFoodBlock(upgrades, open: true);
+        m.rewardedReady = false;                     // and is gone again
+        h.Run(1.1f);
+        AssertFoodBlock(upgrades, open: false);
     }
 
     // ---------- ad breaks ----------
@@ -457,8 +491,10 @@ public class AdvManagerTests
         Assert.Equal("video_ads_available", Assert.Single(AdEvents(h)).name);
     }
 
-    [Fact]
-    public void After_an_interstitial_the_next_ad_break_waits_more_than_30_s()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(10f)]    // at the developers' top game speed: 30 s of real time still, not 3
+    public void After_an_interstitial_the_next_ad_break_waits_more_than_30_s(float gameSpeed)
     {
         var (h, m, hud) = YardWithInterstitial();
         m.showAdBreak("craftList");
@@ -466,6 +502,7 @@ public class AdvManagerTests
         h.ads.FinishShowing();
         h.Tick(2);
         FillNext(h, Interstitial);
+        h.session.clock.timeScale = gameSpeed;
         h.Run(20);
         m.showAdBreak("craftList");
         Assert.False(hud.adBreakScreen!.ActiveSelf);

@@ -15,80 +15,174 @@ public class RacksAndTanksTests
 
     private static int Shown(GameHarness h, IEnumerable<GameObject?> objs) => objs.Count(o => o != null && o.ActiveSelf);
 
-    [Fact]
-    public void A_drop_that_fills_the_racks_says_so_once()
+    /// <summary>One store as a row names it: its share of the shared state, its manager's operations and what it shows.</summary>
+    private sealed record Store(Func<int> amount, Action<int> setAmount, Func<int> capacity, Action<int> setCapacity,
+        Action<int>? fill, Action<int>? release, Action update, GameObject?[] visuals, string fullText);
+
+    private static Store Of(GameHarness h, string name)
+    {
+        switch (name)
+        {
+            case "racks":
+                var wm = h.Get<warehouseManager>();
+                return new(() => global.parts, v => global.parts = v, () => global.maxParts, v => global.maxParts = v,
+                    wm.fill, wm.release, wm.updateShelves, wm.shelves, "All racks are full");
+            case "oil":
+                var om = h.Get<oilManager>();
+                return new(() => global.oil, v => global.oil = v, () => global.maxOil, v => global.maxOil = v,
+                    om.fill, om.release, om.updateTanks, om.oilTanks, "All oil barrels are full");
+            case "fuel":
+                var fm = h.Get<fuelManager>();
+                return new(() => global.fuel, v => global.fuel = v, () => global.maxFuel, v => global.maxFuel = v,
+                    fm.fill, fm.release, fm.updateTanks, fm.fuelTanks, "All fuel barrels are full");
+            default:
+                var food = h.Get<foodManager>();
+                return new(() => global.food, v => global.food = v, () => global.maxFood, v => global.maxFood = v,
+                    null, null, food.updState, Array.Empty<GameObject?>(), "");
+        }
+    }
+
+    private static readonly string[] Stores = { "racks", "oil", "fuel", "food" };
+
+    /// <summary>
+    /// Every store at its own amount and capacity, none equal to another's, so that a store reading or writing
+    /// another's share shows in its row.
+    /// </summary>
+    private static void SetApart(GameHarness h)
+    {
+        for (int i = 0; i < Stores.Length; i++)
+        {
+            var st = Of(h, Stores[i]);
+            st.setCapacity(48 + 25 * i);
+            st.setAmount(3 + 5 * i);
+        }
+    }
+
+    /// <summary>The yard with the stores set apart, and the one a row names.</summary>
+    private static (GameHarness h, Store st) Apart(string store)
     {
         var h = Yard();
-        var wm = h.Get<warehouseManager>();
-        h.Get<itemsManager>().getItemByID(10)!.level = 1;
-        wm.updateMax();
-        global.parts = 20;
-        wm.fill(6);
-        Assert.Equal(24, global.parts);
+        SetApart(h);
+        return (h, Of(h, store));
+    }
+
+    /// <summary>What every other store holds and can hold.</summary>
+    private static (int, int)[] Others(GameHarness h, string store) =>
+        Stores.Where(s => s != store).Select(s => Of(h, s)).Select(o => (o.amount(), o.capacity())).ToArray();
+
+    [Theory]
+    // store; its item's level -> capacity: racks 24 a level, each tank 25, the fridge 16
+    [InlineData("racks", 72)]   // racks at level 3
+    [InlineData("oil", 25)]     // oil tank at level 1
+    [InlineData("fuel", 50)]    // fuel tank at level 2
+    [InlineData("food", 32)]    // fridge at level 2
+    public void Each_store_takes_its_capacity_from_its_own_items_level(string store, int capacity)
+    {
+        var h = Yard();
+        var items = h.Get<itemsManager>();
+        items.getItemByID(warehouseManager.StoreItem)!.level = 3;
+        items.getItemByID(oilManager.StoreItem)!.level = 1;
+        items.getItemByID(fuelManager.StoreItem)!.level = 2;
+        items.getItemByID(foodManager.StoreItem)!.level = 2;
+        h.Get<warehouseManager>().updateMax();
+        h.Get<oilManager>().updateMax();
+        h.Get<fuelManager>().updateMax();
+        h.Get<foodManager>().updState();
+        Assert.Equal(capacity, Of(h, store).capacity());
+    }
+
+    [Theory]
+    // store, its capacity -> visuals shown: one shelf per 24 parts of room, one barrel per 25 of a tank's
+    [InlineData("racks", 48, 2)]
+    [InlineData("racks", 0, 0)]    // broken racks: no shelf
+    [InlineData("oil", 25, 1)]
+    [InlineData("oil", 26, 2)]     // a part-filled barrel still counts
+    [InlineData("oil", 0, 0)]
+    [InlineData("fuel", 50, 2)]    // the oil tank stands at 73 meanwhile: three barrels if its capacity were read
+    [InlineData("fuel", 26, 2)]
+    [InlineData("fuel", 0, 0)]
+    public void Each_stores_visuals_follow_its_own_capacity(string store, int capacity, int shown)
+    {
+        var (h, st) = Apart(store);
+        st.setCapacity(capacity);
+        st.update();
+        Assert.Equal(shown, Shown(h, st.visuals));
+        if (store == "racks") return;
+        // A tank's barrels show its room, not its contents.
+        st.setAmount(Math.Min(10, capacity)); st.fill!(5); st.release!(3);
+        Assert.Equal(shown, Shown(h, st.visuals));
+    }
+
+    [Theory]
+    [InlineData("racks")]
+    [InlineData("oil")]
+    [InlineData("fuel")]
+    public void A_drop_that_fills_a_store_says_so_once_and_touches_no_other_store(string store)
+    {
+        var (h, st) = Apart(store);
+        var before = Others(h, store);
+        st.setAmount(st.capacity() - 4);
+        st.fill!(6);
+        Assert.Equal(st.capacity(), st.amount());
         var msg = h.Get<ui>().shortMessage!;
-        Assert.Equal("All racks are full", msg.txt!.Text);
+        Assert.Equal(st.fullText, msg.txt!.Text);
         msg.txt.Text = "";
-        wm.fill(2);
-        Assert.Equal(24, global.parts);
+        st.fill!(2);                                       // already full: no second word
+        Assert.Equal(st.capacity(), st.amount());
+        st.fill!(0);
         Assert.Equal("", msg.txt.Text);
-        wm.fill(0);
-        Assert.Equal("", msg.txt.Text);
-    }
-
-    [Fact]
-    public void A_rack_build_raises_the_capacity_and_shows_the_next_shelf()
-    {
-        var h = Yard();
-        var wm = h.Get<warehouseManager>();
-        var racks = h.Get<itemsManager>().getItemByID(10)!;
-        racks.level = 1; wm.updateMax(); global.parts = 24; wm.updatePlaces();
-        racks.level = 2; wm.updateMax();
-        Assert.Equal(48, global.maxParts);
-        Assert.Equal(2, Shown(h, wm.shelves));
-        Assert.Equal(12, wm.places.Count(p => p!.ActiveSelf));
+        Assert.Equal(before, Others(h, store));
     }
 
     [Theory]
-    [InlineData(1, 1)] // ceiling(0.5)
-    [InlineData(2, 1)]
-    [InlineData(3, 2)]
-    [InlineData(0, 0)]
-    public void Places_show_one_stack_per_two_parts(int parts, int places)
+    [InlineData("racks")]
+    [InlineData("oil")]
+    [InlineData("fuel")]
+    public void Release_never_goes_below_zero_and_a_store_not_built_absorbs_nothing(string store)
     {
-        var h = Yard();
-        var wm = h.Get<warehouseManager>();
-        global.parts = parts;
-        wm.updatePlaces();
-        Assert.Equal(places, wm.places.Count(p => p!.ActiveSelf));
-    }
-
-    [Theory]
-    [InlineData(25, 1)]
-    [InlineData(26, 2)] // a part-filled barrel still counts
-    [InlineData(0, 0)]
-    public void Oil_barrels_follow_the_capacity(int max, int barrels)
-    {
-        var h = Yard();
-        var om = h.Get<oilManager>();
-        global.maxOil = max;
-        om.updateTanks();
-        Assert.Equal(barrels, om.oilTanks.Count(b => b!.ActiveSelf));
-        global.oil = 10; om.fill(5); om.release(3);
-        Assert.Equal(barrels, om.oilTanks.Count(b => b!.ActiveSelf));
-    }
-
-    [Fact]
-    public void Release_never_goes_below_zero_and_a_broken_store_absorbs_nothing()
-    {
-        var h = Yard();
-        var fm = h.Get<fuelManager>();
-        global.fuel = 4;
-        fm.release(10);
-        Assert.Equal(0, global.fuel);
-        Assert.Equal(0, global.maxFuel);
-        fm.fill(10);
-        Assert.Equal(0, global.fuel);
+        var (h, st) = Apart(store);
+        var before = Others(h, store);
+        st.setAmount(4);
+        st.release!(10);
+        Assert.Equal(0, st.amount());
+        st.setCapacity(0);
+        st.fill!(10);
+        Assert.Equal(0, st.amount());
         Assert.Equal("", h.Get<ui>().shortMessage!.txt!.Text);
+        Assert.Equal(before, Others(h, store));
+    }
+
+    [Theory]
+    [InlineData("racks")]
+    [InlineData("oil")]
+    [InlineData("fuel")]
+    public void Each_fill_saves_and_a_release_does_not(string store)
+    {
+        var (h, st) = Apart(store);
+        var kv = h.memoryStore!;
+        int before = kv.flushCount;
+        st.release!(1);
+        Assert.Equal(before, kv.flushCount);
+        st.fill!(1);
+        Assert.Equal(before + 1, kv.flushCount);
+        Assert.Equal(st.amount(), kv.GetInt(store == "racks" ? "parts" : store));
+    }
+
+    [Theory]
+    // store, amount, capacity -> after the reward: four parts for an ad break, four food for the food video
+    [InlineData("racks", 10, 24, 14)]   // room: all of it
+    [InlineData("racks", 23, 24, 24)]   // capped at the racks
+    [InlineData("racks", 26, 24, 26)]   // above the racks (the first workbench's two parts): nothing taken away
+    [InlineData("food", 3, 16, 7)]
+    [InlineData("food", 14, 16, 16)]
+    [InlineData("food", 18, 16, 18)]    // above the fridge: nothing taken away
+    public void A_reward_fills_up_to_the_capacity_and_never_lowers_a_store(string store, int amount, int capacity, int expected)
+    {
+        var (h, st) = Apart(store);
+        st.setAmount(amount); st.setCapacity(capacity);
+        if (store == "racks") h.Get<ui>().adBreakReward();
+        else h.Get<upgradeManager>().foodsReward();
+        Assert.Equal(expected, st.amount());
     }
 
     /// <summary>
@@ -153,6 +247,14 @@ public class RacksAndTanksTests
         Assert.Equal(fills, StoreMath.Fill(ref amount, capacity, load));
 
     [Theory]
+    // amount, capacity, reward -> after
+    [InlineData(int.MaxValue - 1, int.MaxValue, 4, int.MaxValue)]   // summed wide: no wrap round
+    [InlineData(int.MaxValue, 24, 4, int.MaxValue)]                 // far above the capacity: kept, not cut
+    [InlineData(5, 24, -3, 5)]                                      // a reward is never a charge
+    public void A_reward_cannot_overflow_nor_take_away(int amount, int capacity, int reward, int expected) =>
+        Assert.Equal(expected, StoreMath.Reward(amount, capacity, reward));
+
+    [Theory]
     [InlineData(4, 10, 0)]
     [InlineData(4, int.MinValue, int.MaxValue)] // a negative load of the far end does not wrap below zero
     [InlineData(10, 3, 7)]
@@ -160,17 +262,5 @@ public class RacksAndTanksTests
     {
         StoreMath.Release(ref amount, load);
         Assert.Equal(expected, amount);
-    }
-
-    [Fact]
-    public void Each_fill_saves_and_a_release_does_not()
-    {
-        var h = Yard();
-        var store = h.memoryStore!;
-        int before = store.flushCount;
-        h.Get<warehouseManager>().release(1);
-        Assert.Equal(before, store.flushCount);
-        h.Get<warehouseManager>().fill(1);
-        Assert.Equal(before + 1, store.flushCount);
     }
 }

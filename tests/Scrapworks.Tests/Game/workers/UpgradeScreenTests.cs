@@ -14,32 +14,70 @@ public class UpgradeScreenTests
         var h = GameHarness.WithWorkers();
         var manager = h.Get<upgradeManager>();
         var button = h.Find("UpgradeButton").GetComponent<Button>()!;
+        global.food = 50;
         h.Run(2);
         Assert.Equal(0, global.maxFood);
         Assert.False(button.interactable);
+        Assert.False(manager.availabelIcon!.ActiveSelf);   // a greyed button promises nothing
         h.TapOn(button.gameObject);
         Assert.False(manager.onScreen);
 
         h.Get<itemsManager>().getItemByID(60)!.level = 1;
         h.TickUntil(() => button.interactable, 1.6f, "button interactable after the fridge");   // capacity within 1 s, then the 0.5 s check
-        Assert.True(manager.availabelIcon!.ActiveSelf);
+        Assert.True(manager.availabelIcon.ActiveSelf);
         manager.canUpgrade = false;
         h.Run(0.55f);
         Assert.False(manager.availabelIcon.ActiveSelf);
     }
 
+    [Theory]
+    // fridge level, food, lounge level, every upgrade at its top -> badge
+    [InlineData(0, 50, 1, false, false)]   // no fridge: the button is greyed, so no badge whatever could be bought
+    [InlineData(1, 0, 0, false, false)]    // no food, and no lounge for the invite: nothing to buy
+    [InlineData(1, 3, 0, false, false)]    // one food short of the cheapest level
+    [InlineData(1, 4, 0, false, true)]     // four food buy the first speed level
+    [InlineData(1, 0, 1, false, true)]     // the lounge built: a worker can be invited, food or not
+    [InlineData(1, 99, 3, true, false)]    // every upgrade at its top: nothing left to buy
+    public void The_badge_shows_exactly_while_the_screen_opens_and_some_row_can_be_bought(int fridge, int food, int lounge, bool allTop, bool badge)
+    {
+        var h = GameHarness.WithWorkers();
+        var manager = h.Get<upgradeManager>();
+        var items = h.Get<itemsManager>();
+        items.getItemByID(60)!.level = fridge;
+        items.getItemByID(20)!.level = lounge;
+        if (allTop) foreach (var g in manager.upgrades) g.level = g.GetMaxLevel;
+        global.food = food;
+        h.Run(1.6f);
+        Assert.Equal(badge, manager.availabelIcon!.ActiveSelf);
+        if (!badge || fridge == 0) return;
+        // The rows the screen then shows agree: at least one of them takes a click.
+        Open(h);
+        Assert.Contains(manager.upgrades, g => Row(h, g.id).button!.interactable);
+    }
+
     [Fact]
     public void The_badge_and_the_button_wait_for_the_first_check_a_second_after_start()
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt("notFirstLoad", 1);
+        var store = GameHarness.ReturningPlayer();
+        store.SetInt(SaveKeys.ItemsLevel(FridgeIndex()), 1);
+        store.SetInt("food", 10);
         var h = new GameHarness(store: store);
         var manager = h.Get<upgradeManager>();
         h.Tick();
         Assert.False(manager.availabelIcon!.ActiveSelf);
-        Assert.False(h.Find("UpgradeButton").GetComponent<Button>()!.interactable);   // no fridge, no screen
-        h.Run(1.05f);
-        Assert.True(manager.availabelIcon.ActiveSelf);    // the authored flag is set
+        Assert.False(h.Find("UpgradeButton").GetComponent<Button>()!.interactable);
+        h.Run(0.9f);
+        Assert.False(manager.availabelIcon.ActiveSelf);   // nothing before the first check at 1 s
+        // The fridge's capacity is counted once a second too, so the check after it finds the screen open.
+        h.Run(0.6f);
+        Assert.True(h.Find("UpgradeButton").GetComponent<Button>()!.interactable);
+        Assert.True(manager.availabelIcon.ActiveSelf);    // a fridge, and food for a level
+    }
+
+    private static int FridgeIndex()
+    {
+        var items = ContentLibrary.Load(new GameConfig().contentDir).items;
+        return Array.FindIndex(items, i => i.id == 60);
     }
 
     [Fact]
@@ -80,6 +118,16 @@ public class UpgradeScreenTests
         Assert.True(global.uiOverlaps);    // the release that closed it is not a tap on the yard
         h.Run(0.04f);
         Assert.False(global.uiOverlaps);
+
+        // Opened again within that tenth: the pending release of the world is called off.
+        var manager = h.Get<upgradeManager>();
+        manager.showMe();
+        h.Run(0.4f);
+        manager.hideMe(false);
+        h.Run(0.05f);
+        manager.showMe();
+        h.Run(0.3f);
+        Assert.True(global.uiOverlaps);
     }
 
     [Theory]

@@ -60,6 +60,38 @@ public class WorkerTests
     public void Carried_parts_stack_a_quarter_apart_from_below_the_hands(int before, float y) =>
         Assert.Equal(new Vector3(0, y, 0), character.HandSlot(before));
 
+    [Theory]
+    // the slot a pickup fills -> its height under the hands: the first below them, then a quarter higher each
+    [InlineData(0, -0.25f)]
+    [InlineData(1, 0f)]
+    [InlineData(2, 0.25f)]
+    [InlineData(3, 0.5f)]    // the fourth, with the first hand upgrade
+    public void A_pickup_taken_from_the_yard_sits_in_its_hand_slot(int slot, float y)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        h.Get<itemsManager>().getItemByID(10)!.level = 2;
+        h.Get<warehouseManager>().updateMax();
+        global.handCapacity = 4;
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        var pickups = Enumerable.Range(0, slot + 1)
+            .Select(i => Pickup(h, "Parts", w.transform.position + new Vector3(3 + i, 0, 1)))
+            .ToArray();
+        // Lying in the yard, turned and away from the worker, as loot lies.
+        foreach (var p in pickups) p.transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.2f, 0);
+        foreach (var p in pickups) list.Add(p);
+        w.tasks.Clear();
+        w.nextTask();
+        h.TickUntil(() => w.partsInHands == slot + 1, 30, $"{slot + 1} pickups in the hands");
+        var piece = w.handsItems[slot];
+        Assert.Same(w.handsParent!.transform, piece.transform.parent);
+        Assert.Equal(new Vector3(0, y, 0), piece.transform.LocalPosition);
+        Assert.Equal(Quaternion.Identity, piece.transform.LocalRotation);
+        // The pieces taken before it stay in their own slots.
+        for (int i = 0; i < slot; i++) Assert.Equal(character.HandSlot(i), w.handsItems[i].transform.LocalPosition);
+    }
+
     [Fact]
     public void Taking_parts_for_a_job_splits_by_hand_capacity()
     {

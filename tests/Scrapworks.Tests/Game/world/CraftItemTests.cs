@@ -245,7 +245,7 @@ public class CraftItemTests
     }
 
     [Fact]
-    public void A_card_chosen_while_another_station_waits_moves_the_hint_and_leaves_the_first_jobs_alone()
+    public void A_card_chosen_while_another_station_waits_orders_nothing_and_leaves_the_first_jobs_and_hint_alone()
     {
         var h = Start();
         var cat = h.Get<itemsManager>();
@@ -258,13 +258,13 @@ public class CraftItemTests
         oil.prepare(100);
         int first = pl.tasks.Count(t => t.target2 == oil.gameObject);
         var list = Open(h, snap: 110);   // scrolled to: the third row lies below the view at first
-        Assert.True(Card(list, 110).isActive);
+        Assert.True(craftList.CanBuild(cat, cat.getItemByID(110)!), "the stores would pay for the fuel tank");
+        Assert.False(Card(list, 110).isActive);                  // one level is prepared at a time
         h.TapOn(Card(list, 110).button!.gameObject);
         var fuel = h.Find("Fueltank-CRAFT").GetComponent<craftObject>()!;
         Assert.True(pl.tasks.Count(t => t.target2 == oil.gameObject) <= first);   // none added for the first station
-        Assert.Equal(craftObject.TripLoads(8, global.handCapacity).Length, pl.tasks.Count(t => t.target2 == fuel.gameObject));
-        Assert.Same(fuel.gameObject, h.Get<ui>().craftRequirements!.target);
-        oil.hideRequirements();                                  // not its hint any more
-        Assert.True(h.Get<ui>().craftRequirements!.group!.ActiveSelf);
+        Assert.Equal(0, pl.tasks.Count(t => t.target2 == fuel.gameObject));
+        Assert.False(fuel.ordered);
+        Assert.Same(oil.gameObject, h.Get<ui>().craftRequirements!.target);
     }
 }

@@ -151,6 +151,48 @@ public class CraftListTests
     }
 
     [Fact]
+    public void A_card_still_offered_when_a_level_is_ordered_elsewhere_orders_nothing()
+    {
+        var (h, bench, _) = WorkbenchOrdered();
+        h.Get<itemsManager>().getItemByID(80)!.available = true;
+        var list = Open(h);
+        // A card built as if nothing waited (its look is the list's; the order is the station's).
+        var lift = Card(list, 80);
+        lift.enable();
+        var jobs = h.Get<player>().tasks.Count;
+        lift.craft();
+        Assert.True(bench.ordered);
+        Assert.False(h.Find("CarLift-CRAFT").GetComponent<craftObject>()!.ordered);
+        Assert.True(h.Get<player>().tasks.Count <= jobs);
+    }
+
+    [Theory]
+    [InlineData(0)]      // opened at the top, then scrolled by the player
+    [InlineData(70)]     // opened on the welder's card: snapped there once, then scrolled on
+    public void Material_arriving_keeps_where_the_player_scrolled_and_the_highlight_plays_only_on_opening(int snap)
+    {
+        var h = Start();
+        var list = Open(h, snap);
+        if (snap != 0) Assert.Equal("craftItemHighlight", Card(list, snap).GetComponent<AnimationPlayer>()!.playing);
+        h.Run(2);                                        // the highlight has played out
+        var view = list.scrollRect!.GetComponent<RectTransform>()!;
+        h.session.input.SetPointer(h.session.ui.Canvases[0].CanvasToScreen(view.worldRect.center, h.session.screenWidth, h.session.screenHeight));
+        h.session.input.AddWheel(snap == 0 ? -3 : 3);    // down from the top, or back up from the welder
+        h.Tick();
+        h.Run(0.5f);
+        var scrolled = list.contentPanel!.anchoredPosition;
+        Assert.NotEqual(Vector2.Zero, scrolled);
+        for (int i = 0; i < 8; i++)                      // loads coming in, as four workers bring them
+        {
+            global.parts += 1;
+            h.Run(0.5f);
+            Assert.Equal(scrolled, list.contentPanel.anchoredPosition);
+        }
+        Assert.True(h.session.log.Contains("refresh"));
+        Assert.All(list.listItems, c => Assert.Null(c.GetComponent<AnimationPlayer>()!.playing));
+    }
+
+    [Fact]
     public void Material_arriving_while_the_list_opens_leaves_one_card_an_item()
     {
         var h = Start();
@@ -220,6 +262,73 @@ public class CraftListTests
         Assert.True(hud.craftRequirements.group!.ActiveSelf);
         Assert.False(list.gameObject.ActiveSelf);
         Assert.False(global.uiOverlaps);
+    }
+
+    /// <summary>The workbench ordered from the craft list, with twice its cost in the racks.</summary>
+    private static (GameHarness h, craftObject bench, int cost) WorkbenchOrdered()
+    {
+        var h = Start();
+        var items = h.Get<itemsManager>();
+        items.getItemByID(10)!.level = 1;                                // racks stand
+        items.getItemByID(40)!.available = true; items.getItemByID(40)!.level = 1;
+        h.Get<warehouseManager>().updateMax();
+        int cost = items.getItemByID(30)!.Parts;
+        global.parts = 2 * cost;
+        var list = Open(h);
+        h.TapOn(Card(list, 30).button!.gameObject);
+        Assert.False(list.onScreen);
+        h.WaitForTheWorld();
+        return (h, h.Find("Workbench-CRAFT").GetComponent<craftObject>()!, cost);
+    }
+
+    [Theory]
+    [InlineData("craft button")]   // greyed while a level is prepared: opened anyway, the list keeps its own rule
+    [InlineData("pile's marker")]  // a pile that needs the workbench: its cone opens the list on the workbench
+    [InlineData("short task")]     // the banner that points at an item
+    public void While_a_level_is_ordered_every_card_waits_and_the_ordered_one_says_so(string route)
+    {
+        var (h, bench, cost) = WorkbenchOrdered();
+        var hud = h.Get<ui>();
+        var pl = h.Get<player>();
+        var events = (RecordingAnalytics)h.services.analytics;
+        int Orders() => events.Events.Count(e => e.name == "Craft Workbench");
+        Assert.Equal(1, Orders());
+        switch (route)
+        {
+            case "craft button": hud.showCraft(); break;
+            case "pile's marker":
+                var pile = h.Get<saveManager>().trashItems.First(p => p.requiredItems.Contains(31) && p.requiredIcon!.activeInHierarchy);
+                hud.popup!.gameObject.SetActive(false);
+                h.LookAt(pile.requiredIcon!);
+                h.TapOn(pile.requiredIcon!);
+                break;
+            default:
+                hud.shortTask!.show("Workbench", 30);
+                h.Run(0.5f);
+                h.TapOn(hud.shortTask.gameObject);
+                break;
+        }
+        h.Run(0.1f);
+        var list = List(h);
+        Assert.True(list.onScreen, $"the {route} opens the list");
+        var card = Card(list, 30);
+        Assert.True(global.parts >= cost, "the stores would still cover a second order");
+        Assert.All(list.listItems, c => Assert.False(c.GetComponent<craftItem>()!.isActive));
+        Assert.Equal(h.Get<langManager>().getText("CraftListOrdered"), card.buttonTextPassive!.Text);
+        Assert.True(card.buttonTextPassive.gameObject.ActiveSelf);
+        h.TapOn(card.button!.gameObject);
+        card.craft();                          // even a click that reaches the card orders nothing
+        Assert.Equal(1, Orders());
+
+        // The build takes the cost once; the first workbench adds its two parts.
+        h.TickUntil(() => h.Get<itemsManager>().getItemByID(30)!.level == 1, 120, "the workbench built");
+        h.Run(3);
+        Assert.Equal(2 * cost - cost + craftObject.WorkbenchGift, global.parts);
+        Assert.Empty(pl.tasks);
+        Assert.False(bench.ordered);
+        // The list left open through the build no longer calls the workbench ordered.
+        Assert.True(list.onScreen);
+        Assert.NotEqual(h.Get<langManager>().getText("CraftListOrdered"), Card(list, 30).buttonTextPassive!.Text);
     }
 
     [Fact]
