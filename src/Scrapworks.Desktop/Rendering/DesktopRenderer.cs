@@ -58,10 +58,14 @@ public sealed class DesktopRenderer : IDisposable
         frame++;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = session.mainCamera;
+        // An opaque screen over the whole window (the comic's) hides the world: it is not drawn at all, and the
+        // screen is the clear colour.
+        var cover = ui.Prepare(session, width, height, frame);
+        if (cover is Color c) Raylib.ClearBackground(ToRaylib(c));
         // The world clears for itself: when its still picture covers the window, colour needs no clearing.
-        if (camera != null) world.Draw(session, camera, lighting, frame, ToRaylib(camera.backgroundColor), Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), useStaticLayer: true);
+        else if (camera != null) world.Draw(session, camera, lighting, frame, ToRaylib(camera.backgroundColor), Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), useStaticLayer: true);
         else Raylib.ClearBackground(ToRaylib(EmptyBackground));
-        ui.Draw(session, width, height, frame);
+        ui.Draw(session, width, height);
         if (session.services.ads is SimulatedAdvertising ads) adOverlay.Draw(ads, session.clock.unscaledTime);
     }
 
@@ -77,7 +81,9 @@ public sealed class DesktopRenderer : IDisposable
         var camera = session.mainCamera;
         if (camera != null) world.Draw(session, camera, lighting, frame, ToRaylib(camera.backgroundColor), width, height, useStaticLayer: false);
         else Raylib.ClearBackground(ToRaylib(EmptyBackground));
-        ui.Draw(session, width, height, frame);
+        // Already inside a render texture, which painting a picture into one of its own would end.
+        if (ui.Prepare(session, width, height, frame, cachePictures: false) is Color c) Raylib.ClearBackground(ToRaylib(c));
+        ui.Draw(session, width, height);
     }
 
     private static Raylib_cs.Color ToRaylib(Color c) =>

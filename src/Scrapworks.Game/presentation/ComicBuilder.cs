@@ -29,7 +29,8 @@ public static class ComicBuilder
 
         var screen = UiKit.Node(scene, root.transform, "Screen", L["comic"]);
         screen.GetComponent<RectTransform>()!.Fill();
-        screen.AddComponent(new Image { color = new Color(0.1f, 0.08f, 0.07f, 0.96f), sprite = "rect" });
+        // Opaque: the yard is not drawn at all behind a screen that hides it whole.
+        screen.AddComponent(new Image { color = new Color(0.1f, 0.08f, 0.07f, 1f), sprite = "rect" });
         var turn = screen.AddComponent(new Button());
 
         var texts = new List<RichLabel?>();
