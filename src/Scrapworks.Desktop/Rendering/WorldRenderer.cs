@@ -21,6 +21,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SpriteShader spriteShader = new();
     private readonly SoftSprites sprites = new();
     private readonly StaticWorld statics = new();
+    private readonly RestingModels resting = new();
     private readonly DynamicMeshCache dynamicMeshes;
     private readonly StaticLayer layer = new();
     private StaticLayerKey lastKey;
@@ -66,8 +67,11 @@ internal sealed class WorldRenderer : IDisposable
         clearColor = background;
         lastFrame = frame;
         var scene = session.activeScene;
-        Gather(scene);
-        statics.Sync(scene, session.staticVersion, staticModels, shader);
+        resting.BeginFrame(frame);
+        Gather(scene, session.clock.unscaledTime);
+        resting.EndFrame();
+        // A model coming to rest or moving again changes the static part as much as a static model changing.
+        statics.Sync(scene, session.staticVersion + resting.version, staticModels, shader);
 
         this.camera = camera;
         var t = camera.transform;
@@ -213,7 +217,7 @@ internal sealed class WorldRenderer : IDisposable
         return true;
     }
 
-    private void Gather(Scene scene)
+    private void Gather(Scene scene, float now)
     {
         allModels.Clear(); staticModels.Clear(); opaqueModels.Clear(); seeThroughModels.Clear();
         scene.FindObjectsOfType(allModels);
@@ -227,6 +231,7 @@ internal sealed class WorldRenderer : IDisposable
             // A see-through static model cannot be merged: it has to be drawn after everything solid.
             if (m.IsStatic && !seeThrough) staticModels.Add(m);
             else if (seeThrough) seeThroughModels.Add(m);
+            else if (resting.Rests(m, now)) staticModels.Add(m);
             else opaqueModels.Add(m);
         }
         outlines.Clear();
