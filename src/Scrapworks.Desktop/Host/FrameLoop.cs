@@ -19,6 +19,9 @@ public sealed class FrameLoop
 
     public Session Session => session;
 
+    /// <summary>What the last frame drew, for the benchmark.</summary>
+    public RenderStats renderStats => renderer.stats;
+
     /// <summary>
     /// Runs until the window closes or the game quits; optionally saves a picture at a time and stops.
     /// False when that picture could not be written.
