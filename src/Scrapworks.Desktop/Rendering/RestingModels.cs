@@ -31,7 +31,7 @@ internal sealed class RestingModels
     // Sized for a late yard from the start, so that coming to rest allocates nothing.
     private const int Room = 512;
     private readonly Dictionary<Model, Track> tracks = new(Room, ReferenceEqualityComparer.Instance);
-    private readonly List<Model> resting = new(Room), stillResting = new(Room), forgotten = new();
+    private readonly List<Model> resting = new(Room), stillResting = new(Room), forgotten = new(Room);
     private long frame;
 
     /// <summary>Changes of the resting set so far.</summary>
