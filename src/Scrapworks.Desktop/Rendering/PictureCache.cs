@@ -19,12 +19,18 @@ internal sealed class PictureCache : IDisposable
         public long lastWanted;
     }
 
-    // A picture not asked for in this many frames (the comic is over) gives its texture back.
+    // A picture not asked for in this many frames (the comic is over) gives its texture back; its entry stays.
     private const int KeepFrames = 300;
 
     private readonly Dictionary<string, Entry> entries = new();
-    private readonly List<string> stale = new();
+    private readonly List<string> stale = new(ComicPainter.Names.Length);
     private long frame;
+
+    // Every picture's entry from the start: a page turning to a new picture allocates nothing.
+    public PictureCache()
+    {
+        foreach (var name in ComicPainter.Names) entries.Add(name, new Entry());
+    }
 
     /// <summary>Whether the sprite is a picture this cache keeps.</summary>
     public static bool Handles(string? sprite) => sprite != null && ComicPainter.Has(sprite);
@@ -35,7 +41,7 @@ internal sealed class PictureCache : IDisposable
         frame = frameNumber;
         int size = Math.Clamp((int)MathF.Ceiling(pixels), 0, MaxSide);
         if (size <= 0) return;
-        if (!entries.TryGetValue(name, out var e)) entries.Add(name, e = new Entry());
+        if (!entries.TryGetValue(name, out var e)) return;
         if (e.lastWanted != frameNumber) e.wantedBefore = e.lastWanted == frameNumber - 1 ? e.wanted : 0;
         e.wanted = size;
         e.lastWanted = frameNumber;
@@ -103,11 +109,12 @@ internal sealed class PictureCache : IDisposable
     {
         if (frame % KeepFrames != 0) return;
         stale.Clear();
-        foreach (var (name, e) in entries) if (frame - e.lastWanted > KeepFrames) stale.Add(name);
+        foreach (var (name, e) in entries) if (e.size > 0 && frame - e.lastWanted > KeepFrames) stale.Add(name);
         foreach (var name in stale)
         {
-            if (entries[name].size > 0) Raylib.UnloadRenderTexture(entries[name].texture);
-            entries.Remove(name);
+            var e = entries[name];
+            if (e.size > 0) Raylib.UnloadRenderTexture(e.texture);
+            e.size = e.wanted = e.wantedBefore = 0;
         }
         stale.Clear();
     }
@@ -115,6 +122,6 @@ internal sealed class PictureCache : IDisposable
     public void Dispose()
     {
         foreach (var e in entries.Values) if (e.size > 0) Raylib.UnloadRenderTexture(e.texture);
-        entries.Clear();
+        foreach (var e in entries.Values) e.size = 0;
     }
 }

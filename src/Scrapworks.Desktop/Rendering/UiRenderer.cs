@@ -21,8 +21,13 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontLibrary fonts;
     private readonly TextPainter text;
     private readonly PictureCache pictures = new();
-    private readonly Dictionary<Label, LabelText> labels = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Label> staleLabels = new();
+    // Room for every label of the game from the start, and spare entries already laid out once with a long
+    // text: a label shown for the first time (a comic page, a speech bubble) then takes one whose buffers are
+    // grown, and its first layout allocates next to nothing. A label not drawn for a while gives its entry back.
+    private const int LabelRoom = 512, SpareLabels = 32;
+    private readonly Dictionary<Label, LabelText> labels = new(LabelRoom, ReferenceEqualityComparer.Instance);
+    private readonly List<Label> staleLabels = new(LabelRoom);
+    private readonly Stack<LabelText> spareLabels = new(SpareLabels);
 
     private CanvasMapping map;
     private GameObject? root;
@@ -41,6 +46,7 @@ internal sealed class UiRenderer : IDisposable
         icons = new IconPainter(shapes);
         fonts = new FontLibrary(fontDirectory);
         text = new TextPainter(fonts, batch, shapes);
+        for (int i = 0; i < SpareLabels; i++) spareLabels.Push(LabelText.Warmed(fonts));
     }
 
     public IGlyphMetrics metrics => fonts;
@@ -166,7 +172,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (!labels.TryGetValue(label, out var entry))
         {
-            entry = new LabelText();
+            entry = spareLabels.Count > 0 ? spareLabels.Pop() : new LabelText();
             labels.Add(label, entry);
         }
         entry.lastUsedFrame = frame;
@@ -265,7 +271,10 @@ internal sealed class UiRenderer : IDisposable
         staleLabels.Clear();
         foreach (var (label, entry) in labels)
             if (frame - entry.lastUsedFrame > KeepLabelFrames) staleLabels.Add(label);
-        foreach (var label in staleLabels) labels.Remove(label);
+        foreach (var label in staleLabels)
+        {
+            if (labels.Remove(label, out var entry) && spareLabels.Count < SpareLabels) { entry.Reset(); spareLabels.Push(entry); }
+        }
         staleLabels.Clear();
     }
 
