@@ -13,7 +13,7 @@ public sealed class StoreCrashTests(ITestOutputHelper output) : IDisposable
 
     // The test project builds the writer first (a project reference that does not reference its assembly), and
     // its output sits at the same place under its own project folder as ours does under tests/.
-    private static string WriterDll()
+    internal static string WriterDll()
     {
         var here = AppContext.BaseDirectory;
         var root = new DirectoryInfo(here);

@@ -22,6 +22,7 @@ public static class Bench
 
         double settled = Settle(loop);
         float timedFrom = loop.Session.clock.unscaledTime;
+        var statsFrom = loop.renderStats;
 
         var empty = new List<double>(20000);
         var game = new List<double>(20000);
@@ -62,6 +63,10 @@ public static class Bench
         // Steady play should allocate nothing: the odd frame that does (a label whose number changed) shows here.
         Console.WriteLine($"bench: allocated {allocatedBytes} bytes in {framesAllocating} of {allGame.Count} game frames" +
                           $" ({(allGame.Count > 0 ? (double)allocatedBytes / allGame.Count : 0):0.0} bytes a frame on average)");
+        // What the picture is made of: a figure that grows here points at the cost before the ratios do.
+        var stats = loop.renderStats;
+        Console.WriteLine($"bench: last game frame: {stats.staticDrawCalls} static draw calls, {stats.dynamicModels} moving models, {stats.uiDrawCalls} canvas draw calls;" +
+                          $" while timed, the still picture of the yard was taken {stats.staticCaptures - statsFrom.staticCaptures} times and its merged meshes rebuilt {stats.staticRebuilds - statsFrom.staticRebuilds} times");
         return 0;
     }
 

@@ -20,6 +20,9 @@ public sealed class FrameLoop
 
     public Session Session => session;
 
+    /// <summary>What the last frame drew, for the benchmark.</summary>
+    public RenderStats renderStats => renderer.stats;
+
     /// <summary>
     /// Runs until the window closes or the game quits; optionally saves a picture at a time, or sooner when
     /// <see cref="PictureSignal"/> asks for it, and stops. False when that picture could not be written.

@@ -28,8 +28,9 @@ public sealed class Options
         "                           write the window's picture to FILE (PNG) that long after start, or at once\n" +
         "                           on the signal USR1 (a script sends it after its last action), then quit\n" +
         "                           (exit status 1 when FILE cannot be written)\n" +
-        "  --bench SECONDS          time the yard against empty frames, in alternating short blocks,\n" +
-        "                           for SECONDS of each, and print the figures\n" +
+        "  --bench SECONDS          time what the window shows (the opening comic on a new install, else\n" +
+        "                           the yard) against empty frames, in alternating short blocks, for\n" +
+        "                           SECONDS of each, and print the figures\n" +
         "  --window-size WxH        open the window at this size for this run, e.g. 1280x720\n" +
         "                           (default: the size in settings.json, 540x960 at first)\n" +
         "  --seed N                 seed of the game's random source (default: from the clock)\n" +

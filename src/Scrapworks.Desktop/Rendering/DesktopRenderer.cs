@@ -19,6 +19,8 @@ public sealed class DesktopRenderer : IDisposable
     private readonly UiRenderer ui;
     private long frame;
     private bool disposed;
+    // The last frame's canvas hid the whole window.
+    private bool covered;
 
     /// <param name="fontDirectory">Folder with the Noto TTF files; by default the fonts folder beside the executable.</param>
     public DesktopRenderer(string? fontDirectory = null)
@@ -65,10 +67,20 @@ public sealed class DesktopRenderer : IDisposable
         frame++;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = session.mainCamera;
-        // The world clears for itself: when its still picture covers the window, colour needs no clearing.
-        if (camera != null) world.Draw(session, camera, lighting, frame, Rgba.Opaque(camera.backgroundColor), Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), useStaticLayer: true);
-        else Raylib.ClearBackground(Rgba.Opaque(EmptyBackground));
-        ui.Draw(session, width, height, frame);
+        // An opaque screen over the whole window (the comic's) hides the world: it is not drawn at all, and the
+        // screen is the clear colour. Only the canvas's first walk can tell; it goes first only while last frame
+        // had such a screen, as otherwise the GL draws the world while that walk runs.
+        Color? cover = covered ? ui.Prepare(session, width, height, frame) : null;
+        if (cover == null)
+        {
+            // The world clears for itself: when its still picture covers the window, colour needs no clearing.
+            if (camera != null) world.Draw(session, camera, lighting, frame, Rgba.Opaque(camera.backgroundColor), Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), useStaticLayer: true);
+            else Raylib.ClearBackground(Rgba.Opaque(EmptyBackground));
+            if (!covered) cover = ui.Prepare(session, width, height, frame);
+        }
+        covered = cover != null;
+        if (cover is Color c) Raylib.ClearBackground(Rgba.Opaque(c));
+        ui.Draw(session, width, height);
         if (session.services.ads is SimulatedAdvertising ads) adOverlay.Draw(ads, session.clock.unscaledTime);
     }
 
@@ -84,7 +96,9 @@ public sealed class DesktopRenderer : IDisposable
         var camera = session.mainCamera;
         if (camera != null) world.Draw(session, camera, lighting, frame, Rgba.Opaque(camera.backgroundColor), width, height, useStaticLayer: false);
         else Raylib.ClearBackground(Rgba.Opaque(EmptyBackground));
-        ui.Draw(session, width, height, frame);
+        // Already inside a render texture, which painting a picture into one of its own would end.
+        if (ui.Prepare(session, width, height, frame, cachePictures: false) is Color c) Raylib.ClearBackground(Rgba.Opaque(c));
+        ui.Draw(session, width, height);
     }
 
     public void Dispose()

@@ -18,7 +18,20 @@ public sealed class AnimationPlayer : Component
     /// <summary>UI clips keep playing while the game is paused or slowed.</summary>
     public bool unscaledTime = true;
 
-    public void Add(AnimationClip clip) => clips[clip.name] = clip;
+    public void Add(AnimationClip clip)
+    {
+        clips[clip.name] = clip;
+        ReserveFired(clip);
+    }
+
+    // Room for every switch a clip makes, set aside when the clip is added: the set would otherwise grow in the
+    // frame a clip first plays.
+    private void ReserveFired(AnimationClip clip)
+    {
+        int switches = 0;
+        for (int i = 0; i < clip.trackCount; i++) if (clip.Track(i).kind == TrackKind.Activate) switches++;
+        if (switches > 0) fired.EnsureCapacity(switches);
+    }
 
     // Named children found once: a looping clip would otherwise search the subtree every frame.
     private Dictionary<string, GameObject?>? children;
@@ -43,6 +56,7 @@ public sealed class AnimationPlayer : Component
         var copy = new Dictionary<string, AnimationClip>(src.clips);
         typeof(AnimationPlayer).GetField(nameof(clips), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(this, copy);
         typeof(AnimationPlayer).GetField(nameof(fired), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(this, new HashSet<AnimationTrack>());
+        foreach (var clip in copy.Values) ReserveFired(clip);
         children = null;
     }
 

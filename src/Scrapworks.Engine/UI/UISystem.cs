@@ -106,8 +106,13 @@ public sealed class UISystem
     private static Selectable? SelectableFor(Graphic g)
     {
         for (var t = g.transform; t != null; t = t.parent)
-            foreach (var c in t.gameObject.Components)
-                if (c is Selectable s && s.Enabled && !s.IsDestroyed && !(s is ScrollRect)) return s.IsInteractable() ? s : null;
+        {
+            // By index: a foreach over the read-only list boxes its enumerator, and the hover follows a moving
+            // panel every frame for a while after the tree changes.
+            var comps = t.gameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Selectable s && s.Enabled && !s.IsDestroyed && !(s is ScrollRect)) return s.IsInteractable() ? s : null;
+        }
         return null;
     }
 

@@ -31,18 +31,29 @@ public sealed class fps : Component
         label.rectTransform.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(w, h));
         label.fontSize = h;
         label.minSize = h;
-        // The line is made anew only when what it reads changes, not every frame.
-        var shown = (Rounded(deltaTime * 10000f), Rounded(1f / deltaTime));
-        if (shown == lastShown) return;
-        lastShown = shown;
-        label.Text = Line(deltaTime);
+        // The line reads the frame time to a tenth of a millisecond and the rate that time makes. Uncapped, the
+        // reading changes nearly every frame; every line up to a tenth of a second is made once, up front.
+        long tenths = Rounded(deltaTime * 10000f);
+        if (tenths == lastShown) return;
+        lastShown = tenths;
+        label.Text = tenths > 0 && tenths < lines.Length ? lines[tenths] ??= Line(tenths / 10000f) : Line(deltaTime);
     }
 
-    // What the line reads, rounded as its format rounds.
-    private (long, long) lastShown = (-1, -1);
+    protected override void Start()
+    {
+        for (int i = 1; i < lines.Length; i++) lines[i] = Line(i / 10000f);
+    }
+
+    private long lastShown = -1;
+    private readonly string?[] lines = new string?[1001];
     private static long Rounded(float v) => float.IsFinite(v) ? (long)MathF.Round(v, MidpointRounding.AwayFromZero) : long.MinValue;
 
-    /// <summary>"16.7 ms (60 fps)" for a frame time in seconds.</summary>
-    public static string Line(float deltaTime) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
+    /// <summary>"16.7 ms (60 fps)" for a frame time in seconds: the rate is that of the time as shown.</summary>
+    public static string Line(float deltaTime)
+    {
+        float ms = MathF.Round(deltaTime * 10000f, MidpointRounding.AwayFromZero) / 10f;
+        // Below a twentieth of a millisecond the shown time is 0.0, which makes no rate: the measured one stands.
+        float rate = ms > 0 ? 1000f / ms : 1f / deltaTime;
+        return string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, rate);
+    }
 }

@@ -30,6 +30,7 @@ public static class ComicBuilder
         var screenAt = L["comic"];
         var screen = UiKit.Node(scene, root.transform, "Screen", screenAt);
         screen.GetComponent<RectTransform>()!.Fill();
+        // Opaque: the yard is not drawn at all behind a screen that hides it whole.
         screen.AddComponent(new Image { color = screenAt.Paint, sprite = "rect" });
         var turn = screen.AddComponent(new Button());
 

@@ -20,8 +20,28 @@ internal sealed class ShapePainter
     public void Box(Vector2 center, Vector2 half, float radius, uint rgba, float band = 0, float angle = 0)
     {
         if (Rgba.IsInvisible(rgba) || half.X <= 0 || half.Y <= 0) return;
+        if (band > 0 && angle == 0 && Rim(center, half, radius, rgba, band)) return;
         float f = band < 0 ? -band + Fringe : Fringe;
         Emit(center, half, radius, band, rgba, -half.X - f, -half.Y - f, half.X + f, half.Y + f, angle);
+    }
+
+    /// <summary>
+    /// An outline as four strips along the edges rather than one quad over the whole box: every pixel of a quad is
+    /// shaded, and a card's outline would otherwise cost as much as the card. A rounded corner lies inside the
+    /// strips as long as they are as deep as its radius. False when the box is too small for strips to save anything.
+    /// </summary>
+    private bool Rim(Vector2 center, Vector2 half, float radius, uint rgba, float band)
+    {
+        radius = Math.Clamp(radius, 0, MathF.Min(half.X, half.Y));
+        float depth = MathF.Max(band, radius) + Fringe;
+        if (2 * depth >= MathF.Min(half.X, half.Y)) return false;
+        float x0 = -half.X - Fringe, y0 = -half.Y - Fringe, x1 = half.X + Fringe, y1 = half.Y + Fringe;
+        float top = -half.Y + depth, bottom = half.Y - depth;
+        Emit(center, half, radius, band, rgba, x0, y0, x1, top, 0);
+        Emit(center, half, radius, band, rgba, x0, bottom, x1, y1, 0);
+        Emit(center, half, radius, band, rgba, x0, top, -half.X + depth, bottom, 0);
+        Emit(center, half, radius, band, rgba, half.X - depth, top, x1, bottom, 0);
+        return true;
     }
 
     public void Box(in ScreenRect r, float radius, uint rgba, float band = 0, float angle = 0) =>

@@ -14,6 +14,7 @@ internal sealed unsafe class UiBatch : IDisposable
 {
     // Four vertices a quad must stay addressable by 16-bit indices.
     private const int MaxQuads = 16383;
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly UiShader shader;
     private readonly UiVertex[] vertices = new UiVertex[MaxQuads * 4];
@@ -24,7 +25,7 @@ internal sealed unsafe class UiBatch : IDisposable
     private ScreenRect? clip;
     private float renderScaleX = 1, renderScaleY = 1;
     private int renderHeight, screenWidth, screenHeight;
-    private bool active, multisample;
+    private bool active, multisample, intoTexture;
 
     public int drawCalls { get; private set; }
 
@@ -57,10 +58,16 @@ internal sealed unsafe class UiBatch : IDisposable
         Rlgl.EnableVertexAttribute((uint)location);
     }
 
-    public void Begin(int width, int height)
+    /// <summary>
+    /// Starts collecting a canvas of that many logical pixels: the window's, or with <paramref name="intoTexture"/> a
+    /// render texture's, pixel for pixel, whose alpha then adds up as coverage (see-through where nothing was drawn)
+    /// so the texture can be laid over something else later.
+    /// </summary>
+    public void Begin(int width, int height, bool intoTexture = false)
     {
         screenWidth = Math.Max(1, width); screenHeight = Math.Max(1, height);
-        int rw = Math.Max(1, Raylib.GetRenderWidth()), rh = Math.Max(1, Raylib.GetRenderHeight());
+        this.intoTexture = intoTexture;
+        int rw = intoTexture ? screenWidth : Math.Max(1, Raylib.GetRenderWidth()), rh = intoTexture ? screenHeight : Math.Max(1, Raylib.GetRenderHeight());
         renderScaleX = rw / (float)screenWidth;
         renderScaleY = rh / (float)screenHeight;
         renderHeight = rh;
@@ -128,7 +135,13 @@ internal sealed unsafe class UiBatch : IDisposable
             Rlgl.DisableDepthTest();
             Rlgl.DisableBackfaceCulling();
             Rlgl.EnableColorBlend();
-            Rlgl.SetBlendMode(BlendMode.Alpha);
+            if (intoTexture)
+            {
+                // Colour blends as on the window; alpha gathers each shape's coverage over what is already there.
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+            }
+            else Rlgl.SetBlendMode(BlendMode.Alpha);
             bool single = !multisample && GlDirect.SetMultisample(false);
             shader.Begin(screenWidth, screenHeight);
             Rlgl.EnableVertexArray(vao);
@@ -152,6 +165,7 @@ internal sealed unsafe class UiBatch : IDisposable
             Rlgl.DisableScissorTest();
             Rlgl.DisableShader();
             Rlgl.EnableBackfaceCulling();
+            if (intoTexture) Rlgl.SetBlendMode(BlendMode.Alpha);
             if (single) GlDirect.SetMultisample(true);
         }
         commands.Clear();

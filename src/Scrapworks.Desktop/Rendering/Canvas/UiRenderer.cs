@@ -20,12 +20,23 @@ internal sealed class UiRenderer : IDisposable
     private readonly IconPainter icons;
     private readonly FontLibrary fonts;
     private readonly TextPainter text;
-    private readonly Dictionary<Label, LabelText> labels = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Label> staleLabels = new();
+    private readonly PictureCache pictures = new();
+    // Room for every label of the game from the start, and spare entries already laid out once with a long
+    // text: a label shown for the first time (a comic page, a speech bubble) then takes one whose buffers are
+    // grown, and its first layout allocates next to nothing. A label not drawn for a while gives its entry back.
+    private const int LabelRoom = 512, SpareLabels = 32;
+    private readonly Dictionary<Label, LabelText> labels = new(LabelRoom, ReferenceEqualityComparer.Instance);
+    private readonly List<Label> staleLabels = new(LabelRoom);
+    private readonly Stack<LabelText> spareLabels = new(SpareLabels);
 
     private CanvasMapping map;
     private GameObject? root;
-    private bool drawing;
+    private bool drawing, cachePictures;
+    // The last opaque picture over the whole window in drawing order, and whether the walk has yet to reach it.
+    private GameObject? cover;
+    private bool hidden;
+    private Color coverColor;
+    private int windowWidth, windowHeight;
     private long frame;
 
     public UiRenderer(string fontDirectory)
@@ -35,27 +46,43 @@ internal sealed class UiRenderer : IDisposable
         icons = new IconPainter(shapes);
         fonts = new FontLibrary(fontDirectory);
         text = new TextPainter(fonts, batch, shapes);
+        for (int i = 0; i < SpareLabels; i++) spareLabels.Push(LabelText.Warmed(fonts));
     }
 
     public IGlyphMetrics metrics => fonts;
     public int drawCalls => batch.drawCalls;
 
-    public void Draw(Session session, int width, int height, long frameNumber)
+    /// <summary>
+    /// The first walk: lays out the labels, tells the fonts what they need and paints the pictures this frame
+    /// shows. When a flat opaque box covers the whole window, gives its colour: nothing drawn before the canvas
+    /// would show, and the caller clears the window to that colour in place of drawing it, which costs next to nothing
+    /// where a box over every pixel costs as much as any other.
+    /// </summary>
+    /// <param name="cachePictures">Draw the comic's pictures from their textures; off while drawing into a render texture of one's own.</param>
+    public Color? Prepare(Session session, int width, int height, long frameNumber, bool cachePictures = true)
     {
         frame = frameNumber;
+        this.cachePictures = cachePictures;
         var canvases = session.ui.Canvases;
-
         drawing = false;
+        cover = null;
         // A high-density display has more pixels than the window reports; glyphs are rasterised for the real ones.
         text.pixelDensity = MathF.Max(1f, Raylib_cs.Raylib.GetRenderWidth() / (float)Math.Max(1, width));
         for (int i = 0; i < canvases.Count; i++) VisitCanvas(canvases[i], width, height);
         if (fonts.dirty) fonts.Commit();
+        if (cachePictures) pictures.Paint(batch, shapes, frame);
+        return cover != null ? coverColor : null;
+    }
 
+    /// <summary>The second walk, after <see cref="Prepare"/> of the same frame: draws every canvas, or only what lies over the cover.</summary>
+    public void Draw(Session session, int width, int height)
+    {
+        var canvases = session.ui.Canvases;
         drawing = true;
+        hidden = cover != null;
         batch.Begin(width, height);
         for (int i = 0; i < canvases.Count; i++) VisitCanvas(canvases[i], width, height);
         batch.End();
-
         SweepLabels();
     }
 
@@ -63,6 +90,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (!canvas.isActiveAndEnabled) return;
         map = CanvasMapping.For(canvas, width, height);
+        windowWidth = width; windowHeight = height;
         root = canvas.gameObject;
         Visit(root, 1f, null);
     }
@@ -99,23 +127,32 @@ internal sealed class UiRenderer : IDisposable
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed) continue;
+                if (drawing && hidden) continue;
                 if (g is Label label) DrawLabel(label, rt, alpha);
                 else if (drawing && g is Image image) DrawImage(image, rt, alpha, control);
+                else if (g is Image seen)
+                {
+                    if (cachePictures && PictureCache.Handles(seen.sprite)) WantPicture(seen, rt);
+                    if (clip == null && Covers(seen, rt, alpha, control)) cover = go;
+                }
             }
         }
 
+        // The cover itself is the window's clear colour; what follows it is drawn over that.
+        if (drawing && go == cover) hidden = false;
         var t = go.transform;
         int n = t.childCount;
         if (n == 0) return;
         ScreenRect? inner = clip;
-        if (clips && rt != null && drawing)
+        // Worked out in the layout walk too: a box cut by a clip covers no window.
+        if (clips && rt != null)
         {
             var r = map.ToScreen(rt.worldRect);
             inner = clip is ScreenRect c ? c.Intersect(r) : r;
-            batch.SetClip(inner);
+            if (drawing) batch.SetClip(inner);
         }
         for (int i = 0; i < n; i++) Visit(t.GetChild(i).gameObject, alpha, inner);
-        if (inner != clip) batch.SetClip(clip);
+        if (drawing && inner != clip) batch.SetClip(clip);
     }
 
     // The engine leaves the slider's filled part to the host: stretch it from the left edge to the value,
@@ -135,7 +172,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (!labels.TryGetValue(label, out var entry))
         {
-            entry = new LabelText();
+            entry = spareLabels.Count > 0 ? spareLabels.Pop() : new LabelText();
             labels.Add(label, entry);
         }
         entry.lastUsedFrame = frame;
@@ -152,6 +189,27 @@ internal sealed class UiRenderer : IDisposable
         float alpha = label.color.a * groupAlpha;
         if (alpha <= 0.002f) return;
         text.Draw(entry, label, world, local, map, alpha);
+    }
+
+    // Flat box sprites: an opaque one over the whole window hides everything drawn before it.
+    private static bool IsBox(string sprite) => sprite is "rect" or "square" or "white" or "fill" or "background" or "bg";
+
+    private bool Covers(Image image, RectTransform rt, float groupAlpha, Selectable? control)
+    {
+        if (!IsBox(image.sprite) || image.fill != ImageFill.None || image.outlineColor != null || ScreenAngle(image.transform) != 0) return false;
+        var c = image.color;
+        float look = 1f;
+        if (control != null && control.gameObject == image.gameObject)
+            (c, look) = ControlLook.For(c, control.IsInteractable(), control.isHovered, control.isPressed);
+        if (!WindowCover.Hides(map.ToScreen(rt.worldRect), look, Rgba.Pack(c, groupAlpha), windowWidth, windowHeight)) return false;
+        coverColor = c;
+        return true;
+    }
+
+    private void WantPicture(Image image, RectTransform rt)
+    {
+        var r = map.ToScreen(rt.worldRect);
+        pictures.Want(image.sprite, MathF.Min(r.width, r.height) * text.pixelDensity, frame);
     }
 
     private void DrawImage(Image image, RectTransform rt, float groupAlpha, Selectable? control)
@@ -171,13 +229,14 @@ internal sealed class UiRenderer : IDisposable
         float radius;
         switch (image.sprite)
         {
-            case "rect": case "square": case "white": case "fill": case "background": case "bg":
+            case var box when IsBox(box):
                 radius = 0; break;
             case "circle": case "disc": case "pill": case "capsule": case "round":
                 radius = half; break;
             case "panel": case "rounded": case "button": case "card": case "frame": case "":
                 radius = image.cornerRadius * map.scale; break;
             default:
+                if (amount > 0 && cachePictures && pictures.TryDraw(batch, image.sprite, r, rgba, angle)) return;
                 if (amount > 0 && icons.TryDraw(image.sprite, r, rgba, angle)) return;
                 radius = image.cornerRadius * map.scale;
                 break;
@@ -212,12 +271,16 @@ internal sealed class UiRenderer : IDisposable
         staleLabels.Clear();
         foreach (var (label, entry) in labels)
             if (frame - entry.lastUsedFrame > KeepLabelFrames) staleLabels.Add(label);
-        foreach (var label in staleLabels) labels.Remove(label);
+        foreach (var label in staleLabels)
+        {
+            if (labels.Remove(label, out var entry) && spareLabels.Count < SpareLabels) { entry.Reset(); spareLabels.Push(entry); }
+        }
         staleLabels.Clear();
     }
 
     public void Dispose()
     {
+        pictures.Dispose();
         fonts.Dispose();
         batch.Dispose();
         shader.Dispose();

@@ -17,6 +17,15 @@ internal static class ComicPainter
     private const uint Cactus = 0xFF4A9A5A, CactusDark = 0xFF357A44, White = 0xFFF5F8FA, Cloud = 0xFFF2F2F2;
     private const uint CarBody = 0xFF3550C8, CarDark = 0xFF22348C, Glass = 0xFFE0C89A, Smoke = 0xFFB4B4B4, Flag = 0xFF2A2A2A;
 
+    /// <summary>The comic's pictures by name.</summary>
+    public static readonly string[] Names = { "comic-yard", "comic-guide", "comic-car" };
+
+    /// <summary>Whether the name is one of the comic's pictures.</summary>
+    public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;
+
+    /// <summary>The colour every picture starts from, all over: its sky.</summary>
+    public const uint Backdrop = Sky;
+
     /// <summary>Draws a comic picture by name; false for any other name.</summary>
     public static bool TryDraw(ShapePainter s, string name, Vector2 origin, float size, uint rgba)
     {

@@ -35,6 +35,29 @@ internal sealed class LabelText
         return markup;
     }
 
+    /// <summary>A new entry laid out once with a long, wrapped, bold text, so its buffers have grown to what a label needs.</summary>
+    public static LabelText Warmed(IGlyphMetrics metrics)
+    {
+        var e = new LabelText();
+        var settings = new RichTextLayoutSettings(fontSize: 40, boxWidth: 600, boxHeight: 300, maxWidth: 600, autoSize: true, minFontSize: 12);
+        e.layout.Update(WarmText, settings, metrics);
+        e.Reset();
+        return e;
+    }
+
+    // Longer than any caption or speech bubble of the game, with bold and plain runs and many lines.
+    private static readonly string WarmText = "<b>" + string.Concat(Enumerable.Repeat("The old mechanic dreams of the race, ", 8)) + "</b>" +
+        string.Concat(Enumerable.Repeat("and of a yard full of parts, oil and fuel. ", 8));
+
+    /// <summary>Forgets the label it was for, keeping its grown buffers for the next.</summary>
+    public void Reset()
+    {
+        builtVersion = -1; builtFrom = null; markup = "";
+        preparedVersion = -1; preparedScale = -1;
+        lastUsedFrame = 0;
+        layout.Invalidate();
+    }
+
     /// <summary>Lays the label out in its own rectangle (before any pop or squash scale); true when that changed anything.</summary>
     public bool Update(Label label, in Rect rect, IGlyphMetrics metrics)
     {

@@ -3,8 +3,8 @@ using Scrapworks.Engine;
 namespace Scrapworks.Desktop.Rendering;
 
 /// <summary>
-/// The scene's models sorted for one frame of the world pass: the solid static ones that are merged (and held in
-/// the static layer's picture), the solid moving ones, the see-through ones drawn last, and the outlines.
+/// The scene's models sorted for one frame of the world pass: the solid static ones, and the moving ones at rest, that are
+/// merged (and held in the static layer's picture), the solid moving ones, the see-through ones drawn last, and the outlines.
 /// The lists are refilled every frame, never reallocated.
 /// </summary>
 internal sealed class SceneModels
@@ -16,7 +16,8 @@ internal sealed class SceneModels
     public readonly List<Model> seeThrough = new();
     public readonly List<Outline> outlines = new();
 
-    public void Gather(Scene scene)
+    /// <summary>Sorts the scene's models; a moving model that has kept still long enough (<paramref name="resting"/>) goes with the static ones.</summary>
+    public void Gather(Scene scene, RestingModels? resting = null, float now = 0f)
     {
         all.Clear(); statics.Clear(); opaque.Clear(); seeThrough.Clear();
         scene.FindObjectsOfType(all);
@@ -30,6 +31,7 @@ internal sealed class SceneModels
             // A see-through static model cannot be merged: it has to be drawn after everything solid.
             if (m.IsStatic && !clear) statics.Add(m);
             else if (clear) seeThrough.Add(m);
+            else if (resting != null && resting.Rests(m, now)) statics.Add(m);
             else opaque.Add(m);
         }
         outlines.Clear();

@@ -21,6 +21,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SpriteShader spriteShader = new();
     private readonly SoftSprites sprites = new();
     private readonly StaticWorld statics = new();
+    private readonly RestingModels resting = new();
     private readonly DynamicMeshCache dynamicMeshes;
     private readonly StaticLayer layer = new();
     private StaticLayerKey lastKey;
@@ -62,8 +63,11 @@ internal sealed class WorldRenderer : IDisposable
         clearColor = background;
         lastFrame = frame;
         var scene = session.activeScene;
-        gathered.Gather(scene);
-        statics.Sync(scene, session.staticVersion, gathered.statics, shader);
+        resting.BeginFrame(frame);
+        gathered.Gather(scene, resting, session.clock.unscaledTime);
+        resting.EndFrame();
+        // A model coming to rest or moving again changes the static part as much as a static model changing.
+        statics.Sync(scene, session.staticVersion + resting.version, gathered.statics, shader);
 
         this.camera = camera;
         var t = camera.transform;

@@ -31,6 +31,35 @@ public class TextPreparationTests
         Assert.Equal("two", text.Markup(label));
     }
 
+    private sealed class EvenMetrics : IGlyphMetrics
+    {
+        public float GetAdvance(int codePoint, float fontSize, bool bold) => fontSize * (bold ? 0.6f : 0.5f);
+        public float GetLineHeight(float fontSize) => fontSize * 1.2f;
+        public float GetAscent(float fontSize) => fontSize * 0.8f;
+    }
+
+    [Fact]
+    public void A_spare_entry_laid_out_before_lays_out_a_label_as_a_new_one_does()
+    {
+        var metrics = new EvenMetrics();
+        var label = new Label { Text = "Far out in the desert lies an old scrapyard.", bold = true, wrap = true, fontSize = 54 };
+        var box = new Rect(0, 0, 880, 270);
+        var fresh = new LabelText();
+        fresh.Update(label, box, metrics);
+        // Warmed with a long text, then handed on as a spare: none of the warm-up shows.
+        var spare = LabelText.Warmed(metrics);
+        Assert.True(spare.Update(label, box, metrics));
+        Assert.Equal(fresh.Markup(label), spare.Markup(label));
+        Assert.Equal(fresh.layout.glyphs.ToArray(), spare.layout.glyphs.ToArray());
+        Assert.Equal(fresh.layout.lines.ToArray(), spare.layout.lines.ToArray());
+        // Handed on again after another label, which had the same text version number, it still builds anew.
+        var other = new Label { Text = "SKIP", bold = true, fontSize = 46 };
+        spare.Reset();
+        spare.Update(other, new Rect(0, 0, 250, 100), metrics);
+        Assert.Equal("<b>SKIP</b>", spare.Markup(other));
+        Assert.Equal(4, spare.layout.glyphs.Length);
+    }
+
     [Fact]
     public void Atlas_sizes_are_never_far_from_the_size_drawn()
     {

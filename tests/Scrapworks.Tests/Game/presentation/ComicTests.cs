@@ -108,4 +108,20 @@ public class ComicTests
         Assert.True(h.Get<game>().tutorMode);
         Assert.False(h.Get<ui>().uiGroup!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_comic_allocates_nothing_from_its_first_panel_to_its_last_not_even_when_a_page_turns()
+    {
+        var (h, c, screen) = NewInstall();
+        h.TickUntil(() => screen.ActiveSelf, 0.5f, "the comic");
+        // Past the first panel's entrance: its clip has run once, as every clip has by the time it plays again.
+        h.Run(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Both later pages slide in (each a tree change the pointer's hover follows for half a second) and the
+        // last one settles; the comic ends a moment later, which is the tutorial's start, not the comic.
+        while (c.page < 2 || c.panels[2].GetComponent<AnimationPlayer>()!.isPlaying) h.Tick();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(c.finished);
+        Assert.Equal(0, allocated);
+    }
 }
