@@ -28,8 +28,11 @@ internal sealed class UiRenderer : IDisposable
     private bool drawing;
     private long frame;
 
-    public UiRenderer(string fontDirectory)
+    private readonly IWordBreaker wordBreaker;
+
+    public UiRenderer(string fontDirectory, IWordBreaker wordBreaker)
     {
+        this.wordBreaker = wordBreaker;
         batch = new UiBatch(shader);
         shapes = new ShapePainter(batch);
         icons = new IconPainter(shapes);
@@ -135,7 +138,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (!labels.TryGetValue(label, out var entry))
         {
-            entry = new LabelText();
+            entry = new LabelText(wordBreaker);
             labels.Add(label, entry);
         }
         entry.lastUsedFrame = frame;

@@ -13,7 +13,7 @@ internal sealed class LabelText
     // being read as a tag, so "<b>" on a plain label shows as typed.
     private const string TagBreaker = "<\u200C";
 
-    public readonly RichTextLayout layout = new();
+    public readonly RichTextLayout layout;
     public long lastUsedFrame;
     /// <summary>Layout version and pixel scale the fonts were last told about.</summary>
     public int preparedVersion = -1;
@@ -23,6 +23,8 @@ internal sealed class LabelText
     private bool builtBold, builtRich;
     private string? builtFrom;
     private string markup = "";
+
+    public LabelText(IWordBreaker? wordBreaker = null) => layout = new RichTextLayout(wordBreaker);
 
     public string Markup(Label label)
     {
