@@ -32,13 +32,13 @@ internal sealed class IcuWordBreaker : IWordBreaker, IDisposable
     /// line: Thai lines then still wrap, only not always between words.
     /// </summary>
     /// <param name="wordList">Words a line never breaks inside, one a line; a missing list is said and skipped.</param>
-    public static IWordBreaker Create(Action<string> log, string? wordList = null)
+    /// <param name="open">Opens the iterator; by default ICU's Thai line breaker.</param>
+    public static IWordBreaker Create(Action<string> log, string? wordList = null, Func<BreakIterator>? open = null)
     {
         var words = ReadWordList(wordList ?? DefaultWordList, log);
         try
         {
-            Wrapper.Init();
-            var iterator = BreakIterator.CreateLineInstance(new Locale("th"));
+            var iterator = (open ?? OpenThaiLineIterator)();
             var breaker = new IcuWordBreaker(iterator, words);
             // Loading is lazy: make the library answer once here, so a missing one is found at start.
             Span<bool> probe = stackalloc bool[2];
@@ -50,6 +50,12 @@ internal sealed class IcuWordBreaker : IWordBreaker, IDisposable
             log($"text: the ICU library is not available ({e.GetType().Name}); Thai lines break between letters, not words");
             return LetterWordBreaker.Instance;
         }
+    }
+
+    private static BreakIterator OpenThaiLineIterator()
+    {
+        Wrapper.Init();
+        return BreakIterator.CreateLineInstance(new Locale("th"));
     }
 
     private static int[][] ReadWordList(string path, Action<string> log)

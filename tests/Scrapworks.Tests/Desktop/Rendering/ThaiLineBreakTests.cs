@@ -36,6 +36,30 @@ public class ThaiLineBreakTests : IDisposable
         Assert.Empty(log);
     }
 
+    [Fact]
+    public void Without_ICU_thai_wraps_by_letters_and_says_so_once()
+    {
+        var said = new List<string>();
+        var fallback = IcuWordBreaker.Create(said.Add, open: () => throw new DllNotFoundException("libicuuc.so"));
+        Assert.Same(LetterWordBreaker.Instance, fallback);
+        Assert.Equal("text: the ICU library is not available (DllNotFoundException); Thai lines break between letters, not words", Assert.Single(said));
+    }
+
+    [Fact]
+    public void Without_the_word_list_the_dictionary_alone_finds_the_words()
+    {
+        var said = new List<string>();
+        using var alone = (IcuWordBreaker)IcuWordBreaker.Create(said.Add, Path.Combine(Path.GetTempPath(), "no-such-folder", "thai.txt"));
+        Assert.StartsWith("text: cannot read the Thai word list ", Assert.Single(said));
+        var cps = CodePoints("มาสร้าง");
+        var starts = new bool[cps.Length];
+        alone.FindWordStarts(cps, starts);
+        // The listed word is what puts the break before สร้าง.
+        Assert.Equal("มาส|ร้าง", Join(cps, starts));
+        breaker.FindWordStarts(cps, starts = new bool[cps.Length]);
+        Assert.Equal("มา|สร้าง", Join(cps, starts));
+    }
+
     // Rows: a text, the words the dictionary finds in it. The welcome is the one that used to lose the last
     // letter of สร้าง to the next line.
     [Theory]
