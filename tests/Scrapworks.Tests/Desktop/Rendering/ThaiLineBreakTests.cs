@@ -135,7 +135,7 @@ public class ThaiLineBreakTests : IDisposable
     }
 
     /// <summary>
-    /// A wrapping label's box as the game shows it, at the portrait canvas: its wrap width and font size. The
+    /// A wrapping label's box as the game shows it: its wrap width and font size, in canvas units. The
     /// auto-sized ones are also tried at their smallest size, where their lines are longest.
     /// </summary>
     private readonly record struct Shape(float width, float fontSize)
@@ -148,22 +148,26 @@ public class ThaiLineBreakTests : IDisposable
     private static Shape[] CollectShapes()
     {
         var shapes = new HashSet<Shape>();
-        // A returning player's yard has the HUD, the craft list and the panels; a new one also the comic and
-        // the tutorial's bubbles.
-        foreach (bool firstStart in new[] { false, true })
+        // A returning player's yard has the HUD, the craft list's cards and the panels; a new player's also the
+        // comic and the guide's bubbles, and before that the start-up card. Each is read in the portrait window
+        // and in a landscape one, whose panels may be arranged otherwise.
+        foreach (var (firstStart, inYard) in new[] { (false, true), (true, true), (true, false) })
         {
-            var h = new GameHarness(language: "Thai", firstStart: firstStart, startInYard: !firstStart);
-            h.Run(1f);
-            var labels = new List<Label>();
-            foreach (var canvas in h.session.ui.Canvases) canvas.gameObject.GetComponentsInChildren(labels, includeInactive: true);
-            foreach (var label in labels)
+            var h = new GameHarness(language: "Thai", firstStart: firstStart, startInYard: inYard);
+            foreach (var (w, ht) in new[] { (540, 960), (1280, 720) })
             {
-                if (!label.wrap) continue;
-                var rt = label.gameObject.GetComponent<RectTransform>();
-                float width = rt?.rect.width ?? 0;
-                if (width <= 0) continue;
-                shapes.Add(new Shape(MathF.Round(width), label.fontSize));
-                if (label.autoSize) shapes.Add(new Shape(MathF.Round(width), label.minSize));
+                h.session.screenWidth = w; h.session.screenHeight = ht;
+                h.Run(1f);
+                var labels = new List<Label>();
+                foreach (var canvas in h.session.ui.Canvases) canvas.gameObject.GetComponentsInChildren(labels, includeInactive: true);
+                foreach (var label in labels)
+                {
+                    if (!label.wrap) continue;
+                    float width = label.gameObject.GetComponent<RectTransform>()?.rect.width ?? 0;
+                    if (width <= 0) continue;
+                    shapes.Add(new Shape(MathF.Round(width), label.fontSize));
+                    if (label.autoSize) shapes.Add(new Shape(MathF.Round(width), label.minSize));
+                }
             }
         }
         return shapes.ToArray();
