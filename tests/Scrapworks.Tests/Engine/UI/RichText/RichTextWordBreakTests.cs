@@ -78,6 +78,16 @@ public class RichTextWordBreakTests
     }
 
     [Fact]
+    public void Without_a_dictionary_an_auto_sized_thai_label_wraps_by_letters_at_its_size()
+    {
+        // Each written character counts as a word, so wrapping them is no cut word and nothing shrinks.
+        var layout = new RichTextLayout();
+        layout.Update("กขคงจฉ", new RichTextLayoutSettings(10, 30, 100, 30, autoSize: true), new TenWide());
+        Assert.Equal(10, layout.fontSize);
+        Assert.Equal(2, layout.lines.Length);
+    }
+
+    [Fact]
     public void Words_are_found_when_the_text_changes_not_when_the_box_does()
     {
         var breaker = new FewWords();
