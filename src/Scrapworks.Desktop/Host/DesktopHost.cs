@@ -73,7 +73,7 @@ public static class DesktopHost
         try
         {
             haptics.Open();
-            using var renderer = new DesktopRenderer();
+            using var renderer = new DesktopRenderer(IcuWordBreaker.Create(session.log.Write));
             if (!renderer.cacheStaticLayer) session.log.Write($"rendering: {DesktopRenderer.StaticLayerVariable} is off; every static model is drawn every frame");
             devTools.renderer = renderer; devTools.session = session;
             var loop = new FrameLoop(session, renderer, services);

@@ -22,8 +22,9 @@ public sealed class DesktopRenderer : IDisposable
     // The last frame's canvas hid the whole window.
     private bool covered;
 
+    /// <param name="wordBreaker">Finds where Thai words start, so labels wrap between them.</param>
     /// <param name="fontDirectory">Folder with the Noto TTF files; by default the fonts folder beside the executable.</param>
-    public DesktopRenderer(string? fontDirectory = null)
+    public DesktopRenderer(IWordBreaker wordBreaker, string? fontDirectory = null)
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Open the window before creating the renderer.");
         fontDirectory ??= Path.Combine(AppContext.BaseDirectory, "fonts");
@@ -31,7 +32,7 @@ public sealed class DesktopRenderer : IDisposable
         {
             cacheStatic = !string.Equals(Environment.GetEnvironmentVariable(StaticLayerVariable), "off", StringComparison.OrdinalIgnoreCase),
         };
-        ui = new UiRenderer(fontDirectory);
+        ui = new UiRenderer(fontDirectory, wordBreaker);
         adOverlay = new AdOverlay(fontDirectory);
     }
 

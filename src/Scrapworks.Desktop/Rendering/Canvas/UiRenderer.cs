@@ -39,14 +39,17 @@ internal sealed class UiRenderer : IDisposable
     private int windowWidth, windowHeight;
     private long frame;
 
-    public UiRenderer(string fontDirectory)
+    private readonly IWordBreaker wordBreaker;
+
+    public UiRenderer(string fontDirectory, IWordBreaker wordBreaker)
     {
+        this.wordBreaker = wordBreaker;
         batch = new UiBatch(shader);
         shapes = new ShapePainter(batch);
         icons = new IconPainter(shapes);
         fonts = new FontLibrary(fontDirectory);
         text = new TextPainter(fonts, batch, shapes);
-        for (int i = 0; i < SpareLabels; i++) spareLabels.Push(LabelText.Warmed(fonts));
+        for (int i = 0; i < SpareLabels; i++) spareLabels.Push(LabelText.Warmed(fonts, wordBreaker));
     }
 
     public IGlyphMetrics metrics => fonts;
@@ -172,7 +175,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (!labels.TryGetValue(label, out var entry))
         {
-            entry = spareLabels.Count > 0 ? spareLabels.Pop() : new LabelText();
+            entry = spareLabels.Count > 0 ? spareLabels.Pop() : new LabelText(wordBreaker);
             labels.Add(label, entry);
         }
         entry.lastUsedFrame = frame;

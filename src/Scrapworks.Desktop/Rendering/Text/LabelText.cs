@@ -13,7 +13,7 @@ internal sealed class LabelText
     // being read as a tag, so "<b>" on a plain label shows as typed.
     private const string TagBreaker = "<\u200C";
 
-    public readonly RichTextLayout layout = new();
+    public readonly RichTextLayout layout;
     public long lastUsedFrame;
     /// <summary>Layout version and pixel scale the fonts were last told about.</summary>
     public int preparedVersion = -1;
@@ -23,6 +23,8 @@ internal sealed class LabelText
     private bool builtBold, builtRich;
     private string? builtFrom;
     private string markup = "";
+
+    public LabelText(IWordBreaker? wordBreaker = null) => layout = new RichTextLayout(wordBreaker);
 
     public string Markup(Label label)
     {
@@ -36,9 +38,9 @@ internal sealed class LabelText
     }
 
     /// <summary>A new entry laid out once with a long, wrapped, bold text, so its buffers have grown to what a label needs.</summary>
-    public static LabelText Warmed(IGlyphMetrics metrics)
+    public static LabelText Warmed(IGlyphMetrics metrics, IWordBreaker? wordBreaker = null)
     {
-        var e = new LabelText();
+        var e = new LabelText(wordBreaker);
         var settings = new RichTextLayoutSettings(fontSize: 40, boxWidth: 600, boxHeight: 300, maxWidth: 600, autoSize: true, minFontSize: 12);
         e.layout.Update(WarmText, settings, metrics);
         e.Reset();

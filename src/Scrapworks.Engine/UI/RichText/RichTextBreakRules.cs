@@ -19,14 +19,12 @@ internal static class RichTextBreakRules
 
     public static bool IsThai(int cp) => cp is >= 0x0E00 and <= 0x0E7F;
 
-    /// <summary>Whether a wrap may go between <paramref name="prev"/> and <paramref name="cur"/> without cutting a word.</summary>
-    public static bool CanBreakBetween(int prev, int cur)
-    {
-        if (IsBreakingSpace(prev)) return !IsBreakingSpace(cur) && !IsMark(cur);
-        // Thai is written without spaces between words and the game has no dictionary to find them, so any
-        // boundary between two written syllable parts will do.
-        return IsThai(prev) && IsThai(cur) && !StaysWithPrevious(prev, cur);
-    }
+    /// <summary>
+    /// Whether a wrap may go between <paramref name="prev"/> and <paramref name="cur"/> after a space. Between
+    /// two Thai letters it is up to the word breaker; nowhere else.
+    /// </summary>
+    public static bool CanBreakAfterSpace(int prev, int cur) =>
+        IsBreakingSpace(prev) && !IsBreakingSpace(cur) && !IsMark(cur);
 
     /// <summary>
     /// True when <paramref name="cur"/> belongs to the same written character as <paramref name="prev"/>:

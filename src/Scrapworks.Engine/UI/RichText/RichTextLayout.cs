@@ -23,6 +23,7 @@ public sealed class RichTextLayout
     // A written character longer than this is left unshaped; real ones have a base and two or three marks.
     private const int MaxShapedLength = 8;
 
+    private readonly IWordBreaker wordBreaker;
     private readonly RichTextParser parser = new();
     private readonly RichTextDocument parsed = new();
     private string? lastMarkup;
@@ -33,6 +34,8 @@ public sealed class RichTextLayout
     // Per code point; rebuilt only when the markup changes.
     private readonly List<int> codePointList = new();
     private int[] runOf = Array.Empty<int>();
+    // Per code point: a Thai word starts here, as the word breaker found; read only between two Thai letters.
+    private bool[] wordStarts = Array.Empty<bool>();
     // Per code point and per run; rebuilt on every sizing pass, which auto size runs several times.
     private float[] advances = Array.Empty<float>(), spacings = Array.Empty<float>();
     private float[] runSizes = Array.Empty<float>(), runAscents = Array.Empty<float>(), runLineHeights = Array.Empty<float>();
@@ -47,6 +50,12 @@ public sealed class RichTextLayout
     private readonly List<StrikeSegment> strikeList = new();
     private float contentWidth, contentHeight;
     private bool cutWord;
+
+    /// <param name="wordBreaker">Finds the words of Thai text; without one a Thai line may end after any written character.</param>
+    public RichTextLayout(IWordBreaker? wordBreaker = null)
+    {
+        this.wordBreaker = wordBreaker ?? LetterWordBreaker.Instance;
+    }
 
     /// <summary>The parsed markup of the last update.</summary>
     public RichTextDocument document => parsed;
@@ -84,6 +93,7 @@ public sealed class RichTextLayout
         {
             parser.Parse(markup, parsed);
             DecodeCodePoints();
+            FindWordStarts();
         }
         lastMarkup = markup;
         lastSettings = settings;
@@ -117,6 +127,38 @@ public sealed class RichTextLayout
                 k += used;
             }
         }
+    }
+
+    /// <summary>
+    /// Asks the word breaker about each stretch of Thai letters, across style tags, since a word may be half
+    /// bold; spaces, line ends and other scripts end a stretch and keep their own rules.
+    /// </summary>
+    private void FindWordStarts()
+    {
+        var cps = CollectionsMarshal.AsSpan(codePointList);
+        int n = cps.Length;
+        if (wordStarts.Length < n) wordStarts = new bool[Math.Max(n, wordStarts.Length * 2)];
+        Array.Clear(wordStarts, 0, n);
+        int i = 0;
+        while (i < n)
+        {
+            if (!RichTextBreakRules.IsThai(cps[i])) { i++; continue; }
+            int end = i + 1;
+            while (end < n && RichTextBreakRules.IsThai(cps[end])) end++;
+            if (end - i > 1) wordBreaker.FindWordStarts(cps[i..end], wordStarts.AsSpan(i, end - i));
+            wordStarts[i] = false;
+            i = end;
+        }
+    }
+
+    /// <summary>Whether a wrap may go before code point <paramref name="i"/> without cutting a word.</summary>
+    private bool CanBreakBefore(ReadOnlySpan<int> cps, int i)
+    {
+        int prev = cps[i - 1], cur = cps[i];
+        if (RichTextBreakRules.IsThai(prev) && RichTextBreakRules.IsThai(cur))
+            // A breaker that finds a word start inside a written character would have the line start with a mark.
+            return wordStarts[i] && !RichTextBreakRules.StaysWithPrevious(prev, cur);
+        return RichTextBreakRules.CanBreakAfterSpace(prev, cur);
     }
 
     private void Compute(in RichTextLayoutSettings settings, IGlyphMetrics metrics)
@@ -277,7 +319,7 @@ public sealed class RichTextLayout
                 continue;
             }
 
-            if (i > lineStart && RichTextBreakRules.CanBreakBetween(cps[i - 1], cp))
+            if (i > lineStart && CanBreakBefore(cps, i))
             {
                 breakAt = i;
                 inkRightAtBreak = inkRight;
