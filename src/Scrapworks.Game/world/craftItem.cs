@@ -175,8 +175,10 @@ public sealed class craftItem : Component
         Look(false);
     }
 
+    // A card the tutorial holds back looks like one that cannot be chosen, whatever it would cost.
     private void Look(bool active)
     {
+        active &= !isLocked;
         bgActive?.SetActive(active);
         bgPassive?.SetActive(!active);
         bgMaxLevel?.SetActive(false);
@@ -224,5 +226,10 @@ public sealed class craftItem : Component
 
     public void highlight() => gameObject.GetComponent<AnimationPlayer>()?.Play("craftItemHighlight");
 
-    public void lockForClick() => isLocked = true;
+    /// <summary>The tutorial holds the card back: it ignores clicks and wears the greyed look.</summary>
+    public void lockForClick()
+    {
+        isLocked = true;
+        Look(isActive);
+    }
 }

@@ -132,7 +132,7 @@ public sealed class craftList : Component
                 card.highlight();
                 if (tutor) break;
             }
-            else if (tutor) card.isLocked = true;
+            else if (tutor) card.lockForClick();
         }
         if (handCard != null && tutorHand != null && contentPanel != null)
         {
