@@ -35,7 +35,7 @@ public sealed class Options
         "                           (default: the size in settings.json, 540x960 at first)\n" +
         "  --seed N                 seed of the game's random source (default: from the clock)\n" +
         "  --dev                    developer mode: the developer keys T, 0-5, W, Q, X, R, S and L\n" +
-        "                           and the frame-time line in the top-left corner\n" +
+        "                           and the frame-time line under the left row of buttons\n" +
         "  --version                print the version and quit\n" +
         "  --help                   show this text";
 

@@ -6,8 +6,9 @@ using Scrapworks.Engine.UI;
 namespace Scrapworks.Game;
 
 /// <summary>
-/// The developer's frame-rate line in the top-left corner: the smoothed frame time and the frames per
-/// second. Its canvas is laid out in window pixels, so the line keeps its size whatever the window.
+/// The developer's frame-rate line: the smoothed frame time and the frames per second. Its canvas is laid
+/// out in window pixels, so the line keeps its size whatever the window; it starts at the top-left corner of
+/// its spot on the HUD (where it covers no HUD piece), or of the window when there is no spot.
 /// </summary>
 public sealed class fps : Component
 {
@@ -16,6 +17,8 @@ public sealed class fps : Component
     public float deltaTime;
     public Canvas? canvas;
     public Label? label;
+    /// <summary>Where the line starts, on the HUD's canvas; none: the window's top-left corner.</summary>
+    public RectTransform? spot;
 
     protected override void Update()
     {
@@ -28,7 +31,7 @@ public sealed class fps : Component
         int w = Math.Max(1, session.screenWidth), sh = Math.Max(1, session.screenHeight);
         int h = sh * 2 / 100;
         canvas.referenceWidth = w; canvas.referenceHeight = sh;
-        label.rectTransform.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(w, h));
+        label.rectTransform.Place(new Vector2(0, 1), SpotCorner(w, sh), new Vector2(w, h));
         label.fontSize = h;
         label.minSize = h;
         // The line reads the frame time to a tenth of a millisecond and the rate that time makes. Uncapped, the
@@ -46,6 +49,16 @@ public sealed class fps : Component
 
     private long lastShown = -1;
     private readonly string?[] lines = new string?[1001];
+
+    // The spot's top-left corner in window pixels, as a position from the window's top-left corner (y up).
+    private Vector2 SpotCorner(int w, int sh)
+    {
+        var hud = spot?.gameObject.GetComponentInParent<Canvas>();
+        if (spot == null || hud == null || !spot.gameObject.activeInHierarchy) return Vector2.Zero;
+        var r = spot.worldRect;
+        var at = hud.CanvasToScreen(new Vector2(r.x, r.yMax), w, sh);
+        return new Vector2(MathF.Round(at.X), -MathF.Round(at.Y));
+    }
     private static long Rounded(float v) => float.IsFinite(v) ? (long)MathF.Round(v, MidpointRounding.AwayFromZero) : long.MinValue;
 
     /// <summary>"16.7 ms (60 fps)" for a frame time in seconds: the rate is that of the time as shown.</summary>

@@ -33,9 +33,10 @@ public static class YardSceneBuilder
         yield return null;
         WorkersBuilder.Build(y);
         TutorialBuilder.Build(y);
-        HudBuilder.Build(scene, HudLayout.Load(GameSession.config.contentDir));
+        var hudLayout = HudLayout.Load(GameSession.config.contentDir);
+        HudBuilder.Build(scene, hudLayout);
         StoresBuilder.Food(y);
-        DevtoolsBuilder.Build(scene);
+        DevtoolsBuilder.Build(scene, hudLayout);
     }
 
     /// <summary>The records and templates of the content folder, and the yard given as text or else the folder's.</summary>

@@ -144,6 +144,8 @@ public sealed class CraftListBuilder
             requiredGroup = required.transform, m_requiredItem = entry,
             button = button, buttonBig = buttonBig,
             buttonTextActive = captionActive, buttonTextPassive = captionPassive,
+            requiredAlonePos = L["craft.entry.required"].Position, requiredAloneSize = L["craft.entry.required"].Size,
+            requiredBesidePos = L["craft.entry.requiredBeside"].Position, requiredBesideSize = L["craft.entry.requiredBeside"].Size,
         });
         card.SetActive(false);
         return card;

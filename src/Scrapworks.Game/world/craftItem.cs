@@ -85,7 +85,10 @@ public sealed class craftItem : Component
         return false;
     }
 
-    /// <summary>"Required" over the required items' names, each with its level when that is 2 or more.</summary>
+    /// <summary>
+    /// "Required" over the required items' names, each with its level when that is 2 or more. A name and its
+    /// level are joined by a space that never breaks, so a wrapped list never leaves a level alone on a line.
+    /// </summary>
     public string RequiredText(int[] codes)
     {
         var sb = new StringBuilder("<size=80%>").Append(Text("TasksListRequired"))
@@ -95,10 +98,13 @@ public sealed class craftItem : Component
             if (i > 0) sb.Append(", ");
             int d = itemGroup.RequiredLevel(codes[i]);
             sb.Append(itemsManager?.getItemByID(itemGroup.RequiredId(codes[i]))?.Name ?? "");
-            if (d >= 2) sb.Append(' ').Append(d.ToString(CultureInfo.InvariantCulture));
+            if (d >= 2) sb.Append(NoBreakSpace).Append(d.ToString(CultureInfo.InvariantCulture));
         }
         return sb.ToString();
     }
+
+    /// <summary>Between a required item's name and its level.</summary>
+    public const char NoBreakSpace = '\u00A0';
 
     private string AmountText(string textId, int amount) => CostText(Text(textId), amount.ToString(CultureInfo.InvariantCulture));
 
@@ -124,8 +130,12 @@ public sealed class craftItem : Component
         if (requirements) Entry(i, null, RequiredText(codes));
     }
 
-    /// <summary>Room for the requirements' two lines at full size; a longer list of names shrinks to fit.</summary>
-    private const float RequirementsHeight = 96f;
+    /// <summary>
+    /// Where the requirements entry's text goes, in the entry: alone in the cost row, it has the row's whole
+    /// width; beside an amount, the room after that amount. Either holds the heading over two lines of names at
+    /// full size; only a longer list shrinks. The card's builder sets them from the layout.
+    /// </summary>
+    public Vector2 requiredAlonePos, requiredAloneSize, requiredBesidePos, requiredBesideSize;
 
     private void Entry(int i, string? sprite, string text)
     {
@@ -151,13 +161,16 @@ public sealed class craftItem : Component
         if (lrt == null) return;
         if (i == 0)
         {
-            lrt.sizeDelta = new Vector2(360, RequirementsHeight);
-            lrt.anchoredPosition = new Vector2(40, 4);
+            lrt.sizeDelta = requiredAloneSize;
+            lrt.anchoredPosition = requiredAlonePos;
         }
         else
         {
             rt.anchoredPosition = new Vector2(EntryStepAfterRequirements * i, 0);
-            lrt.sizeDelta = new Vector2(220, RequirementsHeight);
+            lrt.sizeDelta = requiredBesideSize;
+            lrt.anchoredPosition = requiredBesidePos;
+            // Against the card's margin: a long material name beside it keeps its distance.
+            if (lbl != null) lbl.alignment = TextAlign.Right;
         }
     }
 
@@ -182,8 +195,10 @@ public sealed class craftItem : Component
         if (buttonTextPassive != null) buttonTextPassive.Text = Text("CraftListOrdered");
     }
 
+    // A card the tutorial holds back looks like one that cannot be chosen, whatever it would cost.
     private void Look(bool active)
     {
+        active &= !isLocked;
         bgActive?.SetActive(active);
         bgPassive?.SetActive(!active);
         bgMaxLevel?.SetActive(false);
@@ -233,5 +248,10 @@ public sealed class craftItem : Component
 
     public void highlight() => gameObject.GetComponent<AnimationPlayer>()?.Play("craftItemHighlight");
 
-    public void lockForClick() => isLocked = true;
+    /// <summary>The tutorial holds the card back: it ignores clicks and wears the greyed look.</summary>
+    public void lockForClick()
+    {
+        isLocked = true;
+        Look(isActive);
+    }
 }

@@ -141,7 +141,7 @@ public sealed class craftList : Component
                 if (opening) card.highlight();
                 if (tutor) break;
             }
-            else if (tutor) card.isLocked = true;
+            else if (tutor) card.lockForClick();
         }
         if (handCard != null && tutorHand != null && contentPanel != null)
         {

@@ -153,9 +153,10 @@ public class DevtoolsTests : IDisposable
         Assert.True(h.session.activeScene.FindIncludingInactive("devMode")!.ActiveSelf);
         var f = h.session.activeScene.FindObjectOfType<fps>()!;
         h.Tick(1);
-        // Top left, as tall as 2 % of the screen (960 * 2 / 100 = 19 px), dark blue.
+        // From its spot under the left row (30, 860 canvas units from the top-left corner, halved in a 540 x 960
+        // window), as tall as 2 % of the screen (960 * 2 / 100 = 19 px), dark blue.
         var r = f.label!.rectTransform.rect;
-        Assert.Equal((0f, 960f - 19f, 540f, 19f), (r.x, r.y, r.width, r.height));
+        Assert.Equal((15f, 960f - 430f - 19f, 540f, 19f), (r.x, r.y, r.width, r.height));
         Assert.Equal(19f, f.label.fontSize);
         Assert.Equal(new Color(0, 0, 0.5f, 1), f.label.color);
         Assert.Equal(TextAlign.TopLeft, f.label.alignment);

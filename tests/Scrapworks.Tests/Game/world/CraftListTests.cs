@@ -132,6 +132,39 @@ public class CraftListTests
         if (snap == 40) Assert.Equal(Vector2.Zero, list.contentPanel!.anchoredPosition);
     }
 
+    // What a player sees of a card: its back, the icon's tint, whether its buttons take a press, which caption shows.
+    private static string Look(craftItem c) =>
+        $"{(c.bgActive!.ActiveSelf ? "active" : c.bgPassive!.ActiveSelf ? "greyed" : "max")} " +
+        $"{(c.icon!.color == Color.white ? "white" : c.icon.color == craftItem.Greyed ? "tinted" : "?")} " +
+        $"{(c.button!.IsInteractable() && c.buttonBig!.IsInteractable() ? "pressable" : "inert")} " +
+        $"{(c.buttonTextActive!.gameObject.ActiveSelf ? "activeCaption" : "passiveCaption")}";
+
+    [Fact]
+    public void A_card_the_tutorial_holds_back_looks_greyed_and_takes_no_press_and_is_itself_again_after()
+    {
+        var h = Start();
+        (global.parts, global.oil, global.fuel) = (60, 60, 60);   // the racks' next level is paid for many times over
+        var cat = h.Get<itemsManager>();
+        h.Get<game>().tutorMode = true;
+        var list = Open(h, snap: 80);
+        var racks = Card(list, 10);
+        Assert.True(racks.isLocked);
+        Assert.True(craftList.CanBuild(cat, cat.getItemByID(10)!));   // held back, not short of anything
+        Assert.Equal("greyed tinted inert passiveCaption", Look(racks));
+        Assert.False(Card(list, 80).isLocked);                      // the card opened on is the one to choose
+        h.TapOn(racks.button!.gameObject);
+        h.Run(0.3f);
+        Assert.True(list.onScreen);                                  // the press went nowhere
+
+        list.close(false);
+        h.TickUntil(() => !list.gameObject.ActiveSelf, 1, "closed");
+        h.Get<game>().tutorMode = false;
+        list = Open(h, snap: 80);
+        racks = Card(list, 10);
+        Assert.False(racks.isLocked);
+        Assert.Equal("active white pressable activeCaption", Look(racks));
+    }
+
     [Fact]
     public void Material_rebuilds_the_open_list_but_coins_alone_do_not()
     {
