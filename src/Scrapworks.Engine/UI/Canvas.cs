@@ -3,17 +3,25 @@ using System.Numerics;
 namespace Scrapworks.Engine.UI;
 
 /// <summary>
-/// Root of a UI tree, laid out on a 1080 × 1920 portrait reference that the host fits into the window.
-/// The fit expands: the scale is the one at which the whole reference fits, and the canvas then grows along the
-/// window's longer side, so it always covers the window. At 540 × 960 it is exactly the reference; at
-/// 1280 × 720 it is 1920 tall and wider than 1080. Elements anchored to an edge follow that edge, centred ones
-/// stay centred. Canvases with a higher sorting order draw above and take the pointer first.
+/// Root of a UI tree, laid out on a 1080 × 1920 portrait reference, or on a 1920 × 1080 landscape one when the
+/// window is wider than tall, that the host fits into the window. A landscape window gets a layout of its own
+/// instead of the portrait one shrunk to its height. The fit expands: the scale is the one at which the whole
+/// reference fits, and the canvas then grows along the window's longer side, so it always covers the window.
+/// At 540 × 960 it is exactly the portrait reference; at 1280 × 720 the landscape one. Elements anchored to an
+/// edge follow that edge, centred ones stay centred. The interface size enlarges everything: the reference
+/// shrinks by it, so the same layout covers fewer canvas units and each is more pixels. Canvases with a higher
+/// sorting order draw above and take the pointer first.
 /// </summary>
 public sealed class Canvas : Component
 {
     public const float ReferenceWidth = 1080f, ReferenceHeight = 1920f;
+    public const float LandscapeWidth = 1920f, LandscapeHeight = 1080f;
     public float referenceWidth = ReferenceWidth;
     public float referenceHeight = ReferenceHeight;
+    /// <summary>Whether a landscape window gets the landscape reference; a canvas sized by its own rule turns it off.</summary>
+    public bool landscapeLayout = true;
+    /// <summary>The interface size: 1 is the layout as authored, 1.5 everything half as big again.</summary>
+    public float interfaceScale = 1f;
     public int sortingOrder;
 
     protected internal override void Awake()
@@ -40,11 +48,26 @@ public sealed class Canvas : Component
     private int windowWidth => ownerScene?.session.screenWidth ?? (int)referenceWidth;
     private int windowHeight => ownerScene?.session.screenHeight ?? (int)referenceHeight;
 
+    /// <summary>Whether the canvas is laid out for landscape in the session's current window.</summary>
+    public bool landscape => IsLandscape(windowWidth, windowHeight);
+
+    /// <summary>A window wider than tall is laid out for landscape; a square one keeps the portrait layout.</summary>
+    public bool IsLandscape(int windowWidth, int windowHeight) => landscapeLayout && windowWidth > windowHeight;
+
+    /// <summary>The reference the window's shape picks, shrunk by the interface size.</summary>
+    public Vector2 ReferenceFor(int windowWidth, int windowHeight)
+    {
+        var r = IsLandscape(windowWidth, windowHeight) ? new Vector2(LandscapeWidth, LandscapeHeight) : new Vector2(referenceWidth, referenceHeight);
+        float k = interfaceScale > 0 && float.IsFinite(interfaceScale) ? interfaceScale : 1f;
+        return r / k;
+    }
+
     /// <summary>Scale from canvas units to window pixels: the largest at which the whole reference fits.</summary>
     public float ScaleFor(int windowWidth, int windowHeight)
     {
         if (windowWidth <= 0 || windowHeight <= 0) return 1f;
-        return MathF.Min(windowWidth / referenceWidth, windowHeight / referenceHeight);
+        var r = ReferenceFor(windowWidth, windowHeight);
+        return MathF.Min(windowWidth / r.X, windowHeight / r.Y);
     }
 
     /// <summary>
@@ -54,10 +77,11 @@ public sealed class Canvas : Component
     public Vector2 SizeFor(int windowWidth, int windowHeight)
     {
         if (windowWidth <= 0 || windowHeight <= 0) return new Vector2(referenceWidth, referenceHeight);
+        var r = ReferenceFor(windowWidth, windowHeight);
         // Set the limiting side exactly, so a full-width bar is the reference's width to the last bit.
-        return windowWidth / referenceWidth <= windowHeight / referenceHeight
-            ? new Vector2(referenceWidth, windowHeight * referenceWidth / windowWidth)
-            : new Vector2(windowWidth * referenceHeight / windowHeight, referenceHeight);
+        return windowWidth / r.X <= windowHeight / r.Y
+            ? new Vector2(r.X, windowHeight * r.X / windowWidth)
+            : new Vector2(windowWidth * r.Y / windowHeight, r.Y);
     }
 
     /// <summary>Window pixels (top-left origin) to canvas units (bottom-left origin, y up).</summary>

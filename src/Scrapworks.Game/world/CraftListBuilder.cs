@@ -61,9 +61,10 @@ public sealed class CraftListBuilder
             sizeDelta = new Vector2(0, craftList.ContentTop),
         });
         var scroll = view.AddComponent(new ScrollRect { content = contentRt });
-        // The title heads the content, in the room above the first row, and scrolls away with the cards.
-        var title = UiKit.Text<RichLabel>(scene, content.transform, "Title", "", L["craft.title"], bold: true);
-        title.gameObject.AddComponent(new lang { id = "CraftListTitle", textMP = title });
+        // In portrait the title heads the content, in the room above the first row, and scrolls away with the
+        // cards; in landscape the view is short, so the title stays on the window above it while the cards scroll.
+        Title(content.transform, "Title", "craft.title", onlyLandscape: false);
+        Title(window.transform, "FixedTitle", "craft.fixedTitle", onlyLandscape: true);
         var close = UiKit.Panel(scene, window.transform, "Close", L["craft.close"], "circle");
         Picture(close.transform, "X", "craft.close.x", "cross");
         var closeBtn = close.gameObject.AddComponent(new Button { isCancel = true });
@@ -87,6 +88,15 @@ public sealed class CraftListBuilder
         closeBtn.onClick += () => list.close(true);
         dimTap.onClick += () => list.close(true);
         return root;
+    }
+
+    private void Title(Transform parent, string name, string node, bool onlyLandscape)
+    {
+        var title = UiKit.Text<RichLabel>(scene, parent, name, "", L[node], bold: true);
+        title.gameObject.AddComponent(new lang { id = "CraftListTitle", textMP = title });
+        var shape = title.GetComponent<ShapePlacement>() ?? title.gameObject.AddComponent(new ShapePlacement { node = L[node] });
+        shape.onlyLandscape = onlyLandscape;
+        shape.Reapply();
     }
 
     private GameObject Card(Transform parent)

@@ -98,6 +98,7 @@ public sealed class craftList : Component
 
     protected override void Update()
     {
+        if (onScreen && MeasureGrid()) PlaceCards();
         // The cards built at the list's start already read the newest amounts.
         if (!onScreen || IsInvoking(createListCall)) return;
         if (global.parts == pParts && global.oil == pOil && global.fuel == pFuel) return;
@@ -107,16 +108,48 @@ public sealed class craftList : Component
         createList();
     }
 
-    /// <summary>A card's place by the number of cards before it: two columns, rows downwards from the top.</summary>
-    public static Vector2 CardPosition(int n) => new((n % 2) * ColumnStep - ColumnStep / 2, FirstRowY - RowStep * (n / 2));
+    /// <summary>
+    /// A card's place in a grid of that many columns, centred across the view, rows downwards under the room left
+    /// above the first row (the title's, when it heads the content).
+    /// </summary>
+    public static Vector2 CardPosition(int n, int columns, float top) =>
+        new((n % columns - (columns - 1) / 2f) * ColumnStep, FirstRowY - ContentTop + top - RowStep * (n / columns));
 
     /// <summary>Height of the scrolled content for a number of cards.</summary>
-    public static float ContentHeight(int count) => (count + 1) / 2 * RowStep + ContentTop;
+    public static float ContentHeight(int count, int columns, float top) => (count + columns - 1) / columns * RowStep + top;
+
+    /// <summary>As many columns as the view is wide, at least two: the portrait view holds two, a landscape one more.</summary>
+    public static int Columns(float viewWidth) => Math.Max(2, (int)(viewWidth / ColumnStep));
+
+    /// <summary>In a landscape window the title sits on the window above the view, so the cards start near its top.</summary>
+    public const float LandscapeTop = 30f;
+
+    private int columns = 2;
+    private float top = ContentTop;
+
+    // The grid the view's shape asks for now; the cards are placed again when it changes (a resize while open).
+    private bool MeasureGrid()
+    {
+        var view = scrollRect?.GetComponent<RectTransform>();
+        int c = view != null ? Columns(view.rect.width) : 2;
+        float t = ShapePlacement.FindCanvas(transform)?.landscape == true ? LandscapeTop : ContentTop;
+        if (c == columns && t == top) return false;
+        (columns, top) = (c, t);
+        return true;
+    }
+
+    private void PlaceCards()
+    {
+        for (int i = 0; i < listItems.Count; i++)
+            if (listItems[i].GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = CardPosition(i, columns, top);
+        if (scrollViewContent != null) scrollViewContent.sizeDelta = new Vector2(0, ContentHeight(listItems.Count, columns, top));
+    }
 
     public void createList()
     {
         fetch();
         if (itemsManager == null) return;
+        MeasureGrid();
         bool tutor = game?.tutorMode == true;
         craftItem? scrollTarget = null, handCard = null;
         var defs = itemsManager.items;
@@ -155,9 +188,9 @@ public sealed class craftList : Component
         go.SetActive(true);
         go.transform.LocalScale = new Vector3(CardScale);
         var rt = go.GetComponent<RectTransform>();
-        if (rt != null) rt.anchoredPosition = CardPosition(listItems.Count);
+        if (rt != null) rt.anchoredPosition = CardPosition(listItems.Count, columns, top);
         listItems.Add(go);
-        if (scrollViewContent != null) scrollViewContent.sizeDelta = new Vector2(0, ContentHeight(listItems.Count));
+        if (scrollViewContent != null) scrollViewContent.sizeDelta = new Vector2(0, ContentHeight(listItems.Count, columns, top));
         var card = go.GetComponent<craftItem>();
         if (card == null) return null;
         Wire(card.button, card);
@@ -212,7 +245,10 @@ public sealed class craftList : Component
         // Layout rectangles are before any scale, so the panel's pop while it opens does not skew the distance.
         float c = contentPanel.rect.y + contentPanel.rect.height * contentPanel.pivot.Y;
         float t = target.rect.y + target.rect.height * target.pivot.Y;
-        contentPanel.anchoredPosition = new Vector2(0, c - t - SnapDepth);
+        // A view shorter than twice the depth (a landscape window's) takes the card to its middle instead.
+        var view = scrollRect?.GetComponent<RectTransform>();
+        float depth = view != null ? MathF.Min(SnapDepth, view.rect.height / 2) : SnapDepth;
+        contentPanel.anchoredPosition = new Vector2(0, c - t - depth);
         scrollRect?.Move(Vector2.Zero);
     }
 }

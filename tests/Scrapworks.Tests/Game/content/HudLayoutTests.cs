@@ -213,4 +213,36 @@ public class HudLayoutTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Theory]
+    // A landscape block replaces only what it gives; the portrait node stays as authored.
+    [InlineData(false, 0.5f, 1f, 0f, -100f, 640f, 100f, 62f)]   // portrait: the node itself
+    [InlineData(true, 0.5f, 1f, 0f, -60f, 1200f, 100f, 62f)]    // landscape: position and size from the block, the rest the node's
+    public void A_landscape_block_overrides_what_it_gives_in_a_landscape_window(bool landscape, float ax, float ay, float px, float py, float w, float h, float font)
+    {
+        var layout = HudLayout.Parse("""
+            { "nodes": { "title": { "anchor": [0.5, 1], "pos": [0, -100], "size": [640, 100], "font": 62,
+                                    "landscape": { "pos": [0, -60], "size": [1200, 100] } } } }
+            """);
+        var at = layout["title"].For(landscape);
+        Assert.Equal(new Vector2(ax, ay), at.Anchor);
+        Assert.Equal(new Vector2(px, py), at.Position);
+        Assert.Equal(new Vector2(w, h), at.Size);
+        Assert.Equal(font, at.font);
+        Assert.True(layout["title"].HasLandscape);
+        // Mirrored for the rival's bubble, the landscape placement mirrors too.
+        Assert.Equal(new Vector2(-px, py), layout["title"].Mirrored().For(landscape).Position);
+    }
+
+    [Theory]
+    // The landscape block is read as strictly as the node around it.
+    [InlineData("""{ "nodes": { "n": { "landscape": { "szie": [1, 2] } } } }""", "unknown key \"szie\"")]
+    [InlineData("""{ "nodes": { "n": { "landscape": { "pos": [1] } } } }""", "node n: landscape.pos needs two numbers")]
+    [InlineData("""{ "nodes": { "n": { "landscape": { "color": "nothing" } } } }""", "node n: no colour nothing in the palette")]
+    [InlineData("""{ "nodes": { "n": { "landscape": { "font": "big" } } } }""", "needs a number")]
+    public void A_wrong_landscape_block_is_named_at_load(string json, string message)
+    {
+        var ex = Assert.Throws<InvalidDataException>(() => HudLayout.Parse(json, "hud.test.json"));
+        Assert.Contains(message, ex.Message);
+    }
 }
