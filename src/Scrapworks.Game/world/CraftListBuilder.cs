@@ -145,7 +145,7 @@ public sealed class CraftListBuilder
         var captionActive = UiKit.Text<Label>(scene, btnImg.transform, "CaptionActive", "", captionAt, bold: true);
         var captionPassive = UiKit.Text<Label>(scene, btnImg.transform, "CaptionPassive", "", captionAt, L.Color("captionPassive"), bold: true);
 
-        Clips(card, "craftItemHighlight");
+        Clips(card, craftItem.Highlight, craftItem.HighlightLandscape);
         card.AddComponent(new craftItem
         {
             bgActive = bgActive, bgPassive = bgPassive, bgMaxLevel = bgMax,

@@ -109,40 +109,53 @@ public sealed class craftList : Component
     }
 
     /// <summary>
-    /// A card's place in a grid of that many columns, centred across the view, rows downwards under the room left
-    /// above the first row (the title's, when it heads the content).
+    /// How the cards are laid out in the view: the card's scale, the spacing of columns and rows, and the room left
+    /// above the first row (the title's, when it heads the content). Portrait shows two scaled-down columns under
+    /// the title; a landscape window shows the cards at full size, as many columns as the view is wide, the title
+    /// fixed above the view.
     /// </summary>
-    public static Vector2 CardPosition(int n, int columns, float top) =>
-        new((n % columns - (columns - 1) / 2f) * ColumnStep, FirstRowY - ContentTop + top - RowStep * (n / columns));
+    public readonly record struct Grid(float scale, float columnStep, float rowStep, float firstRowY, float top)
+    {
+        public static readonly Grid Portrait = new(CardScale, ColumnStep, RowStep, FirstRowY, ContentTop);
+        // Full-size cards (560 tall) with 20 between them, the first row's top 30 under the view's.
+        public static readonly Grid Landscape = new(1f, 520f, 580f, -310f, 30f);
 
-    /// <summary>Height of the scrolled content for a number of cards.</summary>
-    public static float ContentHeight(int count, int columns, float top) => (count + columns - 1) / columns * RowStep + top;
+        /// <summary>As many columns as the view holds, at least two.</summary>
+        public int Columns(float viewWidth) => Math.Max(2, (int)(viewWidth / columnStep));
 
-    /// <summary>As many columns as the view is wide, at least two: the portrait view holds two, a landscape one more.</summary>
-    public static int Columns(float viewWidth) => Math.Max(2, (int)(viewWidth / ColumnStep));
+        /// <summary>A card's place by the number of cards before it: centred across the view, rows downwards.</summary>
+        public Vector2 CardPosition(int n, int columns)
+            => new((n % columns - (columns - 1) / 2f) * columnStep, firstRowY - rowStep * (n / columns));
 
-    /// <summary>In a landscape window the title sits on the window above the view, so the cards start near its top.</summary>
-    public const float LandscapeTop = 30f;
+        /// <summary>Height of the scrolled content for a number of cards.</summary>
+        public float ContentHeight(int count, int columns) => (count + columns - 1) / columns * rowStep + top;
+    }
 
+    private Grid grid = Grid.Portrait;
     private int columns = 2;
-    private float top = ContentTop;
+
+    /// <summary>Whether the list is laid out for a landscape window now.</summary>
+    public bool landscape => grid == Grid.Landscape;
 
     // The grid the view's shape asks for now; the cards are placed again when it changes (a resize while open).
     private bool MeasureGrid()
     {
+        var g = ShapePlacement.FindCanvas(transform)?.landscape == true ? Grid.Landscape : Grid.Portrait;
         var view = scrollRect?.GetComponent<RectTransform>();
-        int c = view != null ? Columns(view.rect.width) : 2;
-        float t = ShapePlacement.FindCanvas(transform)?.landscape == true ? LandscapeTop : ContentTop;
-        if (c == columns && t == top) return false;
-        (columns, top) = (c, t);
+        int c = view != null ? g.Columns(view.rect.width) : 2;
+        if (c == columns && g == grid) return false;
+        (grid, columns) = (g, c);
         return true;
     }
 
     private void PlaceCards()
     {
         for (int i = 0; i < listItems.Count; i++)
-            if (listItems[i].GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = CardPosition(i, columns, top);
-        if (scrollViewContent != null) scrollViewContent.sizeDelta = new Vector2(0, ContentHeight(listItems.Count, columns, top));
+        {
+            listItems[i].transform.LocalScale = new Vector3(grid.scale);
+            if (listItems[i].GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = grid.CardPosition(i, columns);
+        }
+        if (scrollViewContent != null) scrollViewContent.sizeDelta = new Vector2(0, grid.ContentHeight(listItems.Count, columns));
     }
 
     public void createList()
@@ -186,11 +199,11 @@ public sealed class craftList : Component
         if (m_craftPref == null || itemsManager == null) return null;
         var go = ownerScene!.Instantiate(m_craftPref, group);
         go.SetActive(true);
-        go.transform.LocalScale = new Vector3(CardScale);
+        go.transform.LocalScale = new Vector3(grid.scale);
         var rt = go.GetComponent<RectTransform>();
-        if (rt != null) rt.anchoredPosition = CardPosition(listItems.Count, columns, top);
+        if (rt != null) rt.anchoredPosition = grid.CardPosition(listItems.Count, columns);
         listItems.Add(go);
-        if (scrollViewContent != null) scrollViewContent.sizeDelta = new Vector2(0, ContentHeight(listItems.Count, columns, top));
+        if (scrollViewContent != null) scrollViewContent.sizeDelta = new Vector2(0, grid.ContentHeight(listItems.Count, columns));
         var card = go.GetComponent<craftItem>();
         if (card == null) return null;
         Wire(card.button, card);
