@@ -18,10 +18,17 @@ public sealed class Canvas : Component
     public const float LandscapeWidth = 1920f, LandscapeHeight = 1080f;
     public float referenceWidth = ReferenceWidth;
     public float referenceHeight = ReferenceHeight;
-    /// <summary>Whether a landscape window gets the landscape reference; a canvas sized by its own rule turns it off.</summary>
+    /// <summary>
+    /// Whether the canvas is laid out by the game's references and the interface size; a canvas sized by its
+    /// own rule (the developer's frame-time line) turns it off.
+    /// </summary>
     public bool landscapeLayout = true;
-    /// <summary>The interface size: 1 is the layout as authored, 1.5 everything half as big again.</summary>
-    public float interfaceScale = 1f;
+    /// <summary>
+    /// The least room, in canvas units, each layout needs for its pieces to stand apart: the interface size is
+    /// held down so the canvas never gets smaller. The portrait layout fills its reference's width, so it has no
+    /// room to grow; the landscape one keeps its left column clear of the bottom row down to 1440 × 860.
+    /// </summary>
+    public Vector2 portraitMinimum = new(ReferenceWidth, ReferenceHeight), landscapeMinimum = new(1440f, 860f);
     public int sortingOrder;
 
     protected internal override void Awake()
@@ -54,12 +61,29 @@ public sealed class Canvas : Component
     /// <summary>A window wider than tall is laid out for landscape; a square one keeps the portrait layout.</summary>
     public bool IsLandscape(int windowWidth, int windowHeight) => landscapeLayout && windowWidth > windowHeight;
 
+    /// <summary>The interface size the player chose (the session's display setting); 1 outside a scene.</summary>
+    public float interfaceScale => landscapeLayout ? ownerScene?.session.services.display.interfaceSize ?? 1f : 1f;
+
+    /// <summary>
+    /// The interface size as drawn in a window: the chosen one, but never below 1 and never so big that the
+    /// canvas gets smaller than its layout's minimum.
+    /// </summary>
+    public float InterfaceScaleFor(int windowWidth, int windowHeight)
+    {
+        float k = interfaceScale;
+        if (!(k > 1f) || !float.IsFinite(k) || windowWidth <= 0 || windowHeight <= 0) return 1f;
+        bool wide = IsLandscape(windowWidth, windowHeight);
+        var full = Expand(wide ? new Vector2(LandscapeWidth, LandscapeHeight) : new Vector2(referenceWidth, referenceHeight), windowWidth, windowHeight);
+        var least = wide ? landscapeMinimum : portraitMinimum;
+        float room = MathF.Min(full.X / least.X, full.Y / least.Y);
+        return Math.Clamp(k, 1f, MathF.Max(1f, room));
+    }
+
     /// <summary>The reference the window's shape picks, shrunk by the interface size.</summary>
     public Vector2 ReferenceFor(int windowWidth, int windowHeight)
     {
         var r = IsLandscape(windowWidth, windowHeight) ? new Vector2(LandscapeWidth, LandscapeHeight) : new Vector2(referenceWidth, referenceHeight);
-        float k = interfaceScale > 0 && float.IsFinite(interfaceScale) ? interfaceScale : 1f;
-        return r / k;
+        return r / InterfaceScaleFor(windowWidth, windowHeight);
     }
 
     /// <summary>Scale from canvas units to window pixels: the largest at which the whole reference fits.</summary>
@@ -77,7 +101,12 @@ public sealed class Canvas : Component
     public Vector2 SizeFor(int windowWidth, int windowHeight)
     {
         if (windowWidth <= 0 || windowHeight <= 0) return new Vector2(referenceWidth, referenceHeight);
-        var r = ReferenceFor(windowWidth, windowHeight);
+        return Expand(ReferenceFor(windowWidth, windowHeight), windowWidth, windowHeight);
+    }
+
+    // The reference grown along the window's longer side to the window's proportion.
+    private static Vector2 Expand(Vector2 r, int windowWidth, int windowHeight)
+    {
         // Set the limiting side exactly, so a full-width bar is the reference's width to the last bit.
         return windowWidth / r.X <= windowHeight / r.Y
             ? new Vector2(r.X, windowHeight * r.X / windowWidth)

@@ -65,6 +65,7 @@ public sealed class UpgradesBuilder
         dim.AddComponent(new Button()).onClick += () => manager.hideMe(true);
 
         var window = UiKit.Panel(scene, root.transform, "Window", L["upgrades.window"]).gameObject;
+        root.AddComponent(new PanelFit { dim = dim.GetComponent<RectTransform>() });
         var title = UiKit.Text<RichLabel>(scene, window.transform, "Title", "", L["upgrades.title"], bold: true);
         title.gameObject.AddComponent(new lang { id = "UpgradeListTitle", textMP = title });
         var close = UiKit.Panel(scene, window.transform, "Close", L["upgrades.close"], "circle");

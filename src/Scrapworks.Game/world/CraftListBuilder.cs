@@ -50,6 +50,7 @@ public sealed class CraftListBuilder
         var dimTap = dim.AddComponent(new Button());
 
         var window = UiKit.Panel(scene, root.transform, "Window", L["craft.window"]).gameObject;
+        root.AddComponent(new PanelFit { dim = dim.GetComponent<RectTransform>() });
         var viewAt = L["craft.view"];
         var view = UiKit.Node(scene, window.transform, "View", viewAt);
         view.AddComponent(new Image { color = viewAt.Paint, sprite = "panel", cornerRadius = viewAt.radius });

@@ -25,12 +25,25 @@ public class ReadableHudTests : IDisposable
     public static readonly (int w, int h)[] Windows = { (540, 960), (1280, 720), (1920, 1080), (2560, 1440) };
     public static readonly string[] Panels = { "hud", "craft", "upgrades", "settings" };
 
-    // The table: every window size with every panel, each row over the eleven languages.
-    public static TheoryData<int, int, string> Rows()
+    /// <summary>The interface sizes the settings panel offers at their ends: as authored, and the largest.</summary>
+    public static readonly float[] Sizes = { 1f, 1.5f };
+
+    // The table: every window size with every panel at each end of the interface size, each row over the
+    // eleven languages.
+    public static TheoryData<int, int, string, float> Rows()
     {
-        var rows = new TheoryData<int, int, string>();
+        var rows = new TheoryData<int, int, string, float>();
         foreach (var (w, h) in Windows)
-            foreach (var p in Panels) rows.Add(w, h, p);
+            foreach (var p in Panels)
+                foreach (var k in Sizes) rows.Add(w, h, p, k);
+        return rows;
+    }
+
+    public static TheoryData<int, int, float> Shapes()
+    {
+        var rows = new TheoryData<int, int, float>();
+        foreach (var (w, h) in Windows)
+            foreach (var k in Sizes) rows.Add(w, h, k);
         return rows;
     }
 
@@ -55,29 +68,26 @@ public class ReadableHudTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void Text_reads_and_stays_in_its_box_in_every_language(int w, int h, string panel)
+    public void Text_reads_and_stays_in_its_box_in_every_language(int w, int h, string panel, float size)
     {
         var faults = new StringBuilder();
         for (int lang = 0; lang < Languages.Length; lang++)
         {
-            var game = Open(w, h, panel, lang);
+            var game = Open(w, h, panel, lang, size);
             foreach (var (path, fault) in TextFaults(game))
                 if (!StillOpen(path, fault, portrait: w <= h)) faults.AppendLine($"{Languages[lang]}: {path} {fault}");
         }
-        Assert.True(faults.Length == 0, $"{panel} at {w}x{h}:\n{faults}");
+        Assert.True(faults.Length == 0, $"{panel} at {w}x{h}, interface size {size}:\n{faults}");
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1440)]
-    public void No_two_HUD_pieces_overlap(int w, int h)
+    [MemberData(nameof(Shapes))]
+    public void No_two_HUD_pieces_overlap(int w, int h, float size)
     {
         var faults = new StringBuilder();
         for (int lang = 0; lang < Languages.Length; lang++)
         {
-            var game = Open(w, h, "hud", lang);
+            var game = Open(w, h, "hud", lang, size);
             var pieces = HudPieces(game);
             for (int i = 0; i < pieces.Count; i++)
                 for (int j = i + 1; j < pieces.Count; j++)
@@ -87,14 +97,15 @@ public class ReadableHudTests : IDisposable
                     if (ox > 0.5f && oy > 0.5f) faults.AppendLine($"{Languages[lang]}: {pieces[i].name} overlaps {pieces[j].name}");
                 }
         }
-        Assert.True(faults.Length == 0, $"at {w}x{h}:\n{faults}");
+        Assert.True(faults.Length == 0, $"at {w}x{h}, interface size {size}:\n{faults}");
     }
 
     /// <summary>A returning player's yard in that language and window, with the whole HUD shown and the panel open.</summary>
-    private static GameHarness Open(int w, int h, string panel, int lang)
+    private static GameHarness Open(int w, int h, string panel, int lang, float size)
     {
         var game = new GameHarness(forcedLanguage: lang);
         game.session.screenWidth = w; game.session.screenHeight = h;
+        game.services.display.interfaceSize = size;
         game.Run(1f);
         var hud = game.Get<ui>();
         hud.showUI(); hud.showLeftButtons(); hud.showBottomButtons(); hud.enableCraftButton();

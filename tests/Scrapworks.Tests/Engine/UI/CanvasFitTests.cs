@@ -101,16 +101,19 @@ public class CanvasFitTests
     }
 
     [Theory]
-    [InlineData(540, 960, 1.5f, 0.75f, 720f, 1280f, "half as big again: the portrait reference shrinks to 720 × 1280")]
-    [InlineData(1280, 720, 1.25f, 0.8333f, 1536f, 864f, "landscape at 125 %: the landscape reference over 1.25")]
+    [InlineData(540, 960, 1.5f, 0.5f, 1080f, 1920f, "portrait fills its reference's width already: no room to grow, held at 100 %")]
+    [InlineData(1280, 720, 1.25f, 0.8333f, 1536f, 864f, "landscape at 125 %: the landscape reference over 1.25, still above 1440 x 860")]
+    [InlineData(1280, 720, 1.5f, 0.8372f, 1528.9f, 860f, "150 % would leave 720 units of height: held where 860 remain")]
+    [InlineData(1920, 1080, 1.5f, 1.2558f, 1528.9f, 860f, "the same hold at full HD, in pixels as well")]
     [InlineData(1280, 720, 0f, 0.6667f, 1920f, 1080f, "a size of nothing is no size: the layout as authored")]
+    [InlineData(1280, 720, 0.5f, 0.6667f, 1920f, 1080f, "smaller than authored would take text under its smallest: held at 100 %")]
     public void TheInterfaceSizeEnlargesEverythingByShrinkingTheReference(int w, int h, float size, float scale, float cw, float ch, string why)
     {
         Canvas canvas = null!;
         var fx = new EngineFixture((s, _) => canvas = EngineFixture.AddCanvas(s).GetComponent<Canvas>()!);
         fx.session.screenWidth = w; fx.session.screenHeight = h;
-        canvas.interfaceScale = size;
-        Assert.True(Math.Abs(canvas.scaleFactor - scale) < 1e-4f, $"scale {canvas.scaleFactor} ({why})");
-        Assert.True(Math.Abs(canvas.width - cw) < 0.01f && Math.Abs(canvas.height - ch) < 0.01f, $"size {canvas.width} × {canvas.height} ({why})");
+        fx.session.services.display.interfaceSize = size;
+        Assert.True(Math.Abs(canvas.scaleFactor - scale) < 1e-3f, $"scale {canvas.scaleFactor} ({why})");
+        Assert.True(Math.Abs(canvas.width - cw) < 0.5f && Math.Abs(canvas.height - ch) < 0.5f, $"size {canvas.width} × {canvas.height} ({why})");
     }
 }

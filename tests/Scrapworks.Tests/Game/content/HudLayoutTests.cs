@@ -108,7 +108,7 @@ public class HudLayoutTests
     [InlineData("left.vibrate.icon", 0.5f, 0.5f, 0f, 0f, 80f, 80f, 0f, 0f, "ink")]
     [InlineData("popup.close", 1f, 1f, -160f, -135f, 96f, 96f, 0f, 24f, "rust")]
     [InlineData("craft.close.x", 0.5f, 0.5f, 0f, 0f, 48f, 48f, 0f, 0f, "white")]
-    [InlineData("settings.window", 0.5f, 0.5f, 0f, 0f, 820f, 780f, 0f, 48f, "cream")]
+    [InlineData("settings.window", 0.5f, 0.5f, 0f, 0f, 820f, 960f, 0f, 48f, "cream")]
     [InlineData("settings.cancel.caption", 0.5f, 0.5f, 0f, 0f, 270f, 100f, 46f, 0f, "white")]
     [InlineData("settings.confirm", 0.5f, 0f, -165f, 100f, 300f, 130f, 0f, 65f, "danger")]
     [InlineData("upgrades.row.button", 1f, 0f, -30f, 26f, 210f, 92f, 0f, 46f, "olive")]
