@@ -9,7 +9,8 @@ namespace Scrapworks.Game;
 /// The HUD's sizes, positions, colours and animation timings as hud.json and its pieces give them: canvas nodes by
 /// name (on the 1080 × 1920 canvas), the palette the nodes and builders take their colours from by name, and the
 /// animation clips by the names the components play. A node may name a kind (a round button with its icon and
-/// caption, a card, ...) and give only what differs from it; kinds are resolved at load and leave no trace.
+/// caption, a card, ...) and give only what differs from it; kinds are resolved at load and leave no trace. A node
+/// may also carry a landscape block: what differs when the window is wider than tall (on the 1920 × 1080 canvas).
 /// </summary>
 public sealed class HudLayout
 {
