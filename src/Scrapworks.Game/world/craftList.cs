@@ -156,6 +156,19 @@ public sealed class craftList : Component
             if (listItems[i].GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = grid.CardPosition(i, columns);
         }
         if (scrollViewContent != null) scrollViewContent.sizeDelta = new Vector2(0, grid.ContentHeight(listItems.Count, columns));
+        PlaceHand();
+    }
+
+    // The card the tutorial's hand points at, if any: the hand follows it when the cards are placed again.
+    private craftItem? pointedCard;
+
+    private void PlaceHand()
+    {
+        if (pointedCard == null || pointedCard.gameObject.destroyed || tutorHand == null || contentPanel == null) return;
+        var at = pointedCard.gameObject.GetComponent<RectTransform>()!.anchoredPosition;
+        var hand = tutorHand.GetComponent<RectTransform>();
+        // The offset is the button's place on a card at the portrait list's scale; a bigger card puts it further out.
+        if (hand != null) hand.anchoredPosition = new Vector2(at.X, at.Y + contentPanel.rect.height * 0.5f) + HandOffset * (grid.scale / CardScale);
     }
 
     public void createList()
@@ -180,11 +193,10 @@ public sealed class craftList : Component
             }
             else if (tutor) card.isLocked = true;
         }
+        pointedCard = handCard;
         if (handCard != null && tutorHand != null && contentPanel != null)
         {
-            var at = handCard.gameObject.GetComponent<RectTransform>()!.anchoredPosition;
-            var hand = tutorHand.GetComponent<RectTransform>();
-            if (hand != null) hand.anchoredPosition = new Vector2(at.X, at.Y + contentPanel.rect.height * 0.5f) + HandOffset;
+            PlaceHand();
             tutorHand.transform.SetAsLastSibling();
             tutorHand.SetActive(true);
         }
