@@ -94,4 +94,19 @@ public class LandscapeLayoutTests
         var xs = Enumerable.Range(0, rows.childCount).Select(i => rows.GetChild(i).gameObject.GetComponent<RectTransform>()!.anchoredPosition.X).Distinct().Count();
         Assert.Equal(columns, xs);
     }
+
+    // Rows: window, and which of the list's two titles is drawn.
+    [Theory]
+    [InlineData(540, 960, true, false)]   // portrait: the title heads the content and scrolls away with the cards
+    [InlineData(1280, 720, false, true)]  // landscape: the title stays on the window above the short view
+    public void The_craft_list_shows_one_title_the_one_its_shape_keeps(int w, int h, bool scrolling, bool fixedOnWindow)
+    {
+        var game = At(w, h);
+        var hud = game.Get<ui>();
+        hud.craftPanel!.SetActive(true);
+        game.Run(0.5f);
+        var window = hud.craftPanel.transform.Find("Window")!;
+        Assert.Equal(scrolling, window.Find("View")!.Find("Content")!.Find("Title")!.gameObject.GetComponent<RichLabel>()!.Enabled);
+        Assert.Equal(fixedOnWindow, window.Find("FixedTitle")!.gameObject.GetComponent<RichLabel>()!.Enabled);
+    }
 }
