@@ -49,6 +49,7 @@ public static class DesktopHost
             system = new DesktopSystemInfo(Environment.GetEnvironmentVariable),
             application = new DesktopApplication(),
             devTools = devTools,
+            display = new DesktopDisplay(settings, dataDir, logFile.Write),
         };
         var session = new Session(services, options.seed ?? Environment.TickCount) { drawing = true };
         session.log.AddSink(logFile.Write);

@@ -6,7 +6,8 @@ namespace Scrapworks.Desktop;
 
 /// <summary>
 /// Installation settings in the data folder (settings.json): the ad network's account key and unit IDs and
-/// the window size. Written from the shipped defaults on first run; a broken file is kept aside and replaced.
+/// the window size and the interface size. Written from the shipped defaults on first run; a broken file is kept
+/// aside and replaced.
 /// </summary>
 public sealed class Settings
 {
@@ -20,6 +21,8 @@ public sealed class Settings
     public float adFillRate { get; set; } = 0.9f;
     public int windowWidth { get; set; } = 540;
     public int windowHeight { get; set; } = 960;
+    /// <summary>How big the interface is drawn: 1 as authored, up to 1.5; the settings panel steps through it.</summary>
+    public float interfaceSize { get; set; } = 1f;
 
     private static readonly JsonSerializerOptions json = new() { WriteIndented = true, DefaultIgnoreCondition = JsonIgnoreCondition.Never };
 
@@ -94,16 +97,31 @@ public sealed class Settings
         windowWidth = width; windowHeight = height;
         Sanitised(null, null);
         if ((windowWidth, windowHeight) == before) return;
+        Write(dataDir, "the window size", log);
+    }
+
+    /// <summary>Keeps the interface size the player chose, written at once; an unwritable file costs one log line.</summary>
+    public void KeepInterfaceSize(string dataDir, float size, Action<string> log)
+    {
+        float before = interfaceSize;
+        interfaceSize = size;
+        Sanitised(null, null);
+        if (interfaceSize == before) return;
+        Write(dataDir, "the interface size", log);
+    }
+
+    private void Write(string dataDir, string what, Action<string> log)
+    {
         var path = Path.Combine(dataDir, "settings.json");
         if (FileTypes.Refusal(path) is string notAFile)
         {
-            log($"settings: cannot write {path} ({notAFile}); the window size is not kept");
+            log($"settings: cannot write {path} ({notAFile}); {what} is not kept");
             return;
         }
         try { WritePrivate(path, JsonSerializer.Serialize(this, json)); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log($"settings: cannot write {path} ({ex.Message}); the window size is not kept");
+            log($"settings: cannot write {path} ({ex.Message}); {what} is not kept");
         }
     }
 
@@ -132,6 +150,7 @@ public sealed class Settings
 
     public const int MinWindowWidth = 270, MinWindowHeight = 480, MaxWindowSide = 4096;
     public const float DefaultAdInitDelay = 2f, DefaultAdFillRate = 0.9f;
+    public const float MinInterfaceSize = 1f, MaxInterfaceSize = 1.5f;
 
     /// <summary>
     /// Every value back within what the game can use; with a log, one line names each value that was corrected
@@ -154,6 +173,9 @@ public sealed class Settings
         Note(nameof(adInitDelay), adInitDelay, delay);
         Note(nameof(adFillRate), adFillRate, fill);
         adInitDelay = delay; adFillRate = fill;
+        float size = float.IsFinite(interfaceSize) ? Math.Clamp(interfaceSize, MinInterfaceSize, MaxInterfaceSize) : MinInterfaceSize;
+        Note(nameof(interfaceSize), interfaceSize, size);
+        interfaceSize = size;
         adAccountKey ??= ""; adUnitInterstitial ??= ""; adUnitRewarded ??= ""; adUnitBanner ??= "";
         if (corrected.Count > 0) log?.Invoke($"settings: {path} has values out of range, corrected: {string.Join(", ", corrected)}");
         return this;

@@ -11,4 +11,5 @@ public sealed class Services
     public required ISystemInfo system { get; init; }
     public required IApplication application { get; init; }
     public IDevTools devTools { get; init; } = new RecordingDevTools();
+    public IDisplay display { get; init; } = new MemoryDisplay();
 }

@@ -9,7 +9,8 @@ namespace Scrapworks.Game;
 /// The HUD's sizes, positions, colours and animation timings as hud.json and its pieces give them: canvas nodes by
 /// name (on the 1080 × 1920 canvas), the palette the nodes and builders take their colours from by name, and the
 /// animation clips by the names the components play. A node may name a kind (a round button with its icon and
-/// caption, a card, ...) and give only what differs from it; kinds are resolved at load and leave no trace.
+/// caption, a card, ...) and give only what differs from it; kinds are resolved at load and leave no trace. A node
+/// may also carry a landscape block: what differs when the window is wider than tall (on the 1920 × 1080 canvas).
 /// </summary>
 public sealed class HudLayout
 {
@@ -30,6 +31,8 @@ public sealed class HudLayout
         public float radius;
         /// <summary>The name of the node's colour in the palette, if it has one.</summary>
         public string? color;
+        /// <summary>What differs in a landscape window; the rest is the portrait node's.</summary>
+        public Landscape? landscape;
 
         public Vector2 Anchor => new(anchor[0], anchor[1]);
         public Vector2 Position => new(pos[0], pos[1]);
@@ -47,14 +50,43 @@ public sealed class HudLayout
             Name = name;
             if (color != null && !palette.TryGetValue(color, out paint))
                 throw new InvalidDataException($"{source}: node {name}: no colour {color} in the palette");
+            if (landscape == null) return;
+            CheckPair(landscape.anchor, "anchor", source); CheckPair(landscape.pos, "pos", source); CheckPair(landscape.size, "size", source);
+            wide = new UiNode
+            {
+                anchor = landscape.anchor ?? anchor, pos = landscape.pos ?? pos, size = landscape.size ?? size,
+                font = landscape.font ?? font, radius = landscape.radius ?? radius, color = landscape.color ?? color,
+            };
+            wide.Resolve(name, palette, source);
         }
+
+        private void CheckPair(float[]? v, string key, string source)
+        {
+            if (v != null && v.Length != 2) throw new InvalidDataException($"{source}: node {Name}: landscape.{key} needs two numbers");
+        }
+
+        private UiNode? wide;
+
+        /// <summary>Whether the node is placed otherwise in a landscape window.</summary>
+        [JsonIgnore] public bool HasLandscape => wide != null;
+
+        /// <summary>The node as a window of that shape lays it out: its landscape block over it, or itself.</summary>
+        public UiNode For(bool landscapeWindow) => landscapeWindow && wide != null ? wide : this;
 
         /// <summary>The node reflected about its parent's vertical middle: anchor and position mirrored, the rest kept.</summary>
         public UiNode Mirrored() => new()
         {
             anchor = new[] { 1 - anchor[0], anchor[1] }, pos = new[] { -pos[0], pos[1] },
-            size = size, font = font, radius = radius, color = color, paint = paint, Name = Name,
+            size = size, font = font, radius = radius, color = color, paint = paint, Name = Name, wide = wide?.Mirrored(),
         };
+    }
+
+    /// <summary>A node's landscape block: only what it gives replaces the portrait value.</summary>
+    public sealed class Landscape
+    {
+        public float[]? anchor, pos, size;
+        public float? font, radius;
+        public string? color;
     }
 
     public sealed class ClipData { public float length; public bool loop; public TrackData[] tracks = Array.Empty<TrackData>(); }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Scrapworks.Engine;
 using Scrapworks.Engine.UI;
 
@@ -97,7 +98,8 @@ public sealed class AdsBuilder
         var get = UiKit.Text<Label>(scene, back.transform, "Get", "", layout["ads.food.get"], bold: true);
         get.gameObject.AddComponent(new lang { id = "UpgradeListAdvGet", text = get });
         // The shade that covers the block while no video is ready.
-        var shade = UiKit.Panel(scene, back.transform, "Shade", layout["ads.food"], layout.Color("nightDeep"), "pill");
+        // Placed by hand: it fills the block whatever shape the block is placed for.
+        var shade = UiKit.Panel(scene, back.transform, "Shade", Vector2.Zero, Vector2.Zero, Vector2.Zero, layout.Color("nightDeep"), "pill", layout["ads.food"].radius);
         shade.rectTransform.Fill();
         b.Picture(shade.transform, "Wait", "ads.food.wait", "hourglass");
         button.onClick += manager.getAdForFood;

@@ -54,7 +54,10 @@ public sealed class SettingsBuilder
         root.GetComponent<RectTransform>()!.Fill();
         root.AddComponent(new CanvasGroup());
         // The dimmed yard behind the window takes the taps, so none reaches a pile while the panel is up.
-        root.AddComponent(new Image { color = at.Paint, sprite = "rect" });
+        var dim = UiKit.Node(scene, root.transform, "Dim", at);
+        dim.GetComponent<RectTransform>()!.Fill();
+        dim.AddComponent(new Image { color = at.Paint, sprite = "rect" });
+        root.AddComponent(new PanelFit { dim = dim.GetComponent<RectTransform>() });
 
         var window = UiKit.Panel(scene, root.transform, "Window", L["settings.window"]);
         var title = UiKit.Text<RichLabel>(scene, window.transform, "Title", "", L["settings.title"], bold: true);
@@ -69,6 +72,12 @@ public sealed class SettingsBuilder
         // On while vibration is off, like the HUD's toggle: the red stroke crosses the phone out.
         var off = UiKit.Picture(scene, toggleBack.transform, "Off", L["settings.vibrate.toggle.icon"], L.Color("danger"), "slash").gameObject;
         var toggle = toggleBack.gameObject.AddComponent(new Toggle { graphic = off });
+        var sizeRow = UiKit.Panel(scene, main.transform, "InterfaceSize", L["settings.size"]);
+        sizeRow.raycastTarget = false;
+        Caption(sizeRow.transform, "settings.size.caption", "InterfaceSize", TextAlign.Left);
+        var sizeBack = UiKit.Panel(scene, sizeRow.transform, "Size", L["settings.size.button"], "pill");
+        var sizeValue = UiKit.Text<Label>(scene, sizeBack.transform, "Value", "", L["settings.size.button.caption"], bold: true);
+        var sizeButton = sizeBack.gameObject.AddComponent(new Button());
         var resetAsk = TextButton(main.transform, "ResetProgress", "settings.reset", "ResetProgress");
 
         // The close button sits before the confirmation step, so while the warning is up Esc takes its "Cancel".
@@ -90,7 +99,9 @@ public sealed class SettingsBuilder
         var panel = root.AddComponent(new settingsPanel
         {
             anim = anim, mainStep = main, confirmStep = confirm, warning = warningText, vibrateToggle = toggle, ui = hud,
+            interfaceSizeValue = sizeValue,
         });
+        sizeButton.onClick += panel.nextInterfaceSize;
         toggle.onValueChanged += panel.toggleVibrate;
         resetAsk.onClick += panel.askReset;
         closeBtn.onClick += panel.hideMe;

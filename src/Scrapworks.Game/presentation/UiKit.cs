@@ -37,9 +37,13 @@ public static class UiKit
         return l;
     }
 
-    /// <summary>A node placed as the HUD layout gives it.</summary>
-    public static GameObject Node(Scene scene, Transform parent, string name, HudLayout.UiNode at) =>
-        Node(scene, parent, name, at.Anchor, at.Position, at.Size);
+    /// <summary>A node placed as the HUD layout gives it; one with a landscape block follows the window's shape.</summary>
+    public static GameObject Node(Scene scene, Transform parent, string name, HudLayout.UiNode at)
+    {
+        var go = Node(scene, parent, name, at.Anchor, at.Position, at.Size);
+        if (at.HasLandscape) go.AddComponent(new ShapePlacement { node = at });
+        return go;
+    }
 
     /// <summary>A panel placed, rounded and coloured as the HUD layout gives it.</summary>
     public static Image Panel(Scene scene, Transform parent, string name, HudLayout.UiNode at, string sprite = "panel") =>
@@ -47,7 +51,7 @@ public static class UiKit
 
     /// <summary>A panel placed and rounded as the HUD layout gives it, in a colour of the builder's choice.</summary>
     public static Image Panel(Scene scene, Transform parent, string name, HudLayout.UiNode at, Color color, string sprite = "panel") =>
-        Panel(scene, parent, name, at.Anchor, at.Position, at.Size, color, sprite, at.radius);
+        Node(scene, parent, name, at).AddComponent(new Image { color = color, sprite = sprite, cornerRadius = at.radius });
 
     /// <summary>A picture placed and coloured as the HUD layout gives it; it takes no taps, so what is under it does.</summary>
     public static Image Picture(Scene scene, Transform parent, string name, HudLayout.UiNode at, string sprite) =>
@@ -68,6 +72,12 @@ public static class UiKit
 
     /// <summary>A label placed and sized as the HUD layout gives it, in a colour of the builder's choice.</summary>
     public static T Text<T>(Scene scene, Transform parent, string name, string text, HudLayout.UiNode at, Color color, bool bold = false, TextAlign align = TextAlign.Center)
-        where T : Label, new() =>
-        Text<T>(scene, parent, name, text, at.Anchor, at.Position, at.Size, at.font, color, bold, align);
+        where T : Label, new()
+    {
+        var go = Node(scene, parent, name, at);
+        var l = go.AddComponent(new T { fontSize = at.font, color = color, bold = bold, alignment = align, autoSize = true });
+        l.Text = text;
+        go.GetComponent<ShapePlacement>()?.Reapply();
+        return l;
+    }
 }

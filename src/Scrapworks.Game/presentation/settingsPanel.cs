@@ -4,7 +4,7 @@ using Scrapworks.Engine.UI;
 namespace Scrapworks.Game;
 
 /// <summary>
-/// The settings panel the HUD's gear opens: the vibration switch and Reset progress. Reset asks first, in the
+/// The settings panel the HUD's gear opens: the vibration switch, the interface size and Reset progress. Reset asks first, in the
 /// same window; only its "Reset" erases the game (saveManager.eraseProgress), which closes the program. When the
 /// erase did not reach storage the warning gives way to a line saying so, and the panel stays.
 /// </summary>
@@ -21,6 +21,10 @@ public sealed class settingsPanel : Component
     public Toggle? vibrateToggle;
     public ui? ui;
     public saveManager? saveManager;
+    /// <summary>The interface size button's caption: the size chosen, in per cent.</summary>
+    public Label? interfaceSizeValue;
+    /// <summary>The sizes the button steps through, in order; after the last it comes back to the first.</summary>
+    public static readonly float[] InterfaceSizes = { 1f, 1.25f, 1.5f };
     /// <summary>Shown and not on its way out.</summary>
     public bool onScreen;
 
@@ -38,6 +42,7 @@ public sealed class settingsPanel : Component
         onScreen = true;
         Step(false);
         syncToggle();
+        syncInterfaceSize();
         SetInteractable(true);
         gameObject.SetActive(true);
         anim?.Play("settings.show");
@@ -92,6 +97,25 @@ public sealed class settingsPanel : Component
         ui ??= ui.Instance;
         if (ui != null) ui.toggleVibrate(state);
         else global.vibrateMute = state;
+    }
+
+    /// <summary>
+    /// The interface size button: the next size, drawn at once and kept by the host for the next start. A size
+    /// kept that is not one of the steps (an edited file) steps on from the nearest below it.
+    /// </summary>
+    public void nextInterfaceSize()
+    {
+        haptics.play(Services, HapticKind.Selection);
+        float now = Services.display.interfaceSize;
+        int at = 0;
+        for (int i = 0; i < InterfaceSizes.Length; i++) if (InterfaceSizes[i] <= now + 0.001f) at = i;
+        Services.display.interfaceSize = InterfaceSizes[(at + 1) % InterfaceSizes.Length];
+        syncInterfaceSize();
+    }
+
+    public void syncInterfaceSize()
+    {
+        if (interfaceSizeValue != null) interfaceSizeValue.Text = $"{MathF.Round(Services.display.interfaceSize * 100):0} %";
     }
 
     public void syncToggle() => vibrateToggle?.SetIsOnWithoutNotify(global.vibrateMute);

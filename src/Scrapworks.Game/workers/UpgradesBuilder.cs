@@ -40,6 +40,18 @@ public sealed class UpgradesBuilder
         return badge.gameObject;
     }
 
+    /// <summary>
+    /// A row's place in the rows' box: as many columns as the box is wide for rows (one in portrait, two in a
+    /// landscape window), the rows sharing the box's height evenly, filled across then down.
+    /// </summary>
+    public static System.Numerics.Vector2 RowPosition(int i, int count, System.Numerics.Vector2 box, System.Numerics.Vector2 row)
+    {
+        int columns = Math.Max(1, (int)(box.X / row.X));
+        int lines = Math.Max(1, (count + columns - 1) / columns);
+        float step = box.Y / lines;
+        return new System.Numerics.Vector2((i % columns - (columns - 1) / 2f) * (box.X / columns), -step * (i / columns));
+    }
+
     private void Screen(Transform canvas, ui hud, upgradeManager manager)
     {
         var at = L["upgrades.panel"];
@@ -53,6 +65,7 @@ public sealed class UpgradesBuilder
         dim.AddComponent(new Button()).onClick += () => manager.hideMe(true);
 
         var window = UiKit.Panel(scene, root.transform, "Window", L["upgrades.window"]).gameObject;
+        root.AddComponent(new PanelFit { dim = dim.GetComponent<RectTransform>() });
         var title = UiKit.Text<RichLabel>(scene, window.transform, "Title", "", L["upgrades.title"], bold: true);
         title.gameObject.AddComponent(new lang { id = "UpgradeListTitle", textMP = title });
         var close = UiKit.Panel(scene, window.transform, "Close", L["upgrades.close"], "circle");
@@ -61,12 +74,15 @@ public sealed class UpgradesBuilder
 
         var rowsAt = L["upgrades.rows"];
         var rows = UiKit.Node(scene, window.transform, "Rows", rowsAt);
-        float step = manager.upgrades.Length > 0 ? rowsAt.Size.Y / manager.upgrades.Length : 0;
-        for (int i = 0; i < manager.upgrades.Length; i++)
+        var placed = new RectTransform[manager.upgrades.Length];
+        for (int i = 0; i < placed.Length; i++) placed[i] = Row(rows.transform, manager.upgrades[i]).GetComponent<RectTransform>()!;
+        var rowSize = L["upgrades.row"].Size;
+        void Arrange(HudLayout.UiNode at)
         {
-            var row = Row(rows.transform, manager.upgrades[i]);
-            row.GetComponent<RectTransform>()!.anchoredPosition = new System.Numerics.Vector2(0, -step * i);
+            for (int i = 0; i < placed.Length; i++) placed[i].anchoredPosition = RowPosition(i, placed.Length, at.Size, rowSize);
         }
+        Arrange(rowsAt.For(ShapePlacement.FindCanvas(canvas)?.landscape == true));
+        if (rows.GetComponent<ShapePlacement>() is { } shape) shape.placed = Arrange;
         AdsBuilder.FoodBlock(scene, L, root.transform, manager);
         manager.speedSlider = SpeedSlider(window.transform, manager);
         manager.pizzaCoinReward = Reward(root.transform, manager.adRewardValue);

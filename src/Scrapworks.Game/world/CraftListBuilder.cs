@@ -50,6 +50,7 @@ public sealed class CraftListBuilder
         var dimTap = dim.AddComponent(new Button());
 
         var window = UiKit.Panel(scene, root.transform, "Window", L["craft.window"]).gameObject;
+        root.AddComponent(new PanelFit { dim = dim.GetComponent<RectTransform>() });
         var viewAt = L["craft.view"];
         var view = UiKit.Node(scene, window.transform, "View", viewAt);
         view.AddComponent(new Image { color = viewAt.Paint, sprite = "panel", cornerRadius = viewAt.radius });
@@ -61,9 +62,10 @@ public sealed class CraftListBuilder
             sizeDelta = new Vector2(0, craftList.ContentTop),
         });
         var scroll = view.AddComponent(new ScrollRect { content = contentRt });
-        // The title heads the content, in the room above the first row, and scrolls away with the cards.
-        var title = UiKit.Text<RichLabel>(scene, content.transform, "Title", "", L["craft.title"], bold: true);
-        title.gameObject.AddComponent(new lang { id = "CraftListTitle", textMP = title });
+        // In portrait the title heads the content, in the room above the first row, and scrolls away with the
+        // cards; in landscape the view is short, so the title stays on the window above it while the cards scroll.
+        Title(content.transform, "Title", "craft.title", onlyLandscape: false);
+        Title(window.transform, "FixedTitle", "craft.fixedTitle", onlyLandscape: true);
         var close = UiKit.Panel(scene, window.transform, "Close", L["craft.close"], "circle");
         Picture(close.transform, "X", "craft.close.x", "cross");
         var closeBtn = close.gameObject.AddComponent(new Button { isCancel = true });
@@ -87,6 +89,15 @@ public sealed class CraftListBuilder
         closeBtn.onClick += () => list.close(true);
         dimTap.onClick += () => list.close(true);
         return root;
+    }
+
+    private void Title(Transform parent, string name, string node, bool onlyLandscape)
+    {
+        var title = UiKit.Text<RichLabel>(scene, parent, name, "", L[node], bold: true);
+        title.gameObject.AddComponent(new lang { id = "CraftListTitle", textMP = title });
+        var shape = title.GetComponent<ShapePlacement>() ?? title.gameObject.AddComponent(new ShapePlacement { node = L[node] });
+        shape.onlyLandscape = onlyLandscape;
+        shape.Reapply();
     }
 
     private GameObject Card(Transform parent)
@@ -135,7 +146,7 @@ public sealed class CraftListBuilder
         var captionActive = UiKit.Text<Label>(scene, btnImg.transform, "CaptionActive", "", captionAt, bold: true);
         var captionPassive = UiKit.Text<Label>(scene, btnImg.transform, "CaptionPassive", "", captionAt, L.Color("captionPassive"), bold: true);
 
-        Clips(card, "craftItemHighlight");
+        Clips(card, craftItem.Highlight, craftItem.HighlightLandscape);
         card.AddComponent(new craftItem
         {
             bgActive = bgActive, bgPassive = bgPassive, bgMaxLevel = bgMax,

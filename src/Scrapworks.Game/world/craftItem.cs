@@ -246,7 +246,11 @@ public sealed class craftItem : Component
         craftListScript?.close(false);
     }
 
-    public void highlight() => gameObject.GetComponent<AnimationPlayer>()?.Play("craftItemHighlight");
+    /// <summary>The card pops twice from the scale the list shows it at (full size in a landscape window).</summary>
+    public void highlight() =>
+        gameObject.GetComponent<AnimationPlayer>()?.Play(craftListScript?.landscape == true ? HighlightLandscape : Highlight);
+
+    public const string Highlight = "craftItemHighlight", HighlightLandscape = "craftItemHighlight.landscape";
 
     /// <summary>The tutorial holds the card back: it ignores clicks and wears the greyed look.</summary>
     public void lockForClick()

@@ -100,6 +100,7 @@ public sealed class craftList : Component
 
     protected override void Update()
     {
+        if (onScreen && MeasureGrid()) PlaceCards();
         // The cards built at the list's start already read the newest amounts.
         if (!onScreen || IsInvoking(createListCall)) return;
         bool orderBuilt = orderedStation != null && !orderedStation.ordered;
@@ -110,11 +111,68 @@ public sealed class craftList : Component
         fillList(opening: false);
     }
 
-    /// <summary>A card's place by the number of cards before it: two columns, rows downwards from the top.</summary>
-    public static Vector2 CardPosition(int n) => new((n % 2) * ColumnStep - ColumnStep / 2, FirstRowY - RowStep * (n / 2));
+    /// <summary>
+    /// How the cards are laid out in the view: the card's scale, the spacing of columns and rows, and the room left
+    /// above the first row (the title's, when it heads the content). Portrait shows two scaled-down columns under
+    /// the title; a landscape window shows the cards at full size, as many columns as the view is wide, the title
+    /// fixed above the view.
+    /// </summary>
+    public readonly record struct Grid(float scale, float columnStep, float rowStep, float firstRowY, float top)
+    {
+        public static readonly Grid Portrait = new(CardScale, ColumnStep, RowStep, FirstRowY, ContentTop);
+        // Full-size cards (560 tall) with 20 between them, the first row's top 30 under the view's.
+        public static readonly Grid Landscape = new(1f, 520f, 580f, -310f, 30f);
 
-    /// <summary>Height of the scrolled content for a number of cards.</summary>
-    public static float ContentHeight(int count) => (count + 1) / 2 * RowStep + ContentTop;
+        /// <summary>As many columns as the view holds, at least two.</summary>
+        public int Columns(float viewWidth) => Math.Max(2, (int)(viewWidth / columnStep));
+
+        /// <summary>A card's place by the number of cards before it: centred across the view, rows downwards.</summary>
+        public Vector2 CardPosition(int n, int columns)
+            => new((n % columns - (columns - 1) / 2f) * columnStep, firstRowY - rowStep * (n / columns));
+
+        /// <summary>Height of the scrolled content for a number of cards.</summary>
+        public float ContentHeight(int count, int columns) => (count + columns - 1) / columns * rowStep + top;
+    }
+
+    private Grid grid = Grid.Portrait;
+    private int columns = 2;
+
+    /// <summary>Whether the list is laid out for a landscape window now.</summary>
+    public bool landscape => grid == Grid.Landscape;
+
+    // The grid the view's shape asks for now; the cards are placed again when it changes (a resize while open).
+    private bool MeasureGrid()
+    {
+        var g = ShapePlacement.FindCanvas(transform)?.landscape == true ? Grid.Landscape : Grid.Portrait;
+        var view = scrollRect?.GetComponent<RectTransform>();
+        int c = view != null ? g.Columns(view.rect.width) : 2;
+        if (c == columns && g == grid) return false;
+        (grid, columns) = (g, c);
+        return true;
+    }
+
+    private void PlaceCards()
+    {
+        for (int i = 0; i < listItems.Count; i++)
+        {
+            listItems[i].transform.LocalScale = new Vector3(grid.scale);
+            if (listItems[i].GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = grid.CardPosition(i, columns);
+        }
+        if (scrollViewContent != null) scrollViewContent.sizeDelta = new Vector2(0, grid.ContentHeight(listItems.Count, columns));
+        PlaceHand();
+    }
+
+    // The card the tutorial's hand points at, if any: the hand follows it when the cards are placed again.
+    private craftItem? pointedCard;
+
+    private void PlaceHand()
+    {
+        if (pointedCard == null || pointedCard.gameObject.destroyed || tutorHand == null || contentPanel == null) return;
+        var at = pointedCard.gameObject.GetComponent<RectTransform>()!.anchoredPosition;
+        var hand = tutorHand.GetComponent<RectTransform>();
+        // The offset is the button's place on a card at the portrait list's scale; a bigger card puts it further out.
+        if (hand != null) hand.anchoredPosition = new Vector2(at.X, at.Y + contentPanel.rect.height * 0.5f) + HandOffset * (grid.scale / CardScale);
+    }
 
     /// <summary>The cards as the list opens: scrolled to the item it opens on, that card highlighted.</summary>
     public void createList() => fillList(opening: true);
@@ -126,6 +184,7 @@ public sealed class craftList : Component
         fetch();
         if (itemsManager == null) return;
         orderedStation = ownerScene != null ? craftObject.OrderedIn(ownerScene) : null;
+        MeasureGrid();
         bool tutor = game?.tutorMode == true;
         craftItem? scrollTarget = null, handCard = null;
         var defs = itemsManager.items;
@@ -143,11 +202,10 @@ public sealed class craftList : Component
             }
             else if (tutor) card.lockForClick();
         }
+        pointedCard = handCard;
         if (handCard != null && tutorHand != null && contentPanel != null)
         {
-            var at = handCard.gameObject.GetComponent<RectTransform>()!.anchoredPosition;
-            var hand = tutorHand.GetComponent<RectTransform>();
-            if (hand != null) hand.anchoredPosition = new Vector2(at.X, at.Y + contentPanel.rect.height * 0.5f) + HandOffset;
+            PlaceHand();
             tutorHand.transform.SetAsLastSibling();
             tutorHand.SetActive(true);
         }
@@ -163,11 +221,11 @@ public sealed class craftList : Component
         if (m_craftPref == null || itemsManager == null) return null;
         var go = ownerScene!.Instantiate(m_craftPref, group);
         go.SetActive(true);
-        go.transform.LocalScale = new Vector3(CardScale);
+        go.transform.LocalScale = new Vector3(grid.scale);
         var rt = go.GetComponent<RectTransform>();
-        if (rt != null) rt.anchoredPosition = CardPosition(listItems.Count);
+        if (rt != null) rt.anchoredPosition = grid.CardPosition(listItems.Count, columns);
         listItems.Add(go);
-        if (scrollViewContent != null) scrollViewContent.sizeDelta = new Vector2(0, ContentHeight(listItems.Count));
+        if (scrollViewContent != null) scrollViewContent.sizeDelta = new Vector2(0, grid.ContentHeight(listItems.Count, columns));
         var card = go.GetComponent<craftItem>();
         if (card == null) return null;
         Wire(card.button, card);
@@ -224,7 +282,10 @@ public sealed class craftList : Component
         // Layout rectangles are before any scale, so the panel's pop while it opens does not skew the distance.
         float c = contentPanel.rect.y + contentPanel.rect.height * contentPanel.pivot.Y;
         float t = target.rect.y + target.rect.height * target.pivot.Y;
-        contentPanel.anchoredPosition = new Vector2(0, c - t - SnapDepth);
+        // A view shorter than twice the depth (a landscape window's) takes the card to its middle instead.
+        var view = scrollRect?.GetComponent<RectTransform>();
+        float depth = view != null ? MathF.Min(SnapDepth, view.rect.height / 2) : SnapDepth;
+        contentPanel.anchoredPosition = new Vector2(0, c - t - depth);
         scrollRect?.Move(Vector2.Zero);
     }
 }

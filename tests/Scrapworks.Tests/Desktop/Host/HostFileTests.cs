@@ -128,6 +128,59 @@ public class HostFileTests
         Assert.Equal((270, 480), (Settings.LoadOrCreate(dir, lines.Add).windowWidth, Settings.LoadOrCreate(dir, lines.Add).windowHeight));
     }
 
+    // Rows: the size a file holds, what the game draws at, and the line that says so.
+    [Theory]
+    [InlineData("1.25", 1.25f, null)]                                  // a step of the settings panel, as written
+    [InlineData("3", 1.5f, "interfaceSize 3 to 1.5")]                  // past the largest the panel offers
+    [InlineData("0.2", 1f, "interfaceSize 0.2 to 1")]                  // smaller than authored would take text under 12 px
+    public void The_interface_size_is_read_within_what_the_panel_offers(string value, float size, string? corrected)
+    {
+        var dir = Directory.CreateTempSubdirectory("scrapworks-interface-range").FullName;
+        var path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, "{\"interfaceSize\": " + value + "}");
+        var lines = new List<string>();
+
+        var s = Settings.LoadOrCreate(dir, lines.Add);
+
+        Assert.Equal(size, s.interfaceSize);
+        if (corrected == null) Assert.Empty(lines);
+        else Assert.Equal($"settings: {path} has values out of range, corrected: {corrected}", Assert.Single(lines));
+    }
+
+    [Fact]
+    public void The_interface_size_chosen_in_the_panel_is_kept_at_once_for_the_next_start()
+    {
+        var dir = Directory.CreateTempSubdirectory("scrapworks-interface").FullName;
+        var lines = new List<string>();
+        var first = Settings.LoadOrCreate(dir, lines.Add);
+        var display = new DesktopDisplay(first, dir, lines.Add);
+        Assert.Equal(1f, display.interfaceSize); // the shipped default: as authored
+
+        display.interfaceSize = 1.25f;           // the panel's button, no quit in between
+
+        var next = Settings.LoadOrCreate(dir, lines.Add);
+        Assert.Equal(1.25f, next.interfaceSize);
+        Assert.Equal(first.adAccountKey, next.adAccountKey);
+        Assert.Equal((first.windowWidth, first.windowHeight), (next.windowWidth, next.windowHeight));
+        Assert.DoesNotContain(lines, l => l.Contains("not kept"));
+    }
+
+    [Fact]
+    public void An_interface_size_that_cannot_be_kept_is_one_line_and_still_applies()
+    {
+        var dir = Directory.CreateTempSubdirectory("scrapworks-interface-blocked").FullName;
+        var s = Settings.LoadOrCreate(dir, _ => { });
+        var path = Path.Combine(dir, "settings.json");
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        var lines = new List<string>();
+
+        new DesktopDisplay(s, dir, lines.Add).interfaceSize = 1.5f;
+
+        Assert.Equal(1.5f, s.interfaceSize);
+        Assert.Equal($"settings: cannot write {path} (it is a folder, not a file); the interface size is not kept", Assert.Single(lines));
+    }
+
     [Fact]
     public void A_window_size_that_cannot_be_kept_is_one_line()
     {

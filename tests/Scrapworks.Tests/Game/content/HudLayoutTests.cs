@@ -108,7 +108,7 @@ public class HudLayoutTests
     [InlineData("left.vibrate.icon", 0.5f, 0.5f, 0f, 0f, 80f, 80f, 0f, 0f, "ink")]
     [InlineData("popup.close", 1f, 1f, -160f, -135f, 96f, 96f, 0f, 24f, "rust")]
     [InlineData("craft.close.x", 0.5f, 0.5f, 0f, 0f, 48f, 48f, 0f, 0f, "white")]
-    [InlineData("settings.window", 0.5f, 0.5f, 0f, 0f, 820f, 780f, 0f, 48f, "cream")]
+    [InlineData("settings.window", 0.5f, 0.5f, 0f, 0f, 820f, 960f, 0f, 48f, "cream")]
     [InlineData("settings.cancel.caption", 0.5f, 0.5f, 0f, 0f, 270f, 100f, 46f, 0f, "white")]
     [InlineData("settings.confirm", 0.5f, 0f, -165f, 100f, 300f, 130f, 0f, 65f, "danger")]
     [InlineData("upgrades.row.button", 1f, 0f, -30f, 26f, 210f, 92f, 0f, 46f, "olive")]
@@ -212,5 +212,37 @@ public class HudLayoutTests
             Assert.Contains("hud.z.json: kind closeButton is given twice", Assert.Throws<InvalidDataException>(() => HudLayout.Load(dir)).Message);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    // A landscape block replaces only what it gives; the portrait node stays as authored.
+    [InlineData(false, 0.5f, 1f, 0f, -100f, 640f, 100f, 62f)]   // portrait: the node itself
+    [InlineData(true, 0.5f, 1f, 0f, -60f, 1200f, 100f, 62f)]    // landscape: position and size from the block, the rest the node's
+    public void A_landscape_block_overrides_what_it_gives_in_a_landscape_window(bool landscape, float ax, float ay, float px, float py, float w, float h, float font)
+    {
+        var layout = HudLayout.Parse("""
+            { "nodes": { "title": { "anchor": [0.5, 1], "pos": [0, -100], "size": [640, 100], "font": 62,
+                                    "landscape": { "pos": [0, -60], "size": [1200, 100] } } } }
+            """);
+        var at = layout["title"].For(landscape);
+        Assert.Equal(new Vector2(ax, ay), at.Anchor);
+        Assert.Equal(new Vector2(px, py), at.Position);
+        Assert.Equal(new Vector2(w, h), at.Size);
+        Assert.Equal(font, at.font);
+        Assert.True(layout["title"].HasLandscape);
+        // Mirrored for the rival's bubble, the landscape placement mirrors too.
+        Assert.Equal(new Vector2(-px, py), layout["title"].Mirrored().For(landscape).Position);
+    }
+
+    [Theory]
+    // The landscape block is read as strictly as the node around it.
+    [InlineData("""{ "nodes": { "n": { "landscape": { "szie": [1, 2] } } } }""", "unknown key \"szie\"")]
+    [InlineData("""{ "nodes": { "n": { "landscape": { "pos": [1] } } } }""", "node n: landscape.pos needs two numbers")]
+    [InlineData("""{ "nodes": { "n": { "landscape": { "color": "nothing" } } } }""", "node n: no colour nothing in the palette")]
+    [InlineData("""{ "nodes": { "n": { "landscape": { "font": "big" } } } }""", "needs a number")]
+    public void A_wrong_landscape_block_is_named_at_load(string json, string message)
+    {
+        var ex = Assert.Throws<InvalidDataException>(() => HudLayout.Parse(json, "hud.test.json"));
+        Assert.Contains(message, ex.Message);
     }
 }

@@ -63,7 +63,7 @@ public sealed class TextTableFileTests
     }
 
     /// <summary>The settings panel's texts, added to the authored table of 130.</summary>
-    private static readonly string[] SettingsPanelIds = { "Cancel", "Reset", "ResetProgress", "ResetProgressFailed", "ResetProgressWarning", "Settings", "Vibration" };
+    private static readonly string[] SettingsPanelIds = { "Cancel", "Reset", "ResetProgress", "ResetProgressFailed", "ResetProgressWarning", "Settings", "Vibration", "InterfaceSize" };
 
     /// <summary>The opening comic's captions and its skip button, added likewise.</summary>
     private static readonly string[] ComicIds = { "ComicStep1", "ComicStep2", "ComicStep3", "Skip" };

@@ -1,0 +1,202 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Scrapworks.Desktop.Rendering;
+using Scrapworks.Engine;
+using Scrapworks.Engine.UI;
+using Scrapworks.Game;
+using Scrapworks.Tests.Game;
+
+namespace Scrapworks.Tests.Desktop;
+
+/// <summary>
+/// Every panel and HUD piece, in every language, at the window sizes players have: laid out with the real fonts,
+/// no drawn text is smaller than 12 pixels on screen, no text leaves its box, and no two HUD pieces overlap.
+/// </summary>
+public class ReadableHudTests : IDisposable
+{
+    private const float SmallestReadable = 12f;
+    private static readonly string FontDir = System.IO.Path.Combine(AppContext.BaseDirectory, "fonts");
+    private readonly FontLibrary fonts = new(FontDir);
+
+    public void Dispose() => fonts.Dispose();
+
+    public static readonly string[] Languages =
+        { "English", "Russian", "Spanish", "Turkish", "Portuguese", "Vietnamese", "Indonesian", "Thai", "Polish", "German", "French" };
+    public static readonly (int w, int h)[] Windows = { (540, 960), (1280, 720), (1920, 1080), (2560, 1440) };
+    public static readonly string[] Panels = { "hud", "craft", "upgrades", "settings" };
+
+    /// <summary>The interface sizes the settings panel offers at their ends: as authored, and the largest.</summary>
+    public static readonly float[] Sizes = { 1f, 1.5f };
+
+    // The table: every window size with every panel at each end of the interface size, each row over the
+    // eleven languages.
+    public static TheoryData<int, int, string, float> Rows()
+    {
+        var rows = new TheoryData<int, int, string, float>();
+        foreach (var (w, h) in Windows)
+            foreach (var p in Panels)
+                foreach (var k in Sizes) rows.Add(w, h, p, k);
+        return rows;
+    }
+
+    public static TheoryData<int, int, float> Shapes()
+    {
+        var rows = new TheoryData<int, int, float>();
+        foreach (var (w, h) in Windows)
+            foreach (var k in Sizes) rows.Add(w, h, k);
+        return rows;
+    }
+
+    /// <summary>
+    /// Faults still open, each by the label's place (a pattern), what is wrong, and whether only the portrait window shows it.
+    /// They are kept apart by name so that every other label stays held to the rule; a fault that is fixed leaves
+    /// this list with its fix.
+    /// </summary>
+    private static readonly (string path, string fault, bool portraitOnly, string why)[] StillOpenFaults =
+    {
+        (@"CraftPanel/Window/View/Content/Card/Required/Entry/Text", "leaves", false,
+            "the requirement entry's two lines (material over amount) stand in a one-line box; the card's requirement line is being reworked"),
+        (@"CraftPanel/Window/View/Content/Card/Required/Entry/Text", "drawn", true, "the same entry at the portrait list's card scale"),
+        (@"CraftPanel/Window/View/Content/Card/Description", "drawn", true, "long descriptions shrink to fit the portrait card at 0.84"),
+        (@"UIGroup/LeftButtons/AdvSpeedButton/Active/Caption", "drawn", true, "long captions shrink to fit the portrait round button"),
+        (@"UIGroup/LeftButtons/AdvInviteButton/Active/Caption", "drawn", true, "long captions shrink to fit the portrait round button"),
+        (@"UpgradeList/Window/Rows/[^/]+/Required", "drawn", true, "two-line requirement in the portrait row's narrow box"),
+    };
+
+    private static bool StillOpen(string path, string fault, bool portrait) =>
+        StillOpenFaults.Any(o => Regex.IsMatch(path, "^" + o.path + "$") && fault.Contains(o.fault) && (portrait || !o.portraitOnly));
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Text_reads_and_stays_in_its_box_in_every_language(int w, int h, string panel, float size)
+    {
+        var faults = new StringBuilder();
+        for (int lang = 0; lang < Languages.Length; lang++)
+        {
+            var game = Open(w, h, panel, lang, size);
+            foreach (var (path, fault) in TextFaults(game))
+                if (!StillOpen(path, fault, portrait: w <= h)) faults.AppendLine($"{Languages[lang]}: {path} {fault}");
+        }
+        Assert.True(faults.Length == 0, $"{panel} at {w}x{h}, interface size {size}:\n{faults}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void No_two_HUD_pieces_overlap(int w, int h, float size)
+    {
+        var faults = new StringBuilder();
+        for (int lang = 0; lang < Languages.Length; lang++)
+        {
+            var game = Open(w, h, "hud", lang, size);
+            var pieces = HudPieces(game);
+            for (int i = 0; i < pieces.Count; i++)
+                for (int j = i + 1; j < pieces.Count; j++)
+                {
+                    var a = pieces[i].rect; var b = pieces[j].rect;
+                    float ox = MathF.Min(a.xMax, b.xMax) - MathF.Max(a.x, b.x), oy = MathF.Min(a.yMax, b.yMax) - MathF.Max(a.y, b.y);
+                    if (ox > 0.5f && oy > 0.5f) faults.AppendLine($"{Languages[lang]}: {pieces[i].name} overlaps {pieces[j].name}");
+                }
+        }
+        Assert.True(faults.Length == 0, $"at {w}x{h}, interface size {size}:\n{faults}");
+    }
+
+    /// <summary>A returning player's yard in that language and window, with the whole HUD shown and the panel open.</summary>
+    private static GameHarness Open(int w, int h, string panel, int lang, float size)
+    {
+        var game = new GameHarness(forcedLanguage: lang);
+        game.session.screenWidth = w; game.session.screenHeight = h;
+        game.services.display.interfaceSize = size;
+        game.Run(1f);
+        var hud = game.Get<ui>();
+        hud.showUI(); hud.showLeftButtons(); hud.showBottomButtons(); hud.enableCraftButton();
+        hud.showAdvSpeedButton(); hud.showAdvInviteButton();
+        switch (panel)
+        {
+            case "craft": hud.craftPanel!.SetActive(true); break;
+            case "upgrades": game.Get<upgradeManager>().showMe(); break;
+            case "settings": game.Get<settingsPanel>().showMe(); break;
+        }
+        game.Run(1.5f);
+        return game;
+    }
+
+    // The pieces the HUD is made of, each with the screen rectangle it covers: what the containers hold.
+    private static List<(string name, Rect rect)> HudPieces(GameHarness game)
+    {
+        var canvas = game.session.ui.Canvases[0];
+        var pieces = new List<(string, Rect)>();
+        void Add(GameObject go, string name)
+        {
+            if (!go.activeInHierarchy) return;
+            var rt = go.GetComponent<RectTransform>();
+            if (rt != null && rt.rect.width > 0) pieces.Add((name, Screen(canvas, game, rt.worldRect)));
+        }
+        foreach (var container in new[] { "ResourcesStats", "LeftButtons", "SettingsSpot", "BottomButtons", "UpgradeSpot" })
+        {
+            var c = game.scene.FindIncludingInactive(container)!;
+            for (int i = 0; i < c.transform.childCount; i++)
+            {
+                var child = c.transform.GetChild(i).gameObject;
+                Add(child, container + "/" + child.name);
+            }
+        }
+        foreach (var single in new[] { "ShortTask", "LevelNum" }) Add(game.scene.FindIncludingInactive(single)!, single);
+        return pieces;
+    }
+
+    private static Rect Screen(Canvas canvas, GameHarness game, Rect r)
+    {
+        var a = canvas.CanvasToScreen(new System.Numerics.Vector2(r.x, r.yMax), game.session.screenWidth, game.session.screenHeight);
+        float s = canvas.scaleFactor;
+        return new Rect(a.X, a.Y, r.width * s, r.height * s);
+    }
+
+    /// <summary>Every label a player sees, laid out as the renderer lays it out: too small, or out of its box.</summary>
+    private IEnumerable<(string path, string fault)> TextFaults(GameHarness game)
+    {
+        foreach (var canvas in game.session.ui.Canvases)
+        {
+            if (!canvas.isActiveAndEnabled || !canvas.landscapeLayout) continue; // the developer's frame-time line sizes itself
+            foreach (var fault in Visit(canvas.gameObject, canvas, 1f)) yield return fault;
+        }
+    }
+
+    private IEnumerable<(string, string)> Visit(GameObject go, Canvas canvas, float alpha)
+    {
+        if (!go.ActiveSelf || go.destroyed) yield break;
+        foreach (var c in go.Components) if (c is CanvasGroup g) alpha *= g.alpha;
+        if (alpha <= 0.002f) yield break;
+        var rt = go.GetComponent<RectTransform>();
+        foreach (var c in go.Components)
+        {
+            if (c is not Label label || !label.Enabled || rt == null || string.IsNullOrWhiteSpace(label.Text) || label.color.a <= 0.002f) continue;
+            var local = rt.rect;
+            if (local.width <= 0 && local.height <= 0) continue;
+            var world = rt.worldRect;
+            float pixels = canvas.scaleFactor * (local.height > 0 ? world.height / local.height : 1f);
+            var text = new LabelText();
+            text.Update(label, local, fonts);
+            var layout = text.layout;
+            float smallest = float.MaxValue;
+            foreach (var glyph in layout.glyphs) smallest = MathF.Min(smallest, glyph.size);
+            if (smallest == float.MaxValue) continue;
+            string where = PathOf(go);
+            if (smallest * pixels < SmallestReadable - 0.01f)
+                yield return (where, $"\"{Short(label.Text)}\" drawn at {smallest * pixels:0.0} px");
+            if (layout.overflows)
+                yield return (where, $"\"{Short(label.Text)}\" leaves its {local.width:0} x {local.height:0} box ({layout.size.X:0} x {layout.size.Y:0})");
+        }
+        for (int i = 0; i < go.transform.childCount; i++)
+            foreach (var f in Visit(go.transform.GetChild(i).gameObject, canvas, alpha)) yield return f;
+    }
+
+    private static string Short(string s) => s.Length > 40 ? s[..40] + "…" : s;
+
+    private static string PathOf(GameObject go)
+    {
+        var names = new List<string>();
+        for (var t = go.transform; t != null; t = t.parent) names.Add(t.gameObject.name);
+        names.Reverse();
+        return string.Join("/", names.Skip(1));
+    }
+}
