@@ -1,4 +1,5 @@
 using System.Numerics;
+using Scrapworks.Engine;
 using Scrapworks.Game;
 
 namespace Scrapworks.Tests.Game.workers;
@@ -82,5 +83,95 @@ public class CameraControlTests
         h.Tick();
         var rig = h.Find("CameraRig").transform.position;
         Assert.Equal(rig, c.newPos);
+    }
+
+    private static readonly Vector2 Middle = new(270, 480);
+    private static readonly Vector2 RightwardDrag = new(120, 0);
+
+    /// <summary>A yard whose one worker stands idle at his start point, with the camera settled on him.</summary>
+    private static (GameHarness h, player pl, GameObject rig, GameObject worker) SettledOnTheWorker()
+    {
+        var h = GameHarness.WithWorkers();
+        var worker = h.Worker(0).gameObject;
+        h.LookAt(worker);
+        h.Run(2f);   // the worker back home and still
+        return (h, h.Get<player>(), h.Find("CameraRig"), worker);
+    }
+
+    [Fact]
+    public void A_drag_during_a_follow_ends_it_and_moves_the_camera_as_the_same_drag_moves_a_free_one()
+    {
+        // The same drag from the same rig position, once with the camera free and once while it follows the
+        // worker standing there: the follow must add nothing and take nothing from the drag.
+        var (free, _, freeRig, _) = SettledOnTheWorker();
+        var start = freeRig.transform.position;
+        free.DragBy(Middle, RightwardDrag);
+        free.Run(1f);
+        var moved = freeRig.transform.position - start;
+        Assert.True(moved.X < -1f && moved.Z > 1f, $"a drag to the right moves the rig against it ({moved})");
+
+        var (h, pl, rig, worker) = SettledOnTheWorker();
+        pl.focusOnObject(worker);
+        h.Run(5f);   // the follow has settled the rig 100 and 101 short of the worker
+        Assert.Equal(worker.transform.position.X - 100f, rig.transform.position.X, 2);
+        Assert.Equal(worker.transform.position.Z - 101f, rig.transform.position.Z, 2);
+        var before = rig.transform.position;
+        h.DragBy(Middle, RightwardDrag);
+        Assert.Null(pl.focusTarget);
+        h.Run(1f);
+        var followedMoved = rig.transform.position - before;
+        Assert.Equal(moved.X, followedMoved.X, 1);
+        Assert.Equal(moved.Z, followedMoved.Z, 1);
+
+        // Nothing brings the follow back by itself; the rig stays where the drag put it.
+        var left = rig.transform.position;
+        h.Run(10f);
+        Assert.Null(pl.focusTarget);
+        Assert.Equal(left, rig.transform.position);
+    }
+
+    [Theory]
+    // what the player does while the camera follows the worker, whether the follow goes on
+    [InlineData("tap", true)]              // a press that never moved is a tap, not a pan: the follow stays
+    [InlineData("drag under a panel", true)] // pans are ignored while a panel is up, follow and all
+    [InlineData("wheel", true)]            // zooming is no pan: the camera keeps following
+    [InlineData("drag", false)]            // the hand takes the camera back
+    public void Only_a_drag_on_the_yard_ends_a_follow(string gesture, bool follows)
+    {
+        var (h, pl, rig, worker) = SettledOnTheWorker();
+        pl.focusOnObject(worker);
+        h.Run(5f);
+        var before = rig.transform.position;
+        switch (gesture)
+        {
+            case "tap": h.TapAt(Middle); break;
+            case "wheel": h.session.input.AddWheel(2); h.Tick(); break;
+            case "drag under a panel":
+                global.uiOverlaps = true;
+                h.DragBy(Middle, RightwardDrag);
+                Assert.False(global.panned);
+                global.uiOverlaps = false;
+                break;
+            case "drag": h.DragBy(Middle, RightwardDrag); break;
+        }
+        h.Run(1f);
+        Assert.Same(follows ? worker : null, pl.focusTarget);
+        if (follows) Assert.Equal(before.X, rig.transform.position.X, 2);
+        else Assert.NotEqual(before.X, rig.transform.position.X, 2);
+    }
+
+    [Fact]
+    public void After_a_drag_ended_the_tutorials_follow_the_next_Grab_starts_a_new_one()
+    {
+        // The drag ends the follow, not the rule: the next pile confirmed during the tutorial, with nothing
+        // followed, makes the camera go with the first worker again.
+        var (h, pl, _, worker) = SettledOnTheWorker();
+        h.Get<game>().tutorMode = true;
+        pl.focusOnObject(worker);
+        h.Run(1f);
+        h.DragBy(Middle, RightwardDrag);
+        Assert.Null(pl.focusTarget);
+        h.Get<ui>().callBackActionProgress(h.Find("Pile01"), "grab");
+        Assert.Same(worker, pl.focusTarget);
     }
 }
