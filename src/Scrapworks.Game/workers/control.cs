@@ -56,6 +56,13 @@ public sealed class control : Component
 
     private void onPan(PanRecognizer g)
     {
+        // The end of a pan is heard even under a panel that opened while the hand was dragging: otherwise the
+        // flag that keeps a pan's release from being a tap would stay, and the yard would take no tap after it.
+        if (g.state == GestureState.Ended)
+        {
+            if (global.panned) Invoke(pannedOffCall, 0.1f);
+            return;
+        }
         if (global.uiOverlaps) return;
         if (g.state == GestureState.Executing)
         {
@@ -72,7 +79,6 @@ public sealed class control : Component
             }
             newPos = PanTarget(transform.position, g.delta, camScale);
         }
-        else if (g.state == GestureState.Ended && global.panned) Invoke(pannedOffCall, 0.1f);
     }
 
     private void onPinch(PinchRecognizer g)

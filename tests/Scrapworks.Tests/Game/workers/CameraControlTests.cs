@@ -174,4 +174,29 @@ public class CameraControlTests
         h.Get<ui>().callBackActionProgress(h.Find("Pile01"), "grab");
         Assert.Same(worker, pl.focusTarget);
     }
+
+    [Fact]
+    public void A_drag_that_ends_under_a_panel_opened_meanwhile_does_not_keep_the_yard_from_taps()
+    {
+        // A bubble may pop up while the hand is still dragging. The release of that drag must still clear the
+        // flag that keeps a pan's release from counting as a tap, or the next tap on a pile after the bubble
+        // is gone does nothing.
+        var h = GameHarness.WithWorkers();
+        var pile = h.Find("Pile01");
+        h.LookAt(pile);
+        var input = h.session.input;
+        input.SetPointer(Middle); h.Tick();
+        input.SetPointerButton(true); h.Tick();
+        for (int i = 1; i <= 5; i++) { input.SetPointer(Middle + new Vector2(10 * i, 0)); h.Tick(); }
+        Assert.True(global.panned);
+        global.uiOverlaps = true;            // the panel opens under the hand
+        input.SetPointer(Middle + new Vector2(80, 0)); h.Tick();
+        input.SetPointerButton(false); h.Tick();
+        h.Run(0.5f);
+        global.uiOverlaps = false;           // and has gone again
+        Assert.False(global.panned);
+        h.LookAt(pile);
+        h.TapOn(pile);
+        Assert.Same(pile, h.Get<ui>().popup!.target);
+    }
 }
