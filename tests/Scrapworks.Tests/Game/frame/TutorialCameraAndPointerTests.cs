@@ -38,6 +38,7 @@ public class TutorialCameraAndPointerTests
     [InlineData("cross", true, true)]
     [InlineData("escape", true, true)]     // the same close by the keyboard
     [InlineData("grab", true, false)]      // the pile is being searched: nothing left to point at
+    [InlineData("grab, then escape", true, false)] // a hurried Esc while the pop-up fades out changes nothing
     [InlineData("cross", false, false)]    // the tutorial is over: nothing points any more
     [InlineData("escape", false, false)]
     public void Closing_the_pointed_piles_popup_brings_the_pointer_back_over_it(string how, bool tutorial, bool pointerBack)
@@ -63,6 +64,10 @@ public class TutorialCameraAndPointerTests
             case "cross": h.TapOn(pop.closeBtn!); break;
             case "escape": h.session.input.TapKey(Key.Escape); h.Tick(); break;
             case "grab": h.TapOn(pop.transform.FindDeep("Action")!.gameObject); break;
+            case "grab, then escape":
+                h.TapOn(pop.transform.FindDeep("Action")!.gameObject);
+                h.session.input.TapKey(Key.Escape); h.Tick();
+                break;
         }
         h.Run(0.5f);
         Assert.False(pop.gameObject.ActiveSelf);
@@ -87,7 +92,7 @@ public class TutorialCameraAndPointerTests
             Assert.False(global.objectHintActive);
             Assert.False(card.ActiveSelf);
         }
-        Assert.Equal(how == "grab", h.Get<player>().tasks.Any(t => t.target1 == pile)
+        Assert.Equal(how.StartsWith("grab"), h.Get<player>().tasks.Any(t => t.target1 == pile)
             || h.Worker(0).tasks.Contains(pile) || pile.GetComponent<item>()!.opened);
         h.AssertNoErrors();
     }

@@ -17,6 +17,55 @@ public class CameraControlTests
         Assert.Equal(100, p.Y);
     }
 
+    [Theory]
+    // one report's movement (screen units, y up) and the rig's move on x and z at zoom 1.25: a and b are 2/25
+    // of the movement, and the screen's axes run along the yard's diagonals
+    [InlineData(25f, 0f, -2.625f, 2.625f)]     // a = 2: right on screen is -x, +z
+    [InlineData(0f, 25f, -2.625f, -2.625f)]    // b = 2: up on screen is -x, -z
+    [InlineData(25f, 25f, -5.25f, 0f)]         // both: along -x only
+    [InlineData(-12.5f, 0f, 1.3125f, -1.3125f)] // a = -1: left is the other way, half as far
+    public void A_pan_report_moves_the_rig_by_its_share_of_the_movement(float dx, float dy, float moveX, float moveZ)
+    {
+        var start = new Vector3(-50, 100, -170);
+        var p = control.PanTarget(start, new Vector2(dx, dy), 1.25f);
+        Assert.Equal(moveX, p.X - start.X, 3);
+        Assert.Equal(moveZ, p.Z - start.Z, 3);
+    }
+
+    [Fact]
+    public void Each_report_of_a_drag_moves_on_from_where_the_rig_is_not_from_where_it_is_going()
+    {
+        // Ten reports of 12 px to the right. Each sets the target one share ahead of the rig, which eases a
+        // quarter of the way there in its frame (15 × 1/60), so the drag carries the rig 9 × 0.25 + 1 = 3.25
+        // shares in all; one report alone carries it one share.
+        var h = new GameHarness();
+        h.Run(1);
+        var rig = h.Find("CameraRig");
+        float share = 12f * 2f / 25f * 1.05f * h.Get<control>().camScale;
+        var before = rig.transform.position;
+        h.DragBy(Middle, new Vector2(120, 0), steps: 10);
+        h.Run(1f);
+        var moved = rig.transform.position - before;
+        Assert.Equal(-3.25f * share, moved.X, 0.01f);
+        Assert.Equal(3.25f * share, moved.Z, 0.01f);
+        Assert.Equal(0f, moved.Y);
+    }
+
+    [Fact]
+    public void A_wheel_step_zooms_at_once_and_the_view_eases_to_the_new_size()
+    {
+        var h = new GameHarness();
+        h.Run(1);
+        var c = h.Get<control>();
+        float scale = c.camScale;
+        h.session.input.AddWheel(1); h.Tick();           // away from the user: fingers spread, zoom in
+        Assert.Equal(control.PinchScale(scale, 1.1f), c.camScale, 4);
+        Assert.True(c.camScale < scale);
+        Assert.Equal(c.camScale * c.camSize, c.cam!.orthographicSize, 3);
+        h.Run(2f);
+        Assert.Equal(c.camScale * c.camSize, c.cam.orthographicSize, 3);
+    }
+
     [Fact]
     public void A_very_fast_swipe_moves_at_most_ten_steps_of_the_zoom()
     {
