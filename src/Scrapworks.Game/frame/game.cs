@@ -36,6 +36,9 @@ public sealed class game : Component
     /// <summary>How long the first ad break waits after a first start.</summary>
     public const float FirstAdDelay = 120f;
 
+    // What the guide's pointer over the current pile says, kept to show it again.
+    private string? currentTutorText;
+
     private readonly Action prepareCall, welcomeStep1Call, welcomeStep2Call, nextTutorStepCall, hideHintCall,
         showEnemyStep3Call, showInviteTutorCall, showSpeedTutorCall;
 
@@ -196,7 +199,24 @@ public sealed class game : Component
         ui?.objectHint?.show(target, langManager?.getText(textId) ?? "");
         player?.focusOnObjectSec(target);
         currentTutorObject = target;
+        currentTutorText = textId;
         return true;
+    }
+
+    /// <summary>
+    /// The pop-up of a pile was closed without a search. The tap that opened it took the guide's pointer away;
+    /// while the tutorial still points at that pile the pointer comes back over it, or the player is left with
+    /// nothing to show which pile is the one to dig. After the tutorial nothing points.
+    /// </summary>
+    public void pointAgain(GameObject? pile)
+    {
+        if (!tutorMode || pile == null || pile != currentTutorObject || currentTutorText == null) return;
+        var it = pile.GetComponent<item>();
+        if (it == null || !it.isActive) return;
+        fetch();
+        var hint = ui?.objectHint;
+        if (hint == null || hint.target != null) return;
+        hint.show(pile, langManager?.getText(currentTutorText) ?? "");
     }
 
     /// <summary>The tutorial's last word once the garage has closed (the garage schedules it 5 s after): the left buttons come back and the invite lesson is due.</summary>

@@ -61,6 +61,8 @@ public sealed class popup : Component
         Invoke(restoreOverlapsCall, 0.1f);
         anim?.Play("hidePopup");
         if (callParent != null) { callParent.cancel(); callParent = null; }
+        // The pile can be tapped again; if the guide was pointing at it, the pointer its tap took away returns.
+        game.Instance?.pointAgain(target);
     }
 
     public void restoreOverlaps() => global.uiOverlaps = false;

@@ -5,8 +5,8 @@ namespace Scrapworks.Game;
 
 /// <summary>
 /// The camera rig under the player's fingers (here: the mouse): a drag pans over the yard within fixed bounds,
-/// the wheel zooms within fixed bounds, both ease. While the coordinator focuses an object, panning waits and
-/// then goes on from where the focus left the camera.
+/// the wheel zooms within fixed bounds, both ease. While the coordinator focuses an object the rig is its to move;
+/// a drag ends the focus and pans on from where the focus left the camera.
 /// </summary>
 public sealed class control : Component
 {
@@ -56,14 +56,29 @@ public sealed class control : Component
 
     private void onPan(PanRecognizer g)
     {
+        // The end of a pan is heard even under a panel that opened while the hand was dragging: otherwise the
+        // flag that keeps a pan's release from being a tap would stay, and the yard would take no tap after it.
+        if (g.state == GestureState.Ended)
+        {
+            if (global.panned) Invoke(pannedOffCall, 0.1f);
+            return;
+        }
         if (global.uiOverlaps) return;
         if (g.state == GestureState.Executing)
         {
             CancelInvoke(pannedOffCall);
             global.panned = true;
+            // The player's hand takes the camera back from a follow at once: a follow may last until the next
+            // build, and a yard that ignores every drag meanwhile feels frozen. The drag goes on from where the
+            // follow left the rig, and nothing brings the follow back but the next thing that asks for one.
+            player ??= player.Instance;
+            if (player?.focusTarget != null)
+            {
+                player.stopFocus();
+                prevFocusState = false;
+            }
             newPos = PanTarget(transform.position, g.delta, camScale);
         }
-        else if (g.state == GestureState.Ended && global.panned) Invoke(pannedOffCall, 0.1f);
     }
 
     private void onPinch(PinchRecognizer g)

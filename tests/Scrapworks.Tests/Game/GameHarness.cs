@@ -149,8 +149,8 @@ public sealed class GameHarness
     /// <summary>A pile dug by hand: panned to, tapped, its pop-up's "Grab" pressed, until it has dropped its loot.</summary>
     public void Dig(GameObject pile)
     {
-        WaitForTheWorld();
-        PanTo(pile);
+        // A bubble may come up while the pan is on its way (a build completing meanwhile): wait it out and look again.
+        do { WaitForTheWorld(); PanTo(pile); } while (global.uiOverlaps);
         TapOn(pile);
         var pop = Get<ui>().popup!;
         Xunit.Assert.True(pop.gameObject.ActiveSelf && pop.target == pile, $"the tap on {pile.name} opens its pop-up");
