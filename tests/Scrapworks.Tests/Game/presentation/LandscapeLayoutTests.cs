@@ -37,6 +37,31 @@ public class LandscapeLayoutTests
         Assert.Equal(new Vector2(960, 1660), new Vector2(window.rect.width, window.rect.height));
     }
 
+    // The comic is the first thing a new player sees: in any window its page, the hint to tap and the skip button
+    // stand inside the canvas and clear of one another (a portrait page on a landscape canvas ran off its top and
+    // bottom and hid the hint).
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 500)]
+    public void The_comic_page_its_hint_and_skip_fit_the_window_and_keep_clear_of_one_another(int w, int h)
+    {
+        var game = new GameHarness(firstStart: true);
+        game.session.screenWidth = w; game.session.screenHeight = h;
+        var c = game.Get<comic>();
+        var screen = c.transform.Find("Screen")!.gameObject;
+        game.TickUntil(() => screen.ActiveSelf, 2f, "the comic");
+        game.Run(1f); // the first page has slid in and settled
+        Rect On(string name) => screen.transform.Find(name)!.gameObject.GetComponent<RectTransform>()!.worldRect;
+        var canvas = screen.GetComponent<RectTransform>()!.worldRect;
+        var (page, tap, skip) = (On("comic.panel1"), On("TapHint"), On("Skip"));
+        foreach (var (name, r) in new[] { ("page", page), ("hint", tap), ("skip", skip) })
+            Assert.True(r.x >= canvas.x && r.xMax <= canvas.xMax && r.y >= canvas.y && r.yMax <= canvas.yMax, $"the {name} {r} leaves the canvas {canvas}");
+        Assert.True(page.Intersect(tap) is not { width: > 0, height: > 0 }, "the hint lies under the page");
+        Assert.True(page.Intersect(skip) is not { width: > 0, height: > 0 }, "the skip button lies over the page");
+    }
+
     // Rows: window, cards to a row, the scale a card is shown at.
     [Theory]
     [InlineData(540, 960, 2, 0.84f)]   // portrait: two scaled-down columns, as always
