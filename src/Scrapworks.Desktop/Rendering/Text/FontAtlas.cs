@@ -10,8 +10,14 @@ internal sealed unsafe class FontAtlas : IDisposable
 {
     // Glyphs added per retry when Raylib's atlas came out too small for the set.
     private const int PaddingGlyphs = 96;
-    private readonly Dictionary<int, int> indexOf = new();
+    private readonly Dictionary<int, int> indexOf = new(InitialGlyphRoom);
     private Font font;
+
+    // Atlases are only ever built on the window's thread, one at a time, so they share these.
+    private const int InitialGlyphRoom = 256;
+    private static int[] codePointBuffer = new int[1024];
+    private static int[] haveBuffer = Array.Empty<int>();
+    private static int haveStamp;
 
     /// <summary>Em size in pixels the glyphs were rasterised at.</summary>
     public float emPixels { get; private set; }
@@ -27,9 +33,12 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         Unload();
         int baseSize = Math.Max(4, (int)MathF.Round(emSize * metrics.heightPerEm));
-        var codePoints = new int[count];
+        // A new glyph on screen rebuilds atlases mid-play: the code points and the padding's bookkeeping go
+        // through buffers kept from one load to the next, so a rebuild allocates nothing once they are big enough.
+        Reserve(count + PaddingGlyphs * 3, metrics.glyphCount);
+        var codePoints = codePointBuffer;
         for (int i = 0; i < count; i++) codePoints[i] = TrueTypeFile.GlyphNumberBase + glyphs[i];
-        font = Raylib.LoadFontFromMemory(".ttf", glyphNumbered, baseSize, codePoints, count);
+        font = LoadFromMemory(glyphNumbered, baseSize, count);
         // Raylib guesses the atlas size from the glyphs' area; a few tall glyphs (Thai, say) can overflow the
         // guess, and the glyphs that did not fit come back with rectangles outside the texture. More glyphs
         // make a bigger guess: retry with more of the font's glyphs added each time (by number, since a Thai
@@ -38,14 +47,14 @@ internal sealed unsafe class FontAtlas : IDisposable
         for (int attempt = 1; attempt <= 3 && font.Texture.Id != 0 && !AllPacked(); attempt++)
         {
             Raylib.UnloadFont(font);
-            var padded = new List<int>(codePoints);
-            var have = new HashSet<int>(codePoints);
+            int stamp = ++haveStamp;
+            for (int i = 0; i < count; i++) if ((uint)glyphs[i] < (uint)haveBuffer.Length) haveBuffer[glyphs[i]] = stamp;
+            int total = count;
             for (int g = 1, added = 0; g < metrics.glyphCount && added < PaddingGlyphs * attempt; g++)
-                if (have.Add(TrueTypeFile.GlyphNumberBase + g)) { padded.Add(TrueTypeFile.GlyphNumberBase + g); added++; }
+                if (haveBuffer[g] != stamp) { haveBuffer[g] = stamp; codePoints[total++] = TrueTypeFile.GlyphNumberBase + g; added++; }
             // Each further attempt also nudges the size, which changes Raylib's guess as well.
             size = baseSize + attempt;
-            var all = padded.ToArray();
-            font = Raylib.LoadFontFromMemory(".ttf", glyphNumbered, size, all, all.Length);
+            font = LoadFromMemory(glyphNumbered, size, total);
         }
         if (font.Texture.Id == 0 || font.GlyphCount == 0) { font = default; return; }
         // Bilinear and no mipmaps: the atlas is always drawn within a quarter of its own size.
@@ -54,9 +63,29 @@ internal sealed unsafe class FontAtlas : IDisposable
         float pixelsPerUnit = size / (float)(metrics.ascender - metrics.descender);
         emPixels = metrics.unitsPerEm * pixelsPerUnit;
         ascentPixels = (int)(metrics.ascender * pixelsPerUnit);
+        if (font.GlyphCount > InitialGlyphRoom) indexOf.EnsureCapacity(font.GlyphCount * 2);
         for (int i = 0; i < font.GlyphCount; i++)
             if (Packed(i)) indexOf[font.Glyphs[i].Value - TrueTypeFile.GlyphNumberBase] = i; // a glyph that never made it into the atlas is not drawn
         setVersion = version;
+    }
+
+    /// <summary>
+    /// Grows the shared load buffers, with headroom, to hold that many code points and mark that many glyphs of
+    /// a face; called up front with the faces' sizes so that no load during play has to grow them.
+    /// </summary>
+    public static void Reserve(int codePoints, int faceGlyphs)
+    {
+        if (codePointBuffer.Length < codePoints) codePointBuffer = new int[codePoints * 2];
+        if (haveBuffer.Length < faceGlyphs) { haveBuffer = new int[faceGlyphs]; haveStamp = 0; }
+    }
+
+    private static Font LoadFromMemory(byte[] file, int size, int count)
+    {
+        // The pointer overload: the string one marshals the file type and copies the arrays on every call.
+        fixed (byte* type = ".ttf\0"u8)
+        fixed (byte* data = file)
+        fixed (int* points = codePointBuffer)
+            return Raylib.LoadFontFromMemory((sbyte*)type, data, file.Length, size, points, count);
     }
 
     private bool Packed(int i)

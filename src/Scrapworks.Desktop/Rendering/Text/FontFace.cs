@@ -9,21 +9,27 @@ namespace Scrapworks.Desktop.Rendering;
 internal sealed class FontFace : IDisposable
 {
     private readonly string path;
-    private readonly HashSet<int> known = new();
-    private int[] glyphs = new int[128];
+    // Room for the glyphs of a few languages' labels from the start: a set that grows mid-play allocates.
+    private const int GlyphRoom = 512;
+    private readonly HashSet<int> known = new(GlyphRoom);
+    private int[] glyphs = new int[GlyphRoom];
     private int count;
     private int version;
-    private readonly FontAtlas?[] atlases;
+    private readonly FontAtlas[] atlases;
     private readonly bool[] wanted;
     // The file as the atlases read it: its character map replaced by one from glyph numbers.
-    private byte[]? glyphNumbered;
+    private readonly byte[] glyphNumbered;
 
     public FontFace(string path, int sizeCount)
     {
         this.path = path;
         metrics = TrueTypeFile.Load(path);
         shaper = new GlyphShaper(path);
-        atlases = new FontAtlas?[sizeCount];
+        // Made up front, like the atlases at every size: a label that first shows a new size mid-play then
+        // only rasterises, and the frame allocates nothing.
+        glyphNumbered = metrics.WithGlyphNumberMap();
+        atlases = new FontAtlas[sizeCount];
+        for (int i = 0; i < sizeCount; i++) atlases[i] = new FontAtlas();
         wanted = new bool[sizeCount];
     }
 
@@ -56,11 +62,10 @@ internal sealed class FontFace : IDisposable
         if (!dirty) return;
         dirty = false;
         if (count == 0) return;
-        glyphNumbered ??= metrics.WithGlyphNumberMap();
         for (int i = 0; i < atlases.Length; i++)
         {
             if (!wanted[i]) continue;
-            var a = atlases[i] ??= new FontAtlas();
+            var a = atlases[i];
             if (a.setVersion != version) a.Load(glyphNumbered, metrics, emSizes[i], glyphs, count, version);
         }
     }
@@ -69,7 +74,7 @@ internal sealed class FontFace : IDisposable
     public FontAtlas? Atlas(int sizeIndex)
     {
         var a = atlases[sizeIndex];
-        if (a != null && a.loaded) return a;
+        if (a.loaded) return a;
         for (int d = 1; d < atlases.Length; d++)
         {
             if (sizeIndex + d < atlases.Length && atlases[sizeIndex + d] is { loaded: true } up) return up;
@@ -80,7 +85,7 @@ internal sealed class FontFace : IDisposable
 
     public void Dispose()
     {
-        foreach (var a in atlases) a?.Dispose();
+        foreach (var a in atlases) a.Dispose();
         shaper.Dispose();
     }
 }

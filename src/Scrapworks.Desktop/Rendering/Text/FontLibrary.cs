@@ -31,6 +31,9 @@ internal sealed class FontLibrary : IGlyphMetrics, IGlyphShaper, IDisposable
         lineHeightEm = (m.ascender - m.descender + m.lineGap) / (float)m.unitsPerEm;
         // Every label has some of these; having them from the first atlas saves a rebuild on the first screen.
         for (int c = 32; c < 127; c++) { regular.Require(regular.metrics.GlyphIndex(c)); bold.Require(bold.metrics.GlyphIndex(c)); }
+        int most = Math.Max(Math.Max(regular.metrics.glyphCount, bold.metrics.glyphCount),
+            Math.Max(thaiRegular?.metrics.glyphCount ?? 0, thaiBold?.metrics.glyphCount ?? 0));
+        FontAtlas.Reserve(0, most);
     }
 
     private static FontFace? TryFace(string path) => File.Exists(path) ? new FontFace(path, EmSizes.Length) : null;

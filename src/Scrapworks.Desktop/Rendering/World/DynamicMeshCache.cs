@@ -11,12 +11,19 @@ internal sealed class DynamicMeshCache : IDisposable
     private const int KeepFrames = 300;
     private const int SweepEvery = 120;
 
-    private readonly Dictionary<MeshData, GpuModel> models = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshData> stale = new();
+    // Sized for a late yard's meshes from the start: a cache that grows while the game plays allocates.
+    private const int Room = 512;
+    private readonly Dictionary<MeshData, GpuModel> models = new(Room, ReferenceEqualityComparer.Instance);
+    private readonly List<MeshData> stale = new(Room);
     private readonly MeshChunkBuilder scratch = new();
     private readonly LitShader shader;
 
-    public DynamicMeshCache(LitShader shader) { this.shader = shader; }
+    public DynamicMeshCache(LitShader shader)
+    {
+        this.shader = shader;
+        // A whole chunk of room: a bigger mesh than any before is then copied, not met by growing arrays.
+        scratch.ReserveHeadroom(spareChunks: 1);
+    }
 
     public int count => models.Count;
 

@@ -38,6 +38,22 @@ internal sealed class MeshChunkBuilder
         used = 0;
     }
 
+    /// <summary>
+    /// Gives every filled chunk room up to a whole chunk and keeps that many empty whole chunks ready, so that
+    /// a later merge that grows (models coming to rest add thousands of vertices at once) fills arrays it
+    /// already has instead of growing them mid-play.
+    /// </summary>
+    public void ReserveHeadroom(int spareChunks)
+    {
+        int want = Math.Min(chunks.Count, chunkCount) + spareChunks;
+        while (chunks.Count < want) chunks.Add(new MeshChunk());
+        for (int i = 0; i < want; i++)
+        {
+            var c = chunks[i];
+            c.EnsureRoom(maxVertices - c.vertexCount, 3 * maxVertices - c.indexCount);
+        }
+    }
+
     /// <summary>Appends a mesh transformed by a row-vector matrix, its colours multiplied by the tint.</summary>
     public void Append(MeshData mesh, in Matrix4x4 matrix, Color tint)
     {

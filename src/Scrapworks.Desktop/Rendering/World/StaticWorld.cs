@@ -11,8 +11,9 @@ namespace Scrapworks.Desktop.Rendering;
 internal sealed class StaticWorld : IDisposable
 {
     private readonly MeshChunkBuilder builder = new();
-    private readonly List<GpuMesh> meshes = new();
-    private readonly List<Bounds> shadowCasters = new();
+    private const int SpareChunks = 1;
+    private readonly List<GpuMesh> meshes = new(8);
+    private readonly List<Bounds> shadowCasters = new(1024);
     private readonly StaticModelSet set = new();
     private int meshCount;
 
@@ -40,6 +41,7 @@ internal sealed class StaticWorld : IDisposable
             if (model.castShadow) shadowCasters.Add(WorldBounds.Transform(mesh.bounds, m));
         }
         int n = builder.chunkCount;
+        builder.ReserveHeadroom(SpareChunks);
         for (int i = 0; i < n; i++)
         {
             var chunk = builder[i];

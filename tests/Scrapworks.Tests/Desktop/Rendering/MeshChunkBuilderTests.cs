@@ -19,6 +19,31 @@ public class MeshChunkBuilderTests
         }
     }
 
+    [Theory]
+    // Ten boxes fill the first chunk to its limit: the room it was given.
+    [InlineData(10)]
+    // Fifteen spill into the spare chunk kept ready.
+    [InlineData(15)]
+    public void A_merge_that_grows_within_its_headroom_allocates_nothing(int boxes)
+    {
+        var b = new MeshChunkBuilder(240); // ten boxes of 24 vertices a chunk
+        var meshes = new MeshData[boxes];
+        for (int i = 0; i < boxes; i++) meshes[i] = Box();
+        // The first merge, small, as a yard before its stacks come to rest.
+        b.Append(meshes[0], Matrix4x4.Identity, Color.white);
+        b.Append(meshes[1], Matrix4x4.CreateTranslation(2, 0, 0), Color.white);
+        b.ReserveHeadroom(spareChunks: 1);
+
+        b.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < boxes; i++) b.Append(meshes[i], Matrix4x4.CreateTranslation(2 * i, 0, 0), Color.white);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((boxes + 9) / 10, b.chunkCount);
+        AssertIndicesInRange(b);
+    }
+
     [Fact]
     public void Meshes_that_fit_are_never_split_across_chunks()
     {
