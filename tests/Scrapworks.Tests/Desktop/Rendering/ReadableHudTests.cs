@@ -59,7 +59,6 @@ public class ReadableHudTests : IDisposable
         (@"CraftPanel/Window/View/Content/Card/Description", "drawn", true, "long descriptions shrink to fit the portrait card at 0.84"),
         (@"UIGroup/LeftButtons/AdvSpeedButton/Active/Caption", "drawn", true, "long captions shrink to fit the portrait round button"),
         (@"UIGroup/LeftButtons/AdvInviteButton/Active/Caption", "drawn", true, "long captions shrink to fit the portrait round button"),
-        (@"UpgradeList/Window/Rows/[^/]+/Required", "drawn", true, "two-line requirement in the portrait row's narrow box"),
     };
 
     private static bool StillOpen(string path, string fault, bool portrait) =>

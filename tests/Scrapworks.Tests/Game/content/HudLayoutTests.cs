@@ -111,7 +111,7 @@ public class HudLayoutTests
     [InlineData("settings.window", 0.5f, 0.5f, 0f, 0f, 820f, 960f, 0f, 48f, "cream")]
     [InlineData("settings.cancel.caption", 0.5f, 0.5f, 0f, 0f, 270f, 100f, 46f, 0f, "white")]
     [InlineData("settings.confirm", 0.5f, 0f, -165f, 100f, 300f, 130f, 0f, 65f, "danger")]
-    [InlineData("upgrades.row.button", 1f, 0f, -30f, 26f, 210f, 92f, 0f, 46f, "olive")]
+    [InlineData("upgrades.row.button", 1f, 0f, -30f, 16f, 210f, 92f, 0f, 46f, "olive")]
     [InlineData("ads.break", 0.5f, 0.5f, 0f, 0f, 1080f, 1920f, 0f, 0f, "night")]
     public void The_shipped_nodes_resolve_as_they_were_written_out(string name, float ax, float ay, float px, float py, float w, float h, float font, float radius, string color)
     {
