@@ -57,8 +57,6 @@ public class ReadableHudTests : IDisposable
         (@"CraftPanel/Window/View/Content/Card/Required/Entry/Text", "drawn", true,
             "a long required item's name beside an amount shrinks to fit the portrait card's requirement box"),
         (@"CraftPanel/Window/View/Content/Card/Description", "drawn", true, "long descriptions shrink to fit the portrait card at 0.84"),
-        (@"UIGroup/LeftButtons/AdvSpeedButton/Active/Caption", "drawn", true, "long captions shrink to fit the portrait round button"),
-        (@"UIGroup/LeftButtons/AdvInviteButton/Active/Caption", "drawn", true, "long captions shrink to fit the portrait round button"),
     };
 
     private static bool StillOpen(string path, string fault, bool portrait) =>

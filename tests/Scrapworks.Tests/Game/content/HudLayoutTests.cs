@@ -104,7 +104,7 @@ public class HudLayoutTests
     [InlineData("bottom.craft.caption", 0.5f, 0f, 0f, 16f, 240f, 64f, 48f, 0f, "white")]
     [InlineData("bottom.race.caption", 0.5f, 0f, 0f, 14f, 140f, 56f, 34f, 0f, "white")]
     [InlineData("bottom.garage.tutor.hand", 0.5f, 0.5f, 0f, 0f, 104f, 104f, 0f, 0f, "white")]
-    [InlineData("left.invite.icon", 0.5f, 1f, 0f, -12f, 80f, 80f, 0f, 0f, "white")]
+    [InlineData("left.invite.icon", 0.5f, 1f, 0f, -12f, 70f, 70f, 0f, 0f, "white")]
     [InlineData("left.vibrate.icon", 0.5f, 0.5f, 0f, 0f, 80f, 80f, 0f, 0f, "ink")]
     [InlineData("popup.close", 1f, 1f, -160f, -135f, 96f, 96f, 0f, 24f, "rust")]
     [InlineData("craft.close.x", 0.5f, 0.5f, 0f, 0f, 48f, 48f, 0f, 0f, "white")]
