@@ -135,9 +135,10 @@ public sealed class CraftListBuilder
         var entry = UiKit.Node(scene, required.transform, "Entry", L["craft.entry"]);
         Picture(entry.transform, "Icon", "craft.entry.icon", "gear");
         var entryText = UiKit.Text<RichLabel>(scene, entry.transform, "Text", "", L["craft.entry.text"], align: TextAlign.Left);
-        // A material's name stays on one line; the requirements entry wraps (it gets a wider box).
+        // A material's name keeps its size and breaks only between its words; the requirements entry also
+        // shrinks (it gets a wider box).
         entryText.autoSize = false;
-        entryText.wrap = false;
+        entryText.wrap = true;
         entry.SetActive(false);
 
         var btnImg = UiKit.Panel(scene, card.transform, "Button", L["craft.card.button"], "pill");
@@ -157,6 +158,7 @@ public sealed class CraftListBuilder
             buttonTextActive = captionActive, buttonTextPassive = captionPassive,
             requiredAlonePos = L["craft.entry.required"].Position, requiredAloneSize = L["craft.entry.required"].Size,
             requiredBesidePos = L["craft.entry.requiredBeside"].Position, requiredBesideSize = L["craft.entry.requiredBeside"].Size,
+            requiredFontSize = L["craft.entry.required"].font,
         });
         card.SetActive(false);
         return card;

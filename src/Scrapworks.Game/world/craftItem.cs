@@ -137,6 +137,9 @@ public sealed class craftItem : Component
     /// </summary>
     public Vector2 requiredAlonePos, requiredAloneSize, requiredBesidePos, requiredBesideSize;
 
+    /// <summary>The requirements entry's text size: its wider box holds the names at a size the amounts outgrow.</summary>
+    public float requiredFontSize = 38f;
+
     private void Entry(int i, string? sprite, string text)
     {
         var go = ownerScene!.Instantiate(m_requiredItem!, requiredGroup);
@@ -157,7 +160,7 @@ public sealed class craftItem : Component
         }
         iconGo?.SetActive(false);
         // The requirements entry wraps, and shrinks when a long list of names would spill over the description.
-        if (lbl != null) { lbl.wrap = true; lbl.autoSize = true; }
+        if (lbl != null) { lbl.wrap = true; lbl.autoSize = true; lbl.fontSize = requiredFontSize; }
         if (lrt == null) return;
         if (i == 0)
         {

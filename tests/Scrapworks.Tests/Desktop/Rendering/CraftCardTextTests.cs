@@ -82,7 +82,8 @@ public class CraftCardTextTests
             // The requirements: one or two names keep the size of every other card's; a longer list may shrink, and so
             // may a single name beside an amount, a little, when one of its words is longer than the room there
             // (Russian's toolbox).
-            bool requirements = label.wrap, beside = entry.gameObject.GetComponent<RectTransform>()!.anchoredPosition.X > 0;
+            // The requirements entry is the one without a material's icon.
+            bool requirements = !entry.Find("Icon")!.gameObject.ActiveSelf, beside = entry.gameObject.GetComponent<RectTransform>()!.anchoredPosition.X > 0;
             int names = text.Split(", ").Length;
             float least = beside && names == 1 ? 0.85f : 1f;
             if (requirements && names <= 2 && layout.fontSize < label.fontSize * least - 0.01f)

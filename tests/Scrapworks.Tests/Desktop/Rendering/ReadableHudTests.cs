@@ -54,13 +54,9 @@ public class ReadableHudTests : IDisposable
     /// </summary>
     private static readonly (string path, string fault, bool portraitOnly, string why)[] StillOpenFaults =
     {
-        (@"CraftPanel/Window/View/Content/Card/Required/Entry/Text", "leaves", false,
-            "the requirement entry's two lines (material over amount) stand in a one-line box; the card's requirement line is being reworked"),
-        (@"CraftPanel/Window/View/Content/Card/Required/Entry/Text", "drawn", true, "the same entry at the portrait list's card scale"),
+        (@"CraftPanel/Window/View/Content/Card/Required/Entry/Text", "drawn", true,
+            "a long required item's name beside an amount shrinks to fit the portrait card's requirement box"),
         (@"CraftPanel/Window/View/Content/Card/Description", "drawn", true, "long descriptions shrink to fit the portrait card at 0.84"),
-        (@"UIGroup/LeftButtons/AdvSpeedButton/Active/Caption", "drawn", true, "long captions shrink to fit the portrait round button"),
-        (@"UIGroup/LeftButtons/AdvInviteButton/Active/Caption", "drawn", true, "long captions shrink to fit the portrait round button"),
-        (@"UpgradeList/Window/Rows/[^/]+/Required", "drawn", true, "two-line requirement in the portrait row's narrow box"),
     };
 
     private static bool StillOpen(string path, string fault, bool portrait) =>

@@ -104,14 +104,14 @@ public class HudLayoutTests
     [InlineData("bottom.craft.caption", 0.5f, 0f, 0f, 16f, 240f, 64f, 48f, 0f, "white")]
     [InlineData("bottom.race.caption", 0.5f, 0f, 0f, 14f, 140f, 56f, 34f, 0f, "white")]
     [InlineData("bottom.garage.tutor.hand", 0.5f, 0.5f, 0f, 0f, 104f, 104f, 0f, 0f, "white")]
-    [InlineData("left.invite.icon", 0.5f, 1f, 0f, -12f, 80f, 80f, 0f, 0f, "white")]
+    [InlineData("left.invite.icon", 0.5f, 1f, 0f, -12f, 70f, 70f, 0f, 0f, "white")]
     [InlineData("left.vibrate.icon", 0.5f, 0.5f, 0f, 0f, 80f, 80f, 0f, 0f, "ink")]
     [InlineData("popup.close", 1f, 1f, -160f, -135f, 96f, 96f, 0f, 24f, "rust")]
     [InlineData("craft.close.x", 0.5f, 0.5f, 0f, 0f, 48f, 48f, 0f, 0f, "white")]
     [InlineData("settings.window", 0.5f, 0.5f, 0f, 0f, 820f, 960f, 0f, 48f, "cream")]
     [InlineData("settings.cancel.caption", 0.5f, 0.5f, 0f, 0f, 270f, 100f, 46f, 0f, "white")]
     [InlineData("settings.confirm", 0.5f, 0f, -165f, 100f, 300f, 130f, 0f, 65f, "danger")]
-    [InlineData("upgrades.row.button", 1f, 0f, -30f, 26f, 210f, 92f, 0f, 46f, "olive")]
+    [InlineData("upgrades.row.button", 1f, 0f, -30f, 16f, 210f, 92f, 0f, 46f, "olive")]
     [InlineData("ads.break", 0.5f, 0.5f, 0f, 0f, 1080f, 1920f, 0f, 0f, "night")]
     public void The_shipped_nodes_resolve_as_they_were_written_out(string name, float ax, float ay, float px, float py, float w, float h, float font, float radius, string color)
     {

@@ -34,10 +34,10 @@ public class CraftItemTests
 
     [Theory]
     // item, its level, the car lift's level; entries as "x icon textWidth@textX"
-    [InlineData(80, 0, 0, "0 gear 96@50 | 140 - 251@77")]             // 10 Parts, racks lacking: the Parts and what it needs, clear of it to the margin
+    [InlineData(80, 0, 0, "0 gear 102@48 | 140 - 251@77")]             // 10 Parts, racks lacking: the Parts and what it needs, clear of it to the margin
     [InlineData(100, 1, 0, "0 - 468@0")]                                // 12 Parts, 10 Oil, car lift lacking: only what it needs, the row's width
-    [InlineData(100, 1, 1, "0 gear 96@50 | 150 oilcan 96@50")]        // car lift built: the two amounts, nothing required
-    [InlineData(110, 1, 1, "0 gear 96@50 | 150 jerrycan 96@50")]      // the fuel tanks' second level: Parts and Fuel
+    [InlineData(100, 1, 1, "0 gear 102@48 | 150 oilcan 102@48")]        // car lift built: the two amounts, nothing required
+    [InlineData(110, 1, 1, "0 gear 102@48 | 150 jerrycan 102@48")]      // the fuel tanks' second level: Parts and Fuel
     public void Cost_entries_are_laid_out_in_a_row_with_the_requirements_last(int id, int level, int carLift, string entries)
     {
         var h = Start();
@@ -52,12 +52,12 @@ public class CraftItemTests
 
     [Theory]
     // the car lift's first level costing price, parts, oil, fuel and needing codes (the workbench unbuilt, so 31 is lacking)
-    [InlineData(0, 0, 6, 0, new int[0], "0 oilcan 96@50")]                        // no Parts entry for no Parts, nothing required
-    [InlineData(0, 6, 0, 0, new int[0], "0 gear 96@50")]                          // no codes: no requirements entry
-    [InlineData(0, 0, 6, 4, new int[0], "0 oilcan 96@50 | 150 jerrycan 96@50")]  // each entry one step on
-    [InlineData(5, 0, 0, 4, new int[0], "0 jerrycan 96@50 | 150 coin 96@50")]    // the price last, with the coin
-    [InlineData(0, 0, 6, 0, new[] { 31 }, "0 oilcan 96@50 | 140 - 251@77")]       // one amount: it and what is lacking
-    [InlineData(5, 0, 0, 0, new[] { 31 }, "0 coin 96@50 | 140 - 251@77")]         // a price is an amount too
+    [InlineData(0, 0, 6, 0, new int[0], "0 oilcan 102@48")]                        // no Parts entry for no Parts, nothing required
+    [InlineData(0, 6, 0, 0, new int[0], "0 gear 102@48")]                          // no codes: no requirements entry
+    [InlineData(0, 0, 6, 4, new int[0], "0 oilcan 102@48 | 150 jerrycan 102@48")]  // each entry one step on
+    [InlineData(5, 0, 0, 4, new int[0], "0 jerrycan 102@48 | 150 coin 102@48")]    // the price last, with the coin
+    [InlineData(0, 0, 6, 0, new[] { 31 }, "0 oilcan 102@48 | 140 - 251@77")]       // one amount: it and what is lacking
+    [InlineData(5, 0, 0, 0, new[] { 31 }, "0 coin 102@48 | 140 - 251@77")]         // a price is an amount too
     [InlineData(5, 6, 0, 0, new[] { 31 }, "0 - 468@0")]                           // price and Parts are two: only what is lacking
     public void Cost_entries_follow_the_amounts_that_are_asked_for(int price, int parts, int oil, int fuel, int[] codes, string entries)
     {
@@ -83,10 +83,12 @@ public class CraftItemTests
         Assert.Equal("<size=80%>Required\n<size=90%><b><cspace=-0.05em>Team lounge\u00A02, Workbench\u00A03, Warehouse racks\u00A02",
             car.RequiredText(new[] { 22, 33, 12 }));
         Assert.Equal("<size=80%>Required\n<size=95%><b><cspace=-0.05em>Workbench\u00A03", car.RequiredText(new[] { 33 }));
-        // the material's name stays on its line; the list of required items wraps in its wider box
+        // the material's name keeps its size (a two-word name breaks between its words); the list of required
+        // items may shrink in its wider box, from the size the layout gives it
         var labels = car.requiredGroup.Children.Where(c => c.gameObject.ActiveSelf)
             .Select(c => c.Find("Text")!.gameObject.GetComponent<Label>()!).ToArray();
-        Assert.Equal(new[] { false, true }, labels.Select(l => l.wrap));
+        Assert.Equal(new[] { false, true }, labels.Select(l => l.autoSize));
+        Assert.Equal(car.requiredFontSize, labels[1].fontSize);
     }
 
     [Fact]
