@@ -11,11 +11,12 @@ public static unsafe partial class FileTypes
 {
     public static FileType Of(string path)
     {
-        if (OperatingSystem.IsLinux()) return OfOnLinux(path);
         // Elsewhere the game's folder holds no such things in practice; the usual checks say enough.
-        if (Directory.Exists(path)) return FileType.Directory;
-        return File.Exists(path) ? FileType.Regular : FileType.Missing;
+        return OperatingSystem.IsLinux() ? OfOnLinux(path) : Portable(path);
     }
+
+    private static FileType Portable(string path) =>
+        Directory.Exists(path) ? FileType.Directory : File.Exists(path) ? FileType.Regular : FileType.Missing;
 
     /// <summary>
     /// Why the game will not open the path as one of its files, or null when it may: a regular file, nothing yet,
@@ -46,8 +47,7 @@ public static unsafe partial class FileTypes
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             // A C library without statx (older than glibc 2.28): fall back to what the runtime tells.
-            if (Directory.Exists(path)) return FileType.Directory;
-            return File.Exists(path) ? FileType.Regular : FileType.Missing;
+            return Portable(path);
         }
         if (result != 0)
             return Marshal.GetLastPInvokeError() is ENOENT or ENOTDIR ? FileType.Missing : FileType.Unknown;

@@ -16,13 +16,13 @@ public sealed class Settings
     public string adUnitRewarded { get; set; } = "";
     public string adUnitBanner { get; set; } = "";
     /// <summary>Seconds the simulated ad network takes to initialise.</summary>
-    public float adInitDelay { get; set; } = 2f;
+    public float adInitDelay { get; set; } = DefaultAdInitDelay;
     /// <summary>Share of the simulated network's loads that find an ad (0..1); the rest fail and are retried.</summary>
-    public float adFillRate { get; set; } = 0.9f;
+    public float adFillRate { get; set; } = DefaultAdFillRate;
     public int windowWidth { get; set; } = 540;
     public int windowHeight { get; set; } = 960;
     /// <summary>How big the interface is drawn: 1 as authored, up to 1.5; the settings panel steps through it.</summary>
-    public float interfaceSize { get; set; } = 1f;
+    public float interfaceSize { get; set; } = MinInterfaceSize;
 
     private static readonly JsonSerializerOptions json = new() { WriteIndented = true, DefaultIgnoreCondition = JsonIgnoreCondition.Never };
 

@@ -22,7 +22,7 @@ public sealed class Canvas : Component
     /// Whether the canvas is laid out by the game's references and the interface size; a canvas sized by its
     /// own rule (the developer's frame-time line) turns it off.
     /// </summary>
-    public bool landscapeLayout = true;
+    public bool gameLayout = true;
     /// <summary>
     /// The least room, in canvas units, each layout needs for its pieces to stand apart: the interface size is
     /// held down so the canvas never gets smaller. The portrait layout fills its reference's width, so it has no
@@ -59,10 +59,10 @@ public sealed class Canvas : Component
     public bool landscape => IsLandscape(windowWidth, windowHeight);
 
     /// <summary>A window wider than tall is laid out for landscape; a square one keeps the portrait layout.</summary>
-    public bool IsLandscape(int windowWidth, int windowHeight) => landscapeLayout && windowWidth > windowHeight;
+    public bool IsLandscape(int windowWidth, int windowHeight) => gameLayout && windowWidth > windowHeight;
 
     /// <summary>The interface size the player chose (the session's display setting); 1 outside a scene.</summary>
-    public float interfaceScale => landscapeLayout ? ownerScene?.session.services.display.interfaceSize ?? 1f : 1f;
+    public float interfaceScale => gameLayout ? ownerScene?.session.services.display.interfaceSize ?? 1f : 1f;
 
     /// <summary>
     /// The interface size as drawn in a window: the chosen one, but never below 1 and never so big that the

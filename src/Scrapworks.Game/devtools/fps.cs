@@ -30,7 +30,7 @@ public sealed class fps : Component
         if (canvas == null || label == null) return;
         int w = Math.Max(1, session.screenWidth), sh = Math.Max(1, session.screenHeight);
         int h = sh * 2 / 100;
-        canvas.referenceWidth = w; canvas.referenceHeight = sh; canvas.landscapeLayout = false;
+        canvas.referenceWidth = w; canvas.referenceHeight = sh; canvas.gameLayout = false;
         label.rectTransform.Place(new Vector2(0, 1), SpotCorner(w, sh), new Vector2(w, h));
         label.fontSize = h;
         label.minSize = h;

@@ -152,7 +152,7 @@ public class ReadableHudTests : IDisposable
     {
         foreach (var canvas in game.session.ui.Canvases)
         {
-            if (!canvas.isActiveAndEnabled || !canvas.landscapeLayout) continue; // the developer's frame-time line sizes itself
+            if (!canvas.isActiveAndEnabled || !canvas.gameLayout) continue; // the developer's frame-time line sizes itself
             foreach (var fault in Visit(canvas.gameObject, canvas, 1f)) yield return fault;
         }
     }
