@@ -116,6 +116,26 @@ public class AdvManagerTests
     }
 
     [Fact]
+    public void A_video_closed_early_after_one_watched_to_its_end_grants_nothing()
+    {
+        var (h, m, hud) = YardWithVideo();
+        h.TapOn(InviteButton(hud).gameObject);
+        h.ads.FinishShowing();
+        h.Tick(2);
+        Assert.True(global.extraChar);
+
+        FillNext(h, Rewarded);
+        h.Run(1.1f);
+        h.TapOn(SpeedButton(hud).gameObject);
+        Assert.Equal("speedBoost", h.ads.showing?.placement);
+        h.Run(3);
+        h.ads.CloseShowing();
+        h.Tick(2);
+        Assert.False(global.speedBoost, "the first video's end must not pay for the second");
+        Assert.Equal(0, m.speedCooldownTime);
+    }
+
+    [Fact]
     public void A_video_closed_the_moment_it_opens_grants_nothing_and_the_button_waits_for_the_next_video()
     {
         var (h, m, hud) = YardWithVideo();
@@ -319,6 +339,8 @@ public class AdvManagerTests
         Assert.False(hud.advSpeedButtonTutor!.ActiveSelf);
         h.Run(1f);
         Assert.Equal(lesson, hud.advSpeedButtonTutor!.ActiveSelf);
+        // A paid invite used the video up: the speed button must not offer it again before the next one loads.
+        Assert.Equal(!paid, SpeedButton(hud).interactable);
     }
 
     [Theory]
