@@ -116,6 +116,7 @@ public class ReadableHudTests : IDisposable
                 game.Get<itemsManager>().getItemByID(itemIds.CarLift)!.level = 1;
                 foreach (var part in game.Get<carManager>().carParts) part.level = carParts.MaxLevel;
                 game.Get<carManager>().calcStat();
+                game.Find("CarStats").GetComponent<carStats>()!.progressValue = 1f;
                 break;
         }
         game.Run(1.5f);
