@@ -9,14 +9,17 @@ namespace Scrapworks.StoreWriter;
 /// the crash test kills this at random instants and opens what is left.
 /// <c>StoreWriter --late-game PATH</c>: writes the progress of a late game (see <see cref="LateGameStore"/>) to a new
 /// store at PATH and stops.
+/// <c>StoreWriter --car-levels B,E,T,S,W PATH</c>: writes a returning player with the car lift built and the car's
+/// parts at those levels (see <see cref="CarStore"/>) to a new store at PATH and stops.
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: StoreWriter PATH [KEYS] | StoreWriter --late-game PATH";
+    private const string Usage = "usage: StoreWriter PATH [KEYS] | StoreWriter --late-game PATH | StoreWriter --car-levels B,E,T,S,W PATH";
 
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == "--late-game") return WriteLateGame(args[1]);
+        if (args.Length == 3 && args[0] == "--car-levels") return WriteCar(args[1], args[2]);
         if (args.Length is < 1 or > 2 || (args.Length == 2 && !int.TryParse(args[1], CultureInfo.InvariantCulture, out _)))
         {
             Console.Error.WriteLine(Usage);
@@ -40,18 +43,37 @@ public static class Program
         }
     }
 
-    private static int WriteLateGame(string path)
+    private static int WriteLateGame(string path) =>
+        WriteNew(path, "the late game", () => LateGameStore.Values(ContentDir));
+
+    private static int WriteCar(string levels, string path)
     {
-        // A fresh file: values left over from another store would not be the late game's.
+        var parts = levels.Split(',');
+        var values = new int[parts.Length];
+        bool ok = parts.Length == 5;
+        for (int i = 0; ok && i < parts.Length; i++) ok = int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out values[i]);
+        if (!ok)
+        {
+            Console.Error.WriteLine($"StoreWriter: \"{levels}\" is not five levels like 2,1,0,1,1");
+            return 2;
+        }
+        return WriteNew(path, $"the car at levels {levels}", () => CarStore.Values(ContentDir, values));
+    }
+
+    private static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
+
+    private static int WriteNew(string path, string what, Func<IReadOnlyDictionary<string, object>> make)
+    {
+        // A fresh file: values left over from another store would not be this one's.
         if (File.Exists(path) || Directory.Exists(path))
         {
             Console.Error.WriteLine($"StoreWriter: {path} already exists; give a new file");
             return 2;
         }
-        var values = LateGameStore.Values(Path.Combine(AppContext.BaseDirectory, "content"));
+        var values = make();
         // Written in a folder of its own and copied from there: the store keeps a last good copy beside its file,
         // which the fixture does not need.
-        var work = Directory.CreateTempSubdirectory("scrapworks-late-game");
+        var work = Directory.CreateTempSubdirectory("scrapworks-store");
         try
         {
             var written = Path.Combine(work.FullName, "progress.db");
@@ -68,7 +90,7 @@ public static class Program
             File.Copy(written, path);
         }
         finally { work.Delete(recursive: true); }
-        Console.WriteLine($"StoreWriter: wrote the late game ({values.Count} keys) to {Path.GetFullPath(path)}");
+        Console.WriteLine($"StoreWriter: wrote {what} ({values.Count} keys) to {Path.GetFullPath(path)}");
         return 0;
     }
 

@@ -16,6 +16,7 @@ public static class ContentCheck
         StartupText.Load(contentDir);
         var templates = Templates.Load(contentDir);
         var yard = YardData.Load(contentDir, templates);
+        var car = CarLook.Load(contentDir);
 
         // The templates the builders name in code, and the effects the data names.
         templates.Get<YardData.CameraData>("startupCamera");
@@ -23,7 +24,7 @@ public static class ContentCheck
         templates.Get<PickupData>("pickup");
         var worker = templates.Get<WorkerData>("worker");
         var fridge = templates.Get<EffectSpot>("fridge");
-        var effects = worker.effects.Values.Select(e => e.effect).Append(fridge.effect).Concat(yard.stations.Select(s => s.craftFx));
+        var effects = worker.effects.Values.Select(e => e.effect).Append(fridge.effect).Append(car.smoke).Concat(yard.stations.Select(s => s.craftFx));
         foreach (var effect in effects.Distinct()) templates.Get<EffectData>(effect);
 
         // A template nothing builds is most likely misspelt (a decoration's template goes by its look): its

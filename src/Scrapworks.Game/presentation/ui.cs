@@ -132,6 +132,20 @@ public sealed class ui : Component
         craftButton.interactable = true;
     }
 
+    /// <summary>The garage button comes into the bottom row and takes clicks: the car lift stands.</summary>
+    public void enableGarageButton()
+    {
+        if (garageButton == null) return;
+        garageButton.gameObject.SetActive(true);
+        garageButton.interactable = true;
+    }
+
+    /// <summary>The garage button takes no clicks; before the car lift is built it is not in the row at all.</summary>
+    public void disableGarageButton()
+    {
+        if (garageButton != null) garageButton.interactable = false;
+    }
+
     /// <summary>The craft button stays in view but takes no clicks (a level is being prepared).</summary>
     public void disableCraftButton()
     {

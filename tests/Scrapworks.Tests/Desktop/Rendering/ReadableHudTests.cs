@@ -23,7 +23,7 @@ public class ReadableHudTests : IDisposable
     public static readonly string[] Languages =
         { "English", "Russian", "Spanish", "Turkish", "Portuguese", "Vietnamese", "Indonesian", "Thai", "Polish", "German", "French" };
     public static readonly (int w, int h)[] Windows = { (540, 960), (1280, 720), (1920, 1080), (2560, 1440) };
-    public static readonly string[] Panels = { "hud", "craft", "upgrades", "settings" };
+    public static readonly string[] Panels = { "hud", "craft", "upgrades", "settings", "car" };
 
     /// <summary>The interface sizes the settings panel offers at their ends: as authored, and the largest.</summary>
     public static readonly float[] Sizes = { 1f, 1.5f };
@@ -111,6 +111,13 @@ public class ReadableHudTests : IDisposable
             case "craft": hud.craftPanel!.SetActive(true); break;
             case "upgrades": game.Get<upgradeManager>().showMe(); break;
             case "settings": game.Get<settingsPanel>().showMe(); break;
+            // The car on its lift, fully tuned: the bubble over it at its widest, "100%".
+            case "car":
+                game.Get<itemsManager>().getItemByID(itemIds.CarLift)!.level = 1;
+                foreach (var part in game.Get<carManager>().carParts) part.level = carParts.MaxLevel;
+                game.Get<carManager>().calcStat();
+                game.Find("CarStats").GetComponent<carStats>()!.progressValue = 1f;
+                break;
         }
         game.Run(1.5f);
         return game;

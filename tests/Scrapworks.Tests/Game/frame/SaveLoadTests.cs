@@ -138,12 +138,27 @@ public class SaveLoadTests
         Assert.Equal(0.35f, global.newBlueprintValue);
     }
 
+    [Fact]
+    public void Car_parts_out_of_range_are_clamped_on_load_with_one_log_line()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("notFirstLoad", 1);
+        int[] stored = { 7, -1, 3, int.MinValue, 4 };
+        for (int l = 0; l < stored.Length; l++) store.SetInt(SaveKeys.CarPartsLevel(l), stored[l]);
+        var h = new GameHarness(store: store);
+        h.Tick(2);
+        Assert.Equal(new[] { 3, 0, 3, 0, 3 }, h.Get<saveManager>().carParts.Select(p => p.level));
+        Assert.Single(h.session.log.Recent, line => line.Contains("out of range"));
+        h.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData("parts", -5, 0)]
     [InlineData("itemsLevel0", 99, 3)]    // the racks have three levels
     [InlineData("itemsLevel0", -2, 0)]
     [InlineData("upgradeLevel1", 7, 3)]
-    [InlineData("carPartsLevel4", 9, 3)]
+    [InlineData("carPartsLevel4", 9, 3)]  // a car part has three levels above broken
+    [InlineData("carPartsLevel0", -4, 0)]  // never below broken
     [InlineData("haveBlueprint", -1, 0)]
     [InlineData("parts", int.MaxValue, 74)]   // fullest racks (3 levels × 24) plus the workbench's 2
     [InlineData("oil", int.MaxValue, 75)]     // three tank levels × 25
@@ -166,6 +181,7 @@ public class SaveLoadTests
             "haveBlueprint" => global.haveBlueprint,
             "itemsLevel0" => sm.items[0].level,
             "upgradeLevel1" => sm.upgrade[1].level,
+            "carPartsLevel0" => sm.carParts[0].level,
             _ => sm.carParts[4].level,
         };
         Assert.Equal(expected, actual);

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Scrapworks.Engine;
+using Scrapworks.Game;
+
+namespace Scrapworks.Tests.Game.garage;
+
+/// <summary>The car on the car lift: which pieces it shows, the lift going in smoke, and a tap on it opening the garage.</summary>
+public class CarObjectTests
+{
+    private static readonly string[] Fixed = { "body", "door1", "door2", "frontCover", "steeringWheel", "engine", "radiator", "wheels", "light", "bumps" };
+
+    private static string Shown(carObject car)
+    {
+        var on = new List<string>();
+        foreach (var name in Fixed) if (car.parent!.transform.Find(name)!.gameObject.ActiveSelf) on.Add(name);
+        if (car.clearBodyParts.All(p => p!.ActiveSelf)) on.Add("plain");
+        else Assert.True(car.clearBodyParts.All(p => !p!.ActiveSelf), "the plain body pieces come and go together");
+        if (car.sportBodyParts.All(p => p!.ActiveSelf)) on.Add("sport");
+        else Assert.True(car.sportBodyParts.All(p => !p!.ActiveSelf), "the sport body pieces come and go together");
+        return string.Join(" ", on);
+    }
+
+    [Theory]
+    // body, engine, wheels (transmission and suspension at 0, so the lift stays) -> the pieces shown
+    [InlineData(0, 0, 0, "body")]                                                          // the bare shell
+    [InlineData(1, 0, 0, "body door1 door2 frontCover steeringWheel")]                     // repaired: doors, bonnet, wheel
+    [InlineData(2, 0, 0, "body door1 door2 frontCover steeringWheel plain")]               // tidied: the plain pieces
+    [InlineData(3, 0, 0, "body door1 door2 frontCover steeringWheel light bumps sport")]   // sport kit in place of the plain
+    [InlineData(0, 1, 0, "body engine")]                                                   // a repaired engine
+    [InlineData(0, 2, 0, "body engine radiator")]                                          // tuned: the radiator too
+    [InlineData(0, 3, 0, "body engine radiator")]
+    [InlineData(0, 0, 1, "body wheels")]
+    public void The_car_shows_the_pieces_its_levels_have_fitted(int body, int engine, int wheels, string shown)
+    {
+        var h = CarYard.Game(true, body, engine, 0, 0, wheels);
+        h.Run(0.6f);
+        Assert.Equal(shown, Shown(CarYard.Car(h)));
+    }
+
+    [Fact]
+    public void Tuning_the_body_to_its_top_swaps_the_plain_pieces_for_the_sport_ones_and_wheels_taken_off_go()
+    {
+        var h = CarYard.Game(true, 2, 0, 0, 0, 1);
+        h.Run(0.6f);
+        var car = CarYard.Car(h);
+        Assert.Equal("body door1 door2 frontCover steeringWheel wheels plain", Shown(car));
+        var parts = h.Get<carManager>().carParts;
+        parts[0].level = 3;
+        parts[4].level = 0;
+        h.Run(0.26f);
+        Assert.Equal("body door1 door2 frontCover steeringWheel light bumps sport", Shown(car));
+    }
+
+    [Fact]
+    public void The_car_stays_hidden_without_the_car_lift()
+    {
+        var h = CarYard.Game(false, 3, 3, 3, 3, 3);
+        h.Run(2);
+        var car = CarYard.Car(h);
+        Assert.False(car.isActive);
+        Assert.False(car.parent!.ActiveSelf);
+        Assert.False(car.carStats!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_whole_car_loaded_leaves_the_lift_in_smoke_at_the_first_update_and_comes_down_onto_the_ground()
+    {
+        var h = CarYard.Game(true, 1, 1, 1, 1, 1);
+        var car = CarYard.Car(h);
+        var lift = h.Find("CarLift");
+        // The model's first update runs at start, before the progress is read (0.01 s); the next one at 0.25 s sees it.
+        h.RunTo(0.24);
+        Assert.True(lift.ActiveSelf);
+        Assert.False(car.carLiftHide);
+        h.RunTo(0.26);
+        Assert.False(lift.ActiveSelf);
+        Assert.True(car.carLiftHide);
+        Assert.True(car.carSmoke!.isPlaying);
+        Assert.Equal(carObject.SettleClip, car.carAnimation!.playing);
+        Assert.True(car.parent!.ActiveSelf);
+        h.Run(2);
+        Assert.Equal(0f, car.parent.transform.LocalPosition.Y, 3);
+        // The station that built the lift is still there for its next level.
+        Assert.True(h.Find("CarLift-CRAFT").ActiveSelf);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_fifth_repair_takes_the_lift_away_within_a_quarter_second_once()
+    {
+        var h = CarYard.Game(true, 1, 1, 1, 1, 0);
+        h.Run(1);
+        var car = CarYard.Car(h);
+        var lift = h.Find("CarLift");
+        Assert.True(lift.ActiveSelf);
+        h.Get<carManager>().carParts[4].level = 1;
+        h.Run(0.26f);
+        Assert.False(lift.ActiveSelf);
+        // Nothing brings the lift back, and the smoke is not played again.
+        car.carSmoke!.Stop();
+        h.Run(1);
+        Assert.False(lift.ActiveSelf);
+        Assert.False(car.carSmoke.isPlaying);
+    }
+
+    private static int GarageOpenings(GameHarness h) =>
+        ((RecordingAnalytics)h.services.analytics).Events.Count(e => e.name == "Show Car Manager");
+
+    private static Vector2 OnScreen(GameHarness h, GameObject go)
+    {
+        var p = h.session.mainCamera!.WorldToScreenPoint(go.transform.position + new Vector3(0, 0.8f, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    [Fact]
+    public void A_tap_on_the_car_opens_the_garage()
+    {
+        var h = CarYard.Game(true, 1, 0, 0, 0, 1);
+        h.Run(1);
+        h.WaitForTheWorld();
+        h.TapAt(OnScreen(h, CarYard.Car(h).gameObject));
+        Assert.True(global.uiOverlaps);
+        Assert.Equal(1, GarageOpenings(h));
+    }
+
+    [Fact]
+    public void A_tap_while_a_panel_covers_the_world_does_not_open_the_garage()
+    {
+        var h = CarYard.Game(true, 1, 0, 0, 0, 1);
+        h.Run(1);
+        h.WaitForTheWorld();
+        global.uiOverlaps = true;
+        h.TapAt(OnScreen(h, CarYard.Car(h).gameObject));
+        Assert.Equal(0, GarageOpenings(h));
+    }
+
+    [Fact]
+    public void The_end_of_a_pan_over_the_car_does_not_open_the_garage()
+    {
+        var h = CarYard.Game(true, 1, 0, 0, 0, 1);
+        h.Run(1);
+        h.WaitForTheWorld();
+        var car = CarYard.Car(h).gameObject;
+        h.DragBy(OnScreen(h, car), new Vector2(80, 0));
+        // The pan carried the car along under the pointer: the release is over the car.
+        Assert.True(h.session.physics.Raycast(h.session.mainCamera!.ScreenPointToRay(h.session.input.pointerPosition), out var hit) && hit.gameObject == car);
+        Assert.Equal(0, GarageOpenings(h));
+        Assert.False(global.uiOverlaps);
+    }
+
+    [Fact]
+    public void A_hidden_car_takes_no_tap_meant_for_the_yard()
+    {
+        var h = CarYard.Game(false);
+        h.Run(1);
+        var car = CarYard.Car(h).gameObject;
+        var ray = h.session.mainCamera!.ScreenPointToRay(OnScreen(h, car));
+        Assert.False(h.session.physics.Raycast(ray, out var hit) && hit.gameObject == car);
+    }
+}
