@@ -3,7 +3,7 @@ using Scrapworks.Engine;
 namespace Scrapworks.Game;
 
 /// <summary>The player's car: its five parts in fixed order (body, engine, transmission, suspension, wheels) and its statistics.</summary>
-public sealed class carManager : Component
+public sealed partial class carManager : Component
 {
     public carParts[] carParts = Array.Empty<carParts>();
     public float power, control, brakes, complete;
@@ -20,6 +20,7 @@ public sealed class carManager : Component
     {
         Invoke(checkRaceButtonCall, 1f);
         Invoke(calcStatCall, 0.2f);
+        Invoke(remindUpgradePhraseCall, RemindPeriod);
     }
 
     public void calcStat()
