@@ -125,16 +125,28 @@ public sealed class GarageBuilder
         return hint.gameObject;
     }
 
-    /// <summary>A box of items in one column or row, each at its share of the box, placed again when the window turns.</summary>
-    private void Arrange(GameObject box, HudLayout.UiNode boxAt, RectTransform[] items, Vector2 itemSize)
+    /// <summary>
+    /// A box of items in one column or row, each at its share of the box and at its size for the window's shape,
+    /// placed again when the window turns. The items carry no placement of their own, so nothing undoes this.
+    /// </summary>
+    private static void Arrange(GameObject box, HudLayout.UiNode boxAt, RectTransform[] items, HudLayout.UiNode itemAt)
     {
         void Place(HudLayout.UiNode at)
         {
-            for (int i = 0; i < items.Length; i++) items[i].anchoredPosition = UpgradesBuilder.RowPosition(i, items.Length, at.Size, itemSize);
+            bool wide = !ReferenceEquals(at, boxAt); // the landscape block resolves to a node of its own
+            var size = itemAt.For(wide).Size;
+            for (int i = 0; i < items.Length; i++)
+            {
+                items[i].sizeDelta = size;
+                items[i].anchoredPosition = UpgradesBuilder.RowPosition(i, items.Length, at.Size, size);
+            }
         }
         Place(boxAt.For(ShapePlacement.FindCanvas(box.transform)?.landscape == true));
         if (box.GetComponent<ShapePlacement>() is { } shape) shape.placed = Place;
     }
+
+    /// <summary>An item of an arranged box: anchored as its node says, placed and sized by the box.</summary>
+    private GameObject Item(Transform box, string name, HudLayout.UiNode at) => UiKit.Node(scene, box, name, at.Anchor, at.Position, at.Size);
 
     private Slider[] Stats(Transform window, carManager manager)
     {
@@ -145,7 +157,7 @@ public sealed class GarageBuilder
         for (int i = 0; i < StatLooks.Length; i++)
         {
             var (textId, color) = StatLooks[i];
-            var line = UiKit.Node(scene, box.transform, "Stat" + i, L["garage.stat"]);
+            var line = Item(box.transform, "Stat" + i, L["garage.stat"]);
             lines[i] = line.GetComponent<RectTransform>()!;
             Caption<Label>(line.transform, "Label", "garage.stat.label", textId, align: TextAlign.Left);
             var barAt = L["garage.stat.bar"];
@@ -158,7 +170,7 @@ public sealed class GarageBuilder
             // Only completeness reads out its value: the other bars are compared by eye.
             if (i == StatLooks.Length - 1) manager.completeText = UiKit.Text<Label>(scene, line.transform, "Value", "0%", L["garage.stat.value"], bold: true);
         }
-        Arrange(box, boxAt, lines, L["garage.stat"].Size);
+        Arrange(box, boxAt, lines, L["garage.stat"]);
         return sliders;
     }
 
@@ -190,7 +202,8 @@ public sealed class GarageBuilder
         var placed = new RectTransform[count];
         for (int i = 0; i < count; i++)
         {
-            var row = UiKit.Panel(scene, box.transform, "Row" + i, L["garage.row"]);
+            var rowAt = L["garage.row"];
+            var row = Item(box.transform, "Row" + i, rowAt).AddComponent(new Image { color = rowAt.Paint, cornerRadius = rowAt.radius });
             row.outlineColor = L.Color("cardLine");
             row.raycastTarget = false;
             placed[i] = row.rectTransform;
@@ -202,12 +215,13 @@ public sealed class GarageBuilder
             var caption = UiKit.Text<Label>(scene, btnImg.transform, "Caption", "", L["garage.row.button.caption"], bold: true);
             // The shade dims the row but lets its button take the press: a repaired part can still be looked at.
             var shade = Picture(row.transform, "Shade", "garage.row.shade", "panel");
+            shade.rectTransform.Fill();
             shade.gameObject.SetActive(false);
             var item = row.gameObject.AddComponent(new carManagerItem { type = i, starEmpty = empty, starFill = fill, buttonTitle = caption, shade = shade.gameObject, carManager = manager });
             button.onClick += item.click;
             items[i] = item;
         }
-        Arrange(box, boxAt, placed, L["garage.row"].Size);
+        Arrange(box, boxAt, placed, L["garage.row"]);
         return items;
     }
 
@@ -230,7 +244,7 @@ public sealed class GarageBuilder
             steps[i] = Step(box.transform, i, manager.carParts.Length);
             placed[i] = steps[i].GetComponent<RectTransform>()!;
         }
-        Arrange(box, boxAt, placed, L["garage.tune.step"].Size);
+        Arrange(box, boxAt, placed, L["garage.tune.step"]);
         var tune = root.AddComponent(new carTune { title = title, description = description, steps = steps, carManager = manager });
         root.SetActive(false);
         return tune;
@@ -239,7 +253,7 @@ public sealed class GarageBuilder
     private carTuneItem Step(Transform box, int index, int partCount)
     {
         const string n = "garage.tune.step";
-        var step = UiKit.Node(scene, box, "Step" + index, L[n]);
+        var step = Item(box, "Step" + index, L[n]);
         GameObject Bg(string name, string color)
         {
             var img = UiKit.Panel(scene, step.transform, name, L[n], L.Color(color));
