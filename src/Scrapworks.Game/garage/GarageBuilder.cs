@@ -94,10 +94,12 @@ public sealed class GarageBuilder
         manager.carItems = Rows(window.transform, manager);
         manager.tune = Tune(root.transform, manager);
         manager.group = root;
-        var anim = root.AddComponent(new AnimationPlayer { playOnEnable = "garage.show" });
-        anim.Add(L.Clip("garage.show"));
-        anim.Add(L.Clip(carManager.ShowTuneClip));
-        manager.anim = anim;
+        root.AddComponent(new AnimationPlayer { playOnEnable = "garage.show" }).Add(L.Clip("garage.show"));
+        // The tuning panel comes in on a player of its own: a row pressed while the garage is still coming in must
+        // not cut the garage's own fade short and leave it unseen.
+        var tuneAnim = manager.tune.gameObject.AddComponent(new AnimationPlayer());
+        tuneAnim.Add(L.Clip(carManager.ShowTuneClip));
+        manager.anim = tuneAnim;
     }
 
     /// <summary>The car's picture at one body level, made of flat shapes.</summary>

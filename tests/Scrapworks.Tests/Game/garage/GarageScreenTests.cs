@@ -256,6 +256,19 @@ public class GarageScreenTests
     }
 
     [Fact]
+    public void A_row_pressed_while_the_garage_still_comes_in_leaves_the_garage_and_its_panel_in_full_view()
+    {
+        var h = Yard(new int[5]);
+        var car = Car(h);
+        car.showMe();
+        h.Tick();
+        car.carItems[1].click();
+        h.Run(0.5f);
+        Assert.Equal(1f, car.group!.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Equal(1f, car.tune!.GetComponent<CanvasGroup>()!.alpha);
+    }
+
+    [Fact]
     public void The_close_button_closes_the_garage_and_a_tap_on_a_row_then_the_panels_close_puts_the_tuning_away()
     {
         var h = Yard(new int[5]);
