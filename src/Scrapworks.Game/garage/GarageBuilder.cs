@@ -41,6 +41,30 @@ public sealed class GarageBuilder
         b.Garage(canvas, manager);
         hud.carUpgraded = b.CarUpgraded(canvas, hud);
         if (hud.newBlueprint != null) b.BannerButton(hud.newBlueprint);
+        // The short message ("Not enough resources"), the guide's and the rival's bubbles and the banners speak over
+        // the garage and the car-upgraded panel: both go in before the first of them.
+        if (hud.shortMessage != null)
+        {
+            PlaceBefore(manager.group!.transform, hud.shortMessage.transform);
+            PlaceBefore(hud.carUpgraded.transform, hud.shortMessage.transform);
+        }
+    }
+
+    /// <summary>Moves a piece to draw just before another of its siblings, the others keeping their order.</summary>
+    private static void PlaceBefore(Transform piece, Transform next)
+    {
+        var parent = next.parent;
+        if (parent == null || piece.parent != parent) return;
+        var after = new List<Transform>();
+        bool from = false;
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var c = parent.GetChild(i);
+            if (c == next) from = true;
+            if (from && c != piece) after.Add(c);
+        }
+        piece.SetAsLastSibling();
+        foreach (var c in after) c.SetAsLastSibling();
     }
 
     private Image Picture(Transform parent, string name, string node, string sprite) => UiKit.Picture(scene, parent, name, L[node], sprite);

@@ -269,6 +269,22 @@ public class GarageScreenTests
     }
 
     [Fact]
+    public void The_short_message_and_the_bubbles_draw_over_the_garage_and_the_upgraded_panel()
+    {
+        var h = Yard(new int[5]);
+        var hud = h.Get<ui>();
+        int garage = Car(h).group!.transform.GetSiblingIndex(), upgraded = hud.carUpgraded!.transform.GetSiblingIndex();
+        foreach (var over in new Component[] { hud.shortMessage!, hud.storyTeller!, hud.enemyTeller! })
+        {
+            var t = over.transform;
+            while (t.parent != Car(h).group!.transform.parent) t = t.parent!;
+            Assert.True(t.GetSiblingIndex() > garage && t.GetSiblingIndex() > upgraded, over.gameObject.name + " draws over the garage");
+        }
+        // The settings panel still draws over everything.
+        Assert.Equal(h.Find("Canvas").transform.childCount - 1, h.Find("SettingsPanel").transform.GetSiblingIndex());
+    }
+
+    [Fact]
     public void The_close_button_closes_the_garage_and_a_tap_on_a_row_then_the_panels_close_puts_the_tuning_away()
     {
         var h = Yard(new int[5]);
