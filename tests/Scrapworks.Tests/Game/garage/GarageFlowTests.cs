@@ -38,7 +38,9 @@ public class GarageFlowTests
         Assert.False(global.needToPresentInvite);
         h.Run(0.2f);
         Assert.Equal(lastWord, global.needToPresentInvite);
-        if (lastWord) Assert.Equal(Text("TutorComplete"), h.Get<ui>().storyTeller!.text!.Text);
+        if (!lastWord) return;
+        Assert.Equal(Text("TutorComplete"), h.Get<ui>().storyTeller!.text!.Text);
+        Assert.True(h.Get<ui>().leftButtons!.ActiveSelf);   // the left row comes back with it
     }
 
     private static float? ReminderDue(GameHarness h) => h.session.scheduler.DueTime(Car(h), Car(h).remindUpgradePhrase);
@@ -108,6 +110,23 @@ public class GarageFlowTests
         car.showMe();
         h.Run(2.5f);
         Assert.False(car.blueprintHint.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_first_game_hears_the_guide_on_the_first_opening_only()
+    {
+        var h = Yard(new int[5]);
+        global.firstTimePlay = true;
+        var guide = h.Get<ui>().storyTeller!;
+        var car = Open(h);
+        Assert.True(guide.isActive);
+        Assert.Equal(Text("StoryTellerCarRemind0"), guide.text!.Text);
+        Assert.False(car.firstShow);
+        car.hideMe(false);
+        h.Run(6);
+        Assert.False(guide.isActive);
+        car.showMe();
+        Assert.False(guide.isActive);
     }
 
     [Fact]
