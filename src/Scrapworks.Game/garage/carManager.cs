@@ -49,6 +49,7 @@ public sealed partial class carManager : Component
         Invoke(checkRaceButtonCall, 1f);
         Invoke(prepareCall, 0.15f);
         Invoke(calcStatCall, 0.2f);
+        Invoke(remindUpgradePhraseCall, RemindPeriod);
     }
 
     private void fetch()

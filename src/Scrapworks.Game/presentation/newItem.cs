@@ -12,13 +12,14 @@ public sealed class newItem : Component
     public RichLabel? title;
     public RichLabel? name;
     public saveManager? saveManager;
+    public carManager? carManager;
     public ui? ui;
-    // The garage button ("to the car") and carManager come with the garage: until then garageAvailable stays
-    // unset, so a blueprint banner only ever offers its close button (garageNotAvailable).
+    /// <summary>The banner's way to the garage ("UPGRADE CAR"), and its plain close in its place.</summary>
     public GameObject? garageAvailable;
     public GameObject? garageNotAvailable;
 
     private readonly Action playBgAnimCall, restoreOverlapsCall;
+    private Action? garageCall;
 
     public newItem() { playBgAnimCall = playBgAnim; restoreOverlapsCall = restoreOverlaps; }
 
@@ -38,6 +39,7 @@ public sealed class newItem : Component
     public void showBlueprint()
     {
         saveManager ??= saveManager.Instance;
+        carManager ??= carManager.Instance;
         ui ??= ui.Instance;
         global.haveBlueprint = StoreMath.Add(global.haveBlueprint, 1);
         saveManager?.saveData();
@@ -59,7 +61,10 @@ public sealed class newItem : Component
     public void showCarUpgrade()
     {
         hideMe();
-        // The garage screen (carManager.showMe, 0.1 s later) is called from here once the garage exists.
+        carManager ??= carManager.Instance;
+        if (carManager == null) return;
+        garageCall ??= carManager.showMe;
+        carManager.Invoke(garageCall, 0.1f);
     }
 
     public void playBgAnim() => anim?.Play("newItem");

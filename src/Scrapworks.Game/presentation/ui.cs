@@ -64,13 +64,27 @@ public sealed class ui : Component
 
     public static ui? Instance => Single<ui>.Get();
 
-    private readonly Action syncToggleCall, restoreCraftButtonCall;
+    /// <summary>The panel that tells the car was upgraded, after a repair or tuning step; it plays its own coming and going.</summary>
+    public GameObject? carUpgraded;
+
+    /// <summary>The car-upgraded panel's clips.</summary>
+    public const string ShowCarUpgradedClip = "showCarUpgraded", HideCarUpgradedClip = "hideCarUpgraded";
+
+    private readonly Action syncToggleCall, restoreCraftButtonCall, restoreOverlapsCall, showCarUpgradedCall, startRacePartCall;
 
     public ui()
     {
         syncToggleCall = syncToggle;
         restoreCraftButtonCall = restoreCraftButton;
+        restoreOverlapsCall = restoreOverlaps;
+        showCarUpgradedCall = showCarUpgraded;
+        startRacePartCall = startRacePart;
     }
+
+    /// <summary>The car-upgraded panel as a delayed call, for the garage that schedules it after a step.</summary>
+    public Action ShowCarUpgradedCall => showCarUpgradedCall;
+    /// <summary>The qualified race as a delayed call, for the garage's first-race announcement.</summary>
+    public Action StartRacePartCall => startRacePartCall;
 
     protected override void Awake() => Single<ui>.Register(this);
 
@@ -230,6 +244,31 @@ public sealed class ui : Component
     public const string UpgradesHideClip = "upgrades.hide";
 
     public void restoreOverlaps() => global.uiOverlaps = false;
+
+    /// <summary>The car was upgraded: the panel says so over the yard.</summary>
+    public void showCarUpgraded()
+    {
+        global.uiOverlaps = true;
+        haptics.play(Services, HapticKind.Heavy);
+        if (carUpgraded == null) return;
+        carUpgraded.SetActive(true);
+        carUpgraded.GetComponent<AnimationPlayer>()?.Play(ShowCarUpgradedClip);
+    }
+
+    /// <summary>The car-upgraded panel's close: the panel goes, the yard takes taps again a moment later, and the rival turns up when he is due.</summary>
+    public void hideCarUpgraded()
+    {
+        haptics.play(Services, HapticKind.Selection);
+        var anim = carUpgraded?.GetComponent<AnimationPlayer>();
+        if (anim != null && anim.Has(HideCarUpgradedClip) && carUpgraded!.activeInHierarchy) anim.Play(HideCarUpgradedClip);
+        else carUpgraded?.SetActive(false);
+        Invoke(restoreOverlapsCall, 0.1f);
+        game ??= game.Instance;
+        if (game != null && game.needToShowEnemy) game.showEnemyStep2();
+    }
+
+    /// <summary>A qualified race starts. The yard has no circuit yet, so this says so in the log and nothing else.</summary>
+    public void startRacePart() => session.log.Write("race: a qualified race would start now");
 
     /// <summary>The vibration toggle: on means vibration off. Switching vibration on is confirmed by a tick.</summary>
     public void toggleVibrate(bool state)

@@ -23,7 +23,7 @@ public class ReadableHudTests : IDisposable
     public static readonly string[] Languages =
         { "English", "Russian", "Spanish", "Turkish", "Portuguese", "Vietnamese", "Indonesian", "Thai", "Polish", "German", "French" };
     public static readonly (int w, int h)[] Windows = { (540, 960), (1280, 720), (1920, 1080), (2560, 1440) };
-    public static readonly string[] Panels = { "hud", "craft", "upgrades", "settings", "car" };
+    public static readonly string[] Panels = { "hud", "craft", "upgrades", "settings", "car", "garage", "tune0", "tune1", "tune2", "tune3", "carUpgraded" };
 
     /// <summary>The interface sizes the settings panel offers at their ends: as authored, and the largest.</summary>
     public static readonly float[] Sizes = { 1f, 1.5f };
@@ -96,6 +96,40 @@ public class ReadableHudTests : IDisposable
         Assert.True(faults.Length == 0, $"at {w}x{h}, interface size {size}:\n{faults}");
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void No_two_pieces_of_the_garage_or_its_tuning_panel_overlap(int w, int h, float size)
+    {
+        var faults = new StringBuilder();
+        foreach (var (panel, paths) in new[]
+        {
+            ("garage", new[] { "Title", "Close", "Picture", "Blueprints", "Stats/Stat0", "Stats/Stat1", "Stats/Stat2", "Stats/Stat3",
+                "Rows/Row0", "Rows/Row1", "Rows/Row2", "Rows/Row3", "Rows/Row4" }),
+            ("tune2", new[] { "Tune/TuneWindow/Title", "Tune/TuneWindow/Close", "Tune/TuneWindow/Description",
+                "Tune/TuneWindow/Steps/Step0", "Tune/TuneWindow/Steps/Step1", "Tune/TuneWindow/Steps/Step2" }),
+        })
+        {
+            var game = Open(w, h, panel, 0, size);
+            var canvas = game.session.ui.Canvases[0];
+            var root = game.Find("Garage").transform;
+            var window = root.Find("GarageWindow")!;
+            var pieces = paths.Select(p =>
+            {
+                Transform t = p.StartsWith("Tune", StringComparison.Ordinal) ? root : window;
+                foreach (var part in p.Split('/')) t = t.Find(part)!;
+                return (p, Screen(canvas, game, t.gameObject.GetComponent<RectTransform>()!.worldRect));
+            }).ToList();
+            for (int i = 0; i < pieces.Count; i++)
+                for (int j = i + 1; j < pieces.Count; j++)
+                {
+                    var a = pieces[i].Item2; var b = pieces[j].Item2;
+                    float ox = MathF.Min(a.xMax, b.xMax) - MathF.Max(a.x, b.x), oy = MathF.Min(a.yMax, b.yMax) - MathF.Max(a.y, b.y);
+                    if (ox > 0.5f && oy > 0.5f) faults.AppendLine($"{panel}: {pieces[i].p} overlaps {pieces[j].p}");
+                }
+        }
+        Assert.True(faults.Length == 0, $"at {w}x{h}, interface size {size}:\n{faults}");
+    }
+
     /// <summary>A returning player's yard in that language and window, with the whole HUD shown and the panel open.</summary>
     private static GameHarness Open(int w, int h, string panel, int lang, float size)
     {
@@ -118,9 +152,35 @@ public class ReadableHudTests : IDisposable
                 game.Get<carManager>().calcStat();
                 game.Find("CarStats").GetComponent<carStats>()!.progressValue = 1f;
                 break;
+            case "garage": OpenGarage(game); break;
+            case "carUpgraded": hud.showCarUpgraded(); break;
+            case var tune when tune.StartsWith("tune", StringComparison.Ordinal): OpenTune(game, tune[^1] - '0'); break;
         }
         game.Run(1.5f);
         return game;
+    }
+
+    /// <summary>The garage with a repaired body and engine, a blueprint and its hint up.</summary>
+    private static carManager OpenGarage(GameHarness game)
+    {
+        var car = game.Get<carManager>();
+        car.carParts[0].level = 1; car.carParts[1].level = 2;
+        global.haveBlueprint = 1;
+        car.showMe();
+        car.showBlueprintHint();
+        return car;
+    }
+
+    /// <summary>The tuning panel with its first step in the given state: 0 locked, 1 short of material, 2 affordable, 3 done.</summary>
+    private static void OpenTune(GameHarness game, int state)
+    {
+        var car = game.Get<carManager>();
+        // The transmission: the longest part name in most languages.
+        car.carParts[2].level = state == 3 ? 3 : state == 0 ? 1 : 0;
+        global.haveBlueprint = 0;
+        global.parts = state == 1 ? 0 : 100; global.oil = state == 1 ? 0 : 100;
+        car.showMe();
+        car.showTune(2);
     }
 
     // The pieces the HUD is made of, each with the screen rectangle it covers: what the containers hold.
