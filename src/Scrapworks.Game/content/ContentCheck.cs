@@ -16,6 +16,7 @@ public static class ContentCheck
         StartupText.Load(contentDir);
         var templates = Templates.Load(contentDir);
         var yard = YardData.Load(contentDir, templates);
+        CircuitData.Load(contentDir, yard);
 
         // The templates the builders name in code, and the effects the data names.
         templates.Get<YardData.CameraData>("startupCamera");
