@@ -17,6 +17,7 @@ public static class ContentCheck
         var templates = Templates.Load(contentDir);
         var yard = YardData.Load(contentDir, templates);
         var car = CarLook.Load(contentDir);
+        CircuitData.Load(contentDir, yard);
 
         // The templates the builders name in code, and the effects the data names.
         templates.Get<YardData.CameraData>("startupCamera");

@@ -21,6 +21,7 @@ public static class YardSceneBuilder
         yield return null;
         WorkersBuilder.CameraRig(y);
         YardBuilder.Ground(y);
+        CircuitBuilder.Build(y, GameSession.config.contentDir);
         YardBuilder.Fence(y);
         yield return null;
         StoresBuilder.Build(y);

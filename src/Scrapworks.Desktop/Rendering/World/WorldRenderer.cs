@@ -21,6 +21,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SpriteShader spriteShader = new();
     private readonly SoftSprites sprites = new();
     private readonly StaticWorld statics = new();
+    private readonly TexturedStatics textured = new();
     private readonly RestingModels resting = new();
     private readonly DynamicMeshCache dynamicMeshes;
     private readonly StaticLayer layer = new();
@@ -68,6 +69,7 @@ internal sealed class WorldRenderer : IDisposable
         resting.EndFrame();
         // A model coming to rest or moving again changes the static part as much as a static model changing.
         statics.Sync(scene, session.staticVersion + resting.version, gathered.statics, shader);
+        textured.Sync(scene, session.staticVersion);
 
         this.camera = camera;
         var t = camera.transform;
@@ -77,10 +79,10 @@ internal sealed class WorldRenderer : IDisposable
         volume = new ViewVolume(camera);
 
         renderWidth = Math.Max(1, renderWidth); renderHeight = Math.Max(1, renderHeight);
-        var key = StaticLayerKey.For(camera, statics.rebuilds, light, shadowPlaneHeight, renderWidth, renderHeight);
+        var key = StaticLayerKey.For(camera, statics.rebuilds + textured.rebuilds, light, shadowPlaneHeight, renderWidth, renderHeight);
         viewProjection = key.viewProjection;
         // With nothing static the cleared background is the whole static part.
-        bool anyStatic = statics.drawCalls > 0 || statics.shadowCount > 0;
+        bool anyStatic = statics.drawCalls > 0 || statics.shadowCount > 0 || textured.count > 0;
         var use = StaticLayerPlan.Decide(new StaticLayerInputs(anyStatic, useStaticLayer, cacheStatic, layer.usable, layer.held, lastKey, key));
         if (useStaticLayer) lastKey = key;
         staticDepth = default;
@@ -304,6 +306,7 @@ internal sealed class WorldRenderer : IDisposable
         statics.Draw();
         DrawStaticOutlines();
         shader.End();
+        textured.Draw(light, viewProjection);
         Rlgl.EnableColorBlend();
         if (!withShadows) return;
         BeginSprites();
@@ -418,6 +421,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         batch.Dispose();
         statics.Dispose();
+        textured.Dispose();
         layer.Dispose();
         spriteShader.Dispose();
         dynamicMeshes.Dispose();
