@@ -136,6 +136,7 @@ public static class HudBuilder
             hud.craftButton = RowButton(row.transform, "CraftButton", "bottom.craft", "hammer", "BottomCraftButton");
             hud.craftButton.onClick += hud.showCraft;
             hud.garageButton = RowButton(row.transform, "GarageButton", "bottom.garage", "car", "BottomGarageButton");
+            hud.garageButton.onClick += hud.showGarage;
             hud.garageButton.gameObject.SetActive(false);
             hud.garageTutor = Hand(hud.garageButton.transform, "GarageTutor", "bottom.garage.tutor");
             var race = RowButton(row.transform, "RaceButton", "bottom.race", "flag", "BottomRaceButton").gameObject;

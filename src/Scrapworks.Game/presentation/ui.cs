@@ -70,7 +70,7 @@ public sealed class ui : Component
     /// <summary>The car-upgraded panel's clips.</summary>
     public const string ShowCarUpgradedClip = "showCarUpgraded", HideCarUpgradedClip = "hideCarUpgraded";
 
-    private readonly Action syncToggleCall, restoreCraftButtonCall, restoreOverlapsCall, showCarUpgradedCall, startRacePartCall;
+    private readonly Action syncToggleCall, restoreCraftButtonCall, restoreOverlapsCall, showCarUpgradedCall, startRacePartCall, openGarageCall;
 
     public ui()
     {
@@ -79,6 +79,7 @@ public sealed class ui : Component
         restoreOverlapsCall = restoreOverlaps;
         showCarUpgradedCall = showCarUpgraded;
         startRacePartCall = startRacePart;
+        openGarageCall = openGarage;
     }
 
     /// <summary>The car-upgraded panel as a delayed call, for the garage that schedules it after a step.</summary>
@@ -265,6 +266,30 @@ public sealed class ui : Component
         Invoke(restoreOverlapsCall, 0.1f);
         game ??= game.Instance;
         if (game != null && game.needToShowEnemy) game.showEnemyStep2();
+    }
+
+    /// <summary>
+    /// The garage button: the camera swings to the car lift and the garage opens a second later, once the car is in
+    /// view. Taps are kept from the yard while the button is pressed; a second press while the garage is on its way
+    /// opens it once.
+    /// </summary>
+    public void showGarage()
+    {
+        if (global.raceMode) return;
+        global.uiOverlaps = true;
+        carManager ??= carManager.Instance;
+        player ??= player.Instance;
+        var lift = carManager?.carLift;
+        if (lift != null) player?.focusOnObjectSec(lift);
+        Invoke(restoreOverlapsCall, 0.1f);
+        CancelInvoke(openGarageCall);
+        Invoke(openGarageCall, 1f);
+    }
+
+    private void openGarage()
+    {
+        if (global.raceMode) return;
+        (carManager ??= carManager.Instance)?.showMe();
     }
 
     /// <summary>A qualified race starts. The yard has no circuit yet, so this says so in the log and nothing else.</summary>

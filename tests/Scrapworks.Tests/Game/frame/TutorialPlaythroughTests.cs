@@ -7,7 +7,8 @@ namespace Scrapworks.Tests.Game.frame;
 /// <summary>
 /// A new install played through the whole tutorial with the pointer alone, as a player who follows the guide:
 /// the comic skipped, the piles the guide points at dug, the builds the short tasks ask for ordered, until the
-/// guide asks for the car to be repaired. What the HUD shows is checked at every step.
+/// guide asks for the car to be repaired; then the garage from its button, the tutorial's last word, the invite lesson
+/// and the speed lesson. What the HUD shows is checked at every step.
 /// </summary>
 public class TutorialPlaythroughTests
 {
@@ -28,7 +29,7 @@ public class TutorialPlaythroughTests
     }
 
     [Fact]
-    public void A_new_install_played_by_hand_goes_from_the_comic_to_the_prompt_to_repair_the_car()
+    public void A_new_install_played_by_hand_goes_from_the_comic_through_the_garage_to_the_speed_lesson()
     {
         var h = new GameHarness(firstStart: true);
         var hud = h.Get<ui>();
@@ -110,6 +111,57 @@ public class TutorialPlaythroughTests
         Assert.True(bubble.isActive);
         foreach (var line in new[] { "tut1", "tut3", "tut4", "tut5", "tut9", "tut11", "dropNextTutor", "craftNextTutor" })
             Assert.True(h.session.log.Contains(line), line);
+
+        // The hand's garage button: the camera swings to the car lift and the garage opens a second later, with
+        // the guide's first word about the car.
+        var garageButton = hud.garageButton!;
+        Assert.True(garageButton.gameObject.activeInHierarchy && garageButton.interactable, "the garage button is there to press");
+        Assert.False(hud.leftButtons!.ActiveSelf, "the left row waits for the tutorial's last word");
+        h.TickUntil(() => !bubble.isActive, 30, "the prompt read");
+        h.WaitForTheWorld();
+        h.TapOn(garageButton.gameObject);
+        var garage = h.Get<carManager>();
+        Assert.False(garage.group!.ActiveSelf);
+        h.Run(0.9f);
+        Assert.False(garage.group.ActiveSelf, "the camera move comes first");
+        h.TickUntil(() => garage.group.ActiveSelf, 0.2f, "the garage a second after the press");
+        Assert.False(hud.garageTutor.ActiveSelf);
+        Assert.Equal(Text("StoryTellerCarRemind0"), bubble.text!.Text);
+
+        // Its close: 5 s later the tutorial's last word, and the left row comes back.
+        h.Run(0.5f);
+        var buttons = new List<Button>();
+        garage.group.GetComponentsInChildren(buttons);
+        h.TapOn(buttons.First(b => b.isCancel).gameObject);
+        Assert.False(garage.group.ActiveSelf);
+        h.Run(4.9f);
+        Assert.False(hud.leftButtons.ActiveSelf);
+        h.TickUntil(() => bubble.isActive && bubble.text!.Text == Text("TutorComplete"), 0.2f, "the tutorial's last word");
+        Assert.True(hud.leftButtons.ActiveSelf);
+        Assert.True(global.needToPresentInvite);
+
+        // A pile dug after it: a second after its loot drops, the guide introduces the invite button.
+        var piles = new List<item>();
+        h.scene.FindObjectsOfType(piles);
+        var pile = piles
+            .Where(p => p.isActive && !p.opened && p.requiredForActive == null && p.requiredItems.Length == 0 && p.gameObject.activeInHierarchy)
+            .OrderBy(p => System.Numerics.Vector3.Distance(p.transform.position, g.tutorObject4!.transform.position))
+            .First().gameObject;
+        h.Dig(pile);
+        h.TickUntil(() => !global.needToPresentInvite, 120, "the pile's loot dropped");
+        h.TickUntil(() => hud.advInviteButtonTutor!.ActiveSelf, 30, "the invite lesson");
+        Assert.True(hud.advInviteButton!.ActiveSelf);
+        Assert.False(hud.advInviteButtonIcon!.ActiveSelf, "the first invite is free");
+
+        // The free invite; half a minute later the speed lesson.
+        h.WaitForTheWorld();
+        h.TapOn(hud.advInviteButton!);
+        Assert.True(global.extraChar);
+        Assert.False(hud.advInviteButtonTutor!.ActiveSelf);
+        h.Run(29.8f);
+        Assert.False(hud.advSpeedButtonTutor!.ActiveSelf);
+        h.TickUntil(() => hud.advSpeedButtonTutor.ActiveSelf, 5, "the speed lesson 30 s after the invite");
+        Assert.Equal(Text("SpeedTutorial"), bubble.text!.Text);
         h.AssertNoErrors();
     }
 }
