@@ -52,6 +52,31 @@ public class CarObjectTests
     }
 
     [Fact]
+    public void The_car_hands_the_car_manager_its_own_object_and_its_lift()
+    {
+        var h = CarYard.Game(true);
+        h.Tick(2);
+        var cars = h.Get<carManager>();
+        Assert.Same(h.Find("Car"), cars.carObject);
+        Assert.Same(h.Find("CarLift"), cars.carLift);
+    }
+
+    [Fact]
+    public void A_car_lift_back_at_level_0_hides_the_car_its_bubble_and_its_tap_box()
+    {
+        var h = CarYard.Game(true, 1);
+        h.Run(1);
+        var car = CarYard.Car(h);
+        Assert.True(car.isActive);
+        h.Get<itemsManager>().getItemByID(itemIds.CarLift)!.level = 0;
+        h.Run(0.26f);
+        Assert.False(car.isActive);
+        Assert.False(car.parent!.ActiveSelf);
+        Assert.False(car.carStats!.ActiveSelf);
+        Assert.False(car.tapBox!.raycastTarget);
+    }
+
+    [Fact]
     public void The_car_stays_hidden_without_the_car_lift()
     {
         var h = CarYard.Game(false, 3, 3, 3, 3, 3);
@@ -121,6 +146,28 @@ public class CarObjectTests
         h.TapAt(OnScreen(h, CarYard.Car(h).gameObject));
         Assert.True(global.uiOverlaps);
         Assert.Equal(1, GarageOpenings(h));
+    }
+
+    [Fact]
+    public void A_tap_on_a_pile_already_dug_opens_nothing()
+    {
+        // The pile nearest the car, found in one game and stored as dug for the next.
+        var first = CarYard.Game(true, 1, 0, 0, 0, 1);
+        first.Tick(2);
+        var piles = first.Get<saveManager>().trashItems;
+        var car = first.Find("Car").transform.position;
+        int j = Array.IndexOf(piles, piles.OrderBy(p => Vector3.Distance(p.transform.position, car)).First());
+        var store = CarYard.Store(true, 1, 0, 0, 0, 1);
+        store.SetInt(SaveKeys.TrashOpened(j), 1);
+        var h = new GameHarness(store: store);
+        h.Run(1);
+        var pile = h.Get<saveManager>().trashItems[j];
+        Assert.True(pile.opened);
+        h.WaitForTheWorld();
+        h.PanTo(pile.gameObject);
+        h.TapOn(pile.gameObject);
+        Assert.Equal(0, GarageOpenings(h));
+        Assert.False(h.Get<ui>().popup!.gameObject.ActiveSelf);
     }
 
     [Fact]
