@@ -34,6 +34,20 @@ public sealed class craftItem : Component
     public analytics? analytics;
     public langManager? langManager;
 
+    /// <summary>
+    /// The card's size in each window shape: the portrait list shows its cards smaller, so a portrait card is taller
+    /// and gives its description more lines. The builder sets them from the layout.
+    /// </summary>
+    public Vector2 portraitSize, landscapeSize;
+
+    /// <summary>Sizes the card for the window's shape; the list that places it calls this (its place stays the list's).</summary>
+    public void fitShape(bool landscape)
+    {
+        var rt = gameObject.GetComponent<RectTransform>();
+        var size = landscape ? landscapeSize : portraitSize;
+        if (rt != null && size != Vector2.Zero) rt.sizeDelta = size;
+    }
+
     /// <summary>The icon's tint on a card that cannot be chosen yet.</summary>
     public static readonly Color Greyed = new(156 / 255f, 185 / 255f, 205 / 255f, 1f);
 

@@ -79,14 +79,12 @@ public class CraftCardTextTests
             var label = entry.Find("Text")!.gameObject.GetComponent<Label>()!;
             var lines = LineBoxes(label, cardRect, scale, out var layout);
             string text = System.Text.RegularExpressions.Regex.Replace(label.Text, "<[^>]*>", "").Replace("\n", " / ");
-            // The requirements: one or two names keep the size of every other card's; a longer list may shrink, and so
-            // may a single name beside an amount, a little, when one of its words is longer than the room there
-            // (Russian's toolbox).
+            // The requirements: one or two names keep the size of every other card's, beside an amount too (Russian's
+            // toolbox, one long word); only a longer list may shrink.
             // The requirements entry is the one without a material's icon.
-            bool requirements = !entry.Find("Icon")!.gameObject.ActiveSelf, beside = entry.gameObject.GetComponent<RectTransform>()!.anchoredPosition.X > 0;
+            bool requirements = !entry.Find("Icon")!.gameObject.ActiveSelf;
             int names = text.Split(", ").Length;
-            float least = beside && names == 1 ? 0.85f : 1f;
-            if (requirements && names <= 2 && layout.fontSize < label.fontSize * least - 0.01f)
+            if (requirements && names <= 2 && layout.fontSize < label.fontSize - 0.01f)
                 problems.Add($"{what}: \"{text}\" shrinks to {layout.fontSize:0.#} from {label.fontSize}");
             if (requirements && layout.overflows) problems.Add($"{what}: \"{text}\" leaves its box");
             var cps = layout.codePoints;

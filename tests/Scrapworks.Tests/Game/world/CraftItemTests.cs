@@ -34,7 +34,7 @@ public class CraftItemTests
 
     [Theory]
     // item, its level, the car lift's level; entries as "x icon textWidth@textX"
-    [InlineData(80, 0, 0, "0 gear 102@48 | 140 - 251@77")]             // 10 Parts, racks lacking: the Parts and what it needs, clear of it to the margin
+    [InlineData(80, 0, 0, "0 gear 102@48 | 140 - 300@26")]             // 10 Parts, racks lacking: the Parts and what it needs, clear of it to the margin
     [InlineData(100, 1, 0, "0 - 468@0")]                                // 12 Parts, 10 Oil, car lift lacking: only what it needs, the row's width
     [InlineData(100, 1, 1, "0 gear 102@48 | 150 oilcan 102@48")]        // car lift built: the two amounts, nothing required
     [InlineData(110, 1, 1, "0 gear 102@48 | 150 jerrycan 102@48")]      // the fuel tanks' second level: Parts and Fuel
@@ -56,8 +56,8 @@ public class CraftItemTests
     [InlineData(0, 6, 0, 0, new int[0], "0 gear 102@48")]                          // no codes: no requirements entry
     [InlineData(0, 0, 6, 4, new int[0], "0 oilcan 102@48 | 150 jerrycan 102@48")]  // each entry one step on
     [InlineData(5, 0, 0, 4, new int[0], "0 jerrycan 102@48 | 150 coin 102@48")]    // the price last, with the coin
-    [InlineData(0, 0, 6, 0, new[] { 31 }, "0 oilcan 102@48 | 140 - 251@77")]       // one amount: it and what is lacking
-    [InlineData(5, 0, 0, 0, new[] { 31 }, "0 coin 102@48 | 140 - 251@77")]         // a price is an amount too
+    [InlineData(0, 0, 6, 0, new[] { 31 }, "0 oilcan 102@48 | 140 - 300@26")]       // one amount: it and what is lacking
+    [InlineData(5, 0, 0, 0, new[] { 31 }, "0 coin 102@48 | 140 - 300@26")]         // a price is an amount too
     [InlineData(5, 6, 0, 0, new[] { 31 }, "0 - 468@0")]                           // price and Parts are two: only what is lacking
     public void Cost_entries_follow_the_amounts_that_are_asked_for(int price, int parts, int oil, int fuel, int[] codes, string entries)
     {
