@@ -173,6 +173,9 @@ public sealed class craftItem : Component
             return;
         }
         iconGo?.SetActive(false);
+        // Its box and size are set here whatever the window's shape: the amount's placement, copied with the entry,
+        // would put it back in the amount's narrow box when the window turns.
+        if (label?.GetComponent<ShapePlacement>() is { } shape) shape.Enabled = false;
         // The requirements entry wraps, and shrinks when a long list of names would spill over the description.
         if (lbl != null) { lbl.wrap = true; lbl.autoSize = true; lbl.fontSize = requiredFontSize; }
         if (lrt == null) return;

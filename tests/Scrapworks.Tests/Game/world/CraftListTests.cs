@@ -52,6 +52,30 @@ public class CraftListTests
     }
 
     [Fact]
+    public void The_requirements_entry_keeps_its_room_and_size_when_the_window_turns_while_the_list_is_open()
+    {
+        var game = Start();
+        game.session.screenWidth = 540; game.session.screenHeight = 960;
+        game.Tick(2);
+        var list = Open(game);
+        // The workbench: its Parts, and beside them the toolbox it needs.
+        var card = Card(list, 30);
+        string Required()
+        {
+            var text = card.requiredGroup!.Children.Last(c => !c.gameObject.destroyed).Find("Text")!.gameObject;
+            var rt = text.GetComponent<RectTransform>()!;
+            return $"{rt.sizeDelta.X}@{rt.anchoredPosition.X} {text.GetComponent<Label>()!.fontSize}";
+        }
+        Assert.Equal("300@26 38", Required());
+        foreach (var (w, h) in new[] { (1280, 720), (540, 960) })
+        {
+            (game.session.screenWidth, game.session.screenHeight) = (w, h);
+            game.Tick(2);
+            Assert.Equal("300@26 38", Required());   // not the amount's narrow box and size
+        }
+    }
+
+    [Fact]
     public void Opening_counts_in_analytics_takes_the_short_task_item_and_holds_the_world_until_a_tenth_after_closing()
     {
         var h = Start();
