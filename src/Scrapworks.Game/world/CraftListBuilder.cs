@@ -162,6 +162,9 @@ public sealed class CraftListBuilder
             requiredAlonePos = L["craft.entry.required"].Position, requiredAloneSize = L["craft.entry.required"].Size,
             requiredBesidePos = L["craft.entry.requiredBeside"].Position, requiredBesideSize = L["craft.entry.requiredBeside"].Size,
             requiredFontSize = L["craft.entry.required"].font,
+            lineSize = L["craft.entry.line"].Size,
+            lineTextPos = L["craft.entry.lineText"].Position, lineTextSize = L["craft.entry.lineText"].Size,
+            lineFontSize = L["craft.entry.lineText"].font,
         });
         card.SetActive(false);
         return card;

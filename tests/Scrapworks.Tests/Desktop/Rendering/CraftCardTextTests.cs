@@ -9,8 +9,8 @@ namespace Scrapworks.Tests.Desktop;
 /// <summary>
 /// The craft list's cost entries laid out with the real fonts, in every language, for every level of every item,
 /// with the required items built and not: the requirements keep their size, a required item's level stays on its
-/// name's line, and the entries keep clear of the requirements beside them, of the description above and of the
-/// button below.
+/// name's line, the amounts keep their size and no material's name is cut inside a word, and the entries keep clear
+/// of the requirements beside them, of the description above and of the button below.
 /// </summary>
 public class CraftCardTextTests
 {
@@ -93,6 +93,14 @@ public class CraftCardTextTests
                 foreach (var line in layout.lines[1..])
                     if (line.codePointCount > 0 && char.IsAsciiDigit((char)cps[line.firstCodePoint]))
                         problems.Add($"{what}: a level starts a line of \"{text}\"");
+            // An amount keeps its size, on a line of the list too (the row holds three).
+            if (!requirements && layout.fontSize < label.fontSize - 0.01f)
+                problems.Add($"{what}: \"{text}\" shrinks to {layout.fontSize:0.#} from {label.fontSize}");
+            // A material's name breaks only between its words: a line that starts right after a letter has cut one.
+            if (!requirements)
+                foreach (var line in layout.lines[1..])
+                    if (line.codePointCount > 0 && line.firstCodePoint > 0 && !char.IsWhiteSpace((char)cps[line.firstCodePoint - 1]))
+                        problems.Add($"{what}: \"{text}\" is cut inside a word");
             var span = Span(lines);
             if (span.yMax > description.y - Gap) problems.Add($"{what}: \"{text}\" comes within {description.y - span.yMax:0} of the description");
             if (span.y < buttonTop + Gap) problems.Add($"{what}: \"{text}\" comes within {span.y - buttonTop:0} of the button");

@@ -66,12 +66,12 @@ public class CraftListTests
             var rt = text.GetComponent<RectTransform>()!;
             return $"{rt.sizeDelta.X}@{rt.anchoredPosition.X} {text.GetComponent<Label>()!.fontSize}";
         }
-        Assert.Equal("300@26 38", Required());
+        Assert.Equal("286@40 38", Required());
         foreach (var (w, h) in new[] { (1280, 720), (540, 960) })
         {
             (game.session.screenWidth, game.session.screenHeight) = (w, h);
             game.Tick(2);
-            Assert.Equal("300@26 38", Required());   // not the amount's narrow box and size
+            Assert.Equal("286@40 38", Required());   // not the amount's narrow box and size
         }
     }
 
