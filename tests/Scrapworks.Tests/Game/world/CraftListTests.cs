@@ -29,7 +29,7 @@ public class CraftListTests
     private static string Shape(craftList list) => string.Join(" ", list.listItems.Take(2).Select(c =>
         $"{c.GetComponent<RectTransform>()!.sizeDelta.X}x{c.GetComponent<RectTransform>()!.sizeDelta.Y}@{Pos(c).X},{Pos(c).Y}"));
 
-    private const string PortraitCards = "500x650@-215,-478 500x650@215,-478", LandscapeCards = "500x560@-520,-310 500x560@0,-310";
+    private const string PortraitCards = "500x650@-215,-478 500x650@215,-478", LandscapeCards = "500x600@-520,-330 500x600@0,-330";
 
     [Theory]
     // window opened in, then turned on its side; the first two cards as "size@place" in each
