@@ -119,9 +119,9 @@ public sealed class craftList : Component
     /// </summary>
     public readonly record struct Grid(float scale, float columnStep, float rowStep, float firstRowY, float top)
     {
+        // Cards 650 tall at 0.84 (546) with 20 between them, the first row's top 5 under the title's room.
         public static readonly Grid Portrait = new(CardScale, ColumnStep, RowStep, FirstRowY, ContentTop);
-        // Portrait: cards 650 tall at 0.84 (546) with 20 between them, the first row's top 5 under the title's room.
-        // Landscape: full-size cards (600 tall) with 20 between them, the first row's top 30 under the view's.
+        // Full-size cards (600 tall) with 20 between them, the first row's top 30 under the view's.
         public static readonly Grid Landscape = new(1f, 520f, 620f, -330f, 30f);
 
         /// <summary>As many columns as the view holds, at least two.</summary>

@@ -56,6 +56,7 @@ public class CraftItemTests
     [InlineData(0, 6, 0, 0, new int[0], "0,0 gear 116@48")]                                         // no codes: no requirements entry
     [InlineData(0, 0, 6, 4, new int[0], "0,23 oilcan 416@52 | 0,-23 jerrycan 416@52")]              // two amounts: a line each, one 46 under the other, centred on the row
     [InlineData(0, 6, 6, 4, new int[0], "0,46 gear 416@52 | 0,0 oilcan 416@52 | 0,-46 jerrycan 416@52")] // three lines fill the row
+    [InlineData(5, 6, 6, 4, new int[0], "0,52.5 gear 416@52 | 0,17.5 oilcan 416@52 | 0,-17.5 jerrycan 416@52 | 0,-52.5 coin 416@52")] // four share the row's 140
     [InlineData(5, 0, 0, 4, new int[0], "0,23 jerrycan 416@52 | 0,-23 coin 416@52")]                // the price last, with the coin
     [InlineData(0, 0, 6, 0, new[] { 31 }, "0,0 oilcan 116@48 | 140,0 - 286@40")]                    // one amount: it and what is lacking
     [InlineData(5, 0, 0, 0, new[] { 31 }, "0,0 coin 116@48 | 140,0 - 286@40")]                      // a price is an amount too

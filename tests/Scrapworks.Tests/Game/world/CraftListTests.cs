@@ -52,26 +52,29 @@ public class CraftListTests
     }
 
     [Fact]
-    public void The_requirements_entry_keeps_its_room_and_size_when_the_window_turns_while_the_list_is_open()
+    public void Cost_entries_placed_for_the_card_keep_their_room_and_size_when_the_window_turns_while_the_list_is_open()
     {
         var game = Start();
+        // The oil tanks' second level, the car lift it needs built: Parts and Oil as a list.
+        game.Get<itemsManager>().getItemByID(100)!.level = 1;
+        game.Get<itemsManager>().getItemByID(80)!.level = 1;
         game.session.screenWidth = 540; game.session.screenHeight = 960;
         game.Tick(2);
         var list = Open(game);
-        // The workbench: its Parts, and beside them the toolbox it needs.
-        var card = Card(list, 30);
-        string Required()
+        // The workbench: its Parts, and beside them the toolbox it needs; the oil tanks' last line, the Oil.
+        string Text(int id)
         {
-            var text = card.requiredGroup!.Children.Last(c => !c.gameObject.destroyed).Find("Text")!.gameObject;
+            var text = Card(list, id).requiredGroup!.Children.Last(c => !c.gameObject.destroyed).Find("Text")!.gameObject;
             var rt = text.GetComponent<RectTransform>()!;
-            return $"{rt.sizeDelta.X}@{rt.anchoredPosition.X} {text.GetComponent<Label>()!.fontSize}";
+            return $"{rt.sizeDelta.X}x{rt.sizeDelta.Y}@{rt.anchoredPosition.X} {text.GetComponent<Label>()!.fontSize}";
         }
-        Assert.Equal("286@40 38", Required());
+        const string required = "286x140@40 38", line = "416x46@52 30";
+        Assert.Equal((required, line), (Text(30), Text(100)));
         foreach (var (w, h) in new[] { (1280, 720), (540, 960) })
         {
             (game.session.screenWidth, game.session.screenHeight) = (w, h);
             game.Tick(2);
-            Assert.Equal("286@40 38", Required());   // not the amount's narrow box and size
+            Assert.Equal((required, line), (Text(30), Text(100)));   // not the amount's narrow box and size
         }
     }
 
