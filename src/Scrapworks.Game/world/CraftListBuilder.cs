@@ -104,10 +104,12 @@ public sealed class CraftListBuilder
     {
         var at = L["craft.card"];
         var card = scene.Create("Card", parent);
+        // The list places the card; its size follows the window's shape (see craftItem.fitShape).
         card.AddComponent(new RectTransform { anchorMin = new Vector2(0.5f, 1), anchorMax = new Vector2(0.5f, 1), sizeDelta = at.Size });
+        // The backs and the tap area fill the card whatever its shape, so they take only the card's look from its node.
         GameObject Bg(string name, string color)
         {
-            var img = UiKit.Panel(scene, card.transform, name, at, L.Color(color));
+            var img = UiKit.Panel(scene, card.transform, name, at.Anchor, Vector2.Zero, at.Size, L.Color(color), radius: at.radius);
             img.rectTransform.Fill();
             img.outlineColor = L.Color("cardLine");
             return img.gameObject;
@@ -116,14 +118,14 @@ public sealed class CraftListBuilder
         var bgPassive = Bg("BgPassive", "cardPassive");
         var bgMax = Bg("BgMaxLevel", "cardMax");
         // The whole card takes the tap as well as its button.
-        var big = UiKit.Node(scene, card.transform, "ButtonBig", at);
+        var big = UiKit.Node(scene, card.transform, "ButtonBig", at.Anchor, Vector2.Zero, at.Size);
         big.GetComponent<RectTransform>()!.Fill();
         big.AddComponent(new Image { color = L.Color("invisible"), sprite = "rect" });
         var buttonBig = big.AddComponent(new Button());
 
-        Picture(card.transform, "IconBack", "craft.card.icon", "circle");
-        var icon = Picture(card.transform, "Icon", "craft.card.iconImage", "box");
-        icon.rectTransform.anchoredPosition = L["craft.card.icon"].Position;
+        // The picture sits on its round back and moves with it.
+        var iconBack = Picture(card.transform, "IconBack", "craft.card.icon", "circle");
+        var icon = Picture(iconBack.transform, "Icon", "craft.card.iconImage", "box");
         var complete = Picture(card.transform, "CompleteIcon", "craft.card.complete", "check").gameObject;
         complete.SetActive(false);
         var title = UiKit.Text<RichLabel>(scene, card.transform, "Title", "", L["craft.card.title"], bold: true);
@@ -150,6 +152,7 @@ public sealed class CraftListBuilder
         Clips(card, craftItem.Highlight, craftItem.HighlightLandscape);
         card.AddComponent(new craftItem
         {
+            portraitSize = at.For(false).Size, landscapeSize = at.For(true).Size,
             bgActive = bgActive, bgPassive = bgPassive, bgMaxLevel = bgMax,
             icon = icon, completeIcon = complete, title = title, description = description,
             lvlGroup = lvl, lvlValue = lvlValue,
@@ -159,6 +162,9 @@ public sealed class CraftListBuilder
             requiredAlonePos = L["craft.entry.required"].Position, requiredAloneSize = L["craft.entry.required"].Size,
             requiredBesidePos = L["craft.entry.requiredBeside"].Position, requiredBesideSize = L["craft.entry.requiredBeside"].Size,
             requiredFontSize = L["craft.entry.required"].font,
+            lineSize = L["craft.entry.line"].Size,
+            lineTextPos = L["craft.entry.lineText"].Position, lineTextSize = L["craft.entry.lineText"].Size,
+            lineFontSize = L["craft.entry.lineText"].font,
         });
         card.SetActive(false);
         return card;

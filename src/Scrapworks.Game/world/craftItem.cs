@@ -34,6 +34,20 @@ public sealed class craftItem : Component
     public analytics? analytics;
     public langManager? langManager;
 
+    /// <summary>
+    /// The card's size in each window shape: the portrait list shows its cards smaller, so a portrait card is taller
+    /// and gives its description more lines. The builder sets them from the layout.
+    /// </summary>
+    public Vector2 portraitSize, landscapeSize;
+
+    /// <summary>Sizes the card for the window's shape; the list that places it calls this (its place stays the list's).</summary>
+    public void fitShape(bool landscape)
+    {
+        var rt = gameObject.GetComponent<RectTransform>();
+        var size = landscape ? landscapeSize : portraitSize;
+        if (rt != null && size != Vector2.Zero) rt.sizeDelta = size;
+    }
+
     /// <summary>The icon's tint on a card that cannot be chosen yet.</summary>
     public static readonly Color Greyed = new(156 / 255f, 185 / 255f, 205 / 255f, 1f);
 
@@ -106,7 +120,17 @@ public sealed class craftItem : Component
     /// <summary>Between a required item's name and its level.</summary>
     public const char NoBreakSpace = '\u00A0';
 
-    private string AmountText(string textId, int amount) => CostText(Text(textId), amount.ToString(CultureInfo.InvariantCulture));
+    private string AmountText(string textId, int amount, bool line)
+    {
+        var value = amount.ToString(CultureInfo.InvariantCulture);
+        return line ? CostLine(Text(textId), value) : CostText(Text(textId), value);
+    }
+
+    /// <summary>
+    /// A cost on one line of a list of costs: the heading at the line's size, then the amount in bold, a little
+    /// larger, never parted from it.
+    /// </summary>
+    public static string CostLine(string heading, string value) => heading + NoBreakSpace + "<size=110%><b>" + value;
 
     /// <summary>A cost as cards and rows show it: a small heading over the amount (or the item) in bold.</summary>
     public static string CostText(string heading, string value) => "<size=65%>" + heading + "\n<size=100%><b><cspace=-0.05em>" + value;
@@ -119,15 +143,49 @@ public sealed class craftItem : Component
         int k = (parts > 0 ? 1 : 0) + (oil > 0 ? 1 : 0) + (fuel > 0 ? 1 : 0) + (price > 0 ? 1 : 0);
         bool hasCodes = codes.Length > 0;
         var (amounts, requirements) = CostEntries(k, hasCodes, hasCodes && Lacking(itemsManager, codes));
+        // Two or more amounts alone are a list, one a line: side by side a third of the row is too narrow for
+        // the longer names ("Combustible", "Treibstoff") at a size that reads on the portrait list.
+        bool lines = amounts && !requirements && k >= 2;
         int i = 0;
         if (amounts)
         {
-            if (parts > 0) Entry(i++, reqPartsIcon, AmountText("TasksListParts", parts));
-            if (oil > 0) Entry(i++, reqOilIcon, AmountText("TasksListOil", oil));
-            if (fuel > 0) Entry(i++, reqFuelIcon, AmountText("TasksListFuel", fuel));
-            if (price > 0) Entry(i++, reqCoinIcon, AmountText("TasksListPrice", price));
+            if (parts > 0) Amount(i++, k, lines, reqPartsIcon, AmountText("TasksListParts", parts, lines));
+            if (oil > 0) Amount(i++, k, lines, reqOilIcon, AmountText("TasksListOil", oil, lines));
+            if (fuel > 0) Amount(i++, k, lines, reqFuelIcon, AmountText("TasksListFuel", fuel, lines));
+            if (price > 0) Amount(i++, k, lines, reqCoinIcon, AmountText("TasksListPrice", price, lines));
         }
         if (requirements) Entry(i, null, RequiredText(codes));
+    }
+
+    /// <summary>
+    /// Where an amount on a line of the cost list goes: the line's size, and its text's place and size in it. The
+    /// card's builder sets them from the layout.
+    /// </summary>
+    public Vector2 lineSize, lineTextPos, lineTextSize;
+    public float lineFontSize = 30f;
+
+    private void Amount(int i, int count, bool line, string sprite, string text)
+    {
+        var go = Entry(i, sprite, text);
+        if (!line || go == null) return;
+        // The lines stand one under another, the list centred on the cost row; more lines than the row holds
+        // share its height, and their text shrinks to it.
+        var rt = go.GetComponent<RectTransform>()!;
+        float rowHeight = rt.sizeDelta.Y, step = MathF.Min(lineSize.Y, rowHeight / count);
+        rt.sizeDelta = new Vector2(lineSize.X, step);
+        rt.anchoredPosition = new Vector2(0, ((count - 1) * 0.5f - i) * step);
+        var label = go.transform.Find("Text")?.gameObject;
+        if (label == null) return;
+        Unshaped(label);
+        if (label.GetComponent<RectTransform>() is { } lrt) { lrt.sizeDelta = new Vector2(lineTextSize.X, step); lrt.anchoredPosition = lineTextPos; }
+        if (label.GetComponent<Label>() is { } lbl) { lbl.fontSize = lineFontSize; lbl.autoSize = true; }
+    }
+
+    // A text placed here whatever the window's shape: the amount's placement, copied with the entry, would put it
+    // back in the amount's own box and size when the window turns.
+    private static void Unshaped(GameObject label)
+    {
+        if (label.GetComponent<ShapePlacement>() is { } shape) shape.Enabled = false;
     }
 
     /// <summary>
@@ -140,7 +198,7 @@ public sealed class craftItem : Component
     /// <summary>The requirements entry's text size: its wider box holds the names at a size the amounts outgrow.</summary>
     public float requiredFontSize = 38f;
 
-    private void Entry(int i, string? sprite, string text)
+    private GameObject? Entry(int i, string? sprite, string text)
     {
         var go = ownerScene!.Instantiate(m_requiredItem!, requiredGroup);
         go.SetActive(true);
@@ -156,12 +214,13 @@ public sealed class craftItem : Component
         {
             var img = iconGo?.GetComponent<Image>();
             if (img != null) img.sprite = sprite;
-            return;
+            return go;
         }
         iconGo?.SetActive(false);
+        if (label != null) Unshaped(label);
         // The requirements entry wraps, and shrinks when a long list of names would spill over the description.
         if (lbl != null) { lbl.wrap = true; lbl.autoSize = true; lbl.fontSize = requiredFontSize; }
-        if (lrt == null) return;
+        if (lrt == null) return go;
         if (i == 0)
         {
             lrt.sizeDelta = requiredAloneSize;
@@ -175,6 +234,7 @@ public sealed class craftItem : Component
             // Against the card's margin: a long material name beside it keeps its distance.
             if (lbl != null) lbl.alignment = TextAlign.Right;
         }
+        return go;
     }
 
     /// <summary>The active look: the card can be chosen.</summary>

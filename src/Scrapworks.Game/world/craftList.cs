@@ -33,11 +33,11 @@ public sealed class craftList : Component
     public craftObject? orderedStation;
 
     /// <summary>Grid of the cards: column spacing, first row and row spacing, their scale, and room above the first row.</summary>
-    public const float ColumnStep = 430f, FirstRowY = -440f, RowStep = 490f, CardScale = 0.84f, ContentTop = 200f;
+    public const float ColumnStep = 430f, FirstRowY = -478f, RowStep = 566f, CardScale = 0.84f, ContentTop = 200f;
     /// <summary>Where a snapped card ends up: this far below the top of the scroll view.</summary>
     public const float SnapDepth = 700f;
-    /// <summary>The hand points at the chosen card's button, down and right of the card's centre.</summary>
-    public static readonly Vector2 HandOffset = new(200f, 1105f - 1325f);
+    /// <summary>The hand points at the chosen card's button: right of the card's middle and just above its bottom edge, in full-size card units.</summary>
+    public static readonly Vector2 HandOffset = new(240f, 20f);
 
     private readonly Action createListCall, restoreOverlapsCall;
 
@@ -119,9 +119,10 @@ public sealed class craftList : Component
     /// </summary>
     public readonly record struct Grid(float scale, float columnStep, float rowStep, float firstRowY, float top)
     {
+        // Cards 650 tall at 0.84 (546) with 20 between them, the first row's top 5 under the title's room.
         public static readonly Grid Portrait = new(CardScale, ColumnStep, RowStep, FirstRowY, ContentTop);
-        // Full-size cards (560 tall) with 20 between them, the first row's top 30 under the view's.
-        public static readonly Grid Landscape = new(1f, 520f, 580f, -310f, 30f);
+        // Full-size cards (600 tall) with 20 between them, the first row's top 30 under the view's.
+        public static readonly Grid Landscape = new(1f, 520f, 620f, -330f, 30f);
 
         /// <summary>As many columns as the view holds, at least two.</summary>
         public int Columns(float viewWidth) => Math.Max(2, (int)(viewWidth / columnStep));
@@ -155,6 +156,7 @@ public sealed class craftList : Component
     {
         for (int i = 0; i < listItems.Count; i++)
         {
+            listItems[i].GetComponent<craftItem>()?.fitShape(landscape);
             listItems[i].transform.LocalScale = new Vector3(grid.scale);
             if (listItems[i].GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = grid.CardPosition(i, columns);
         }
@@ -168,10 +170,12 @@ public sealed class craftList : Component
     private void PlaceHand()
     {
         if (pointedCard == null || pointedCard.gameObject.destroyed || tutorHand == null || contentPanel == null) return;
-        var at = pointedCard.gameObject.GetComponent<RectTransform>()!.anchoredPosition;
+        var card = pointedCard.gameObject.GetComponent<RectTransform>()!;
+        var at = card.anchoredPosition;
         var hand = tutorHand.GetComponent<RectTransform>();
-        // The offset is the button's place on a card at the portrait list's scale; a bigger card puts it further out.
-        if (hand != null) hand.anchoredPosition = new Vector2(at.X, at.Y + contentPanel.rect.height * 0.5f) + HandOffset * (grid.scale / CardScale);
+        // The button keeps to the card's bottom edge, which is half the card's height (for the window's shape) below its middle.
+        var offset = new Vector2(HandOffset.X, HandOffset.Y - card.sizeDelta.Y * 0.5f) * grid.scale;
+        if (hand != null) hand.anchoredPosition = new Vector2(at.X, at.Y + contentPanel.rect.height * 0.5f) + offset;
     }
 
     /// <summary>The cards as the list opens: scrolled to the item it opens on, that card highlighted.</summary>
@@ -221,6 +225,7 @@ public sealed class craftList : Component
         if (m_craftPref == null || itemsManager == null) return null;
         var go = ownerScene!.Instantiate(m_craftPref, group);
         go.SetActive(true);
+        go.GetComponent<craftItem>()?.fitShape(landscape);
         go.transform.LocalScale = new Vector3(grid.scale);
         var rt = go.GetComponent<RectTransform>();
         if (rt != null) rt.anchoredPosition = grid.CardPosition(listItems.Count, columns);

@@ -9,8 +9,8 @@ namespace Scrapworks.Tests.Desktop;
 /// <summary>
 /// The craft list's cost entries laid out with the real fonts, in every language, for every level of every item,
 /// with the required items built and not: the requirements keep their size, a required item's level stays on its
-/// name's line, and the entries keep clear of the requirements beside them, of the description above and of the
-/// button below.
+/// name's line, the amounts keep their size and no material's name is cut inside a word, and the entries keep clear
+/// of the requirements beside them, of the description above and of the button below.
 /// </summary>
 public class CraftCardTextTests
 {
@@ -79,14 +79,12 @@ public class CraftCardTextTests
             var label = entry.Find("Text")!.gameObject.GetComponent<Label>()!;
             var lines = LineBoxes(label, cardRect, scale, out var layout);
             string text = System.Text.RegularExpressions.Regex.Replace(label.Text, "<[^>]*>", "").Replace("\n", " / ");
-            // The requirements: one or two names keep the size of every other card's; a longer list may shrink, and so
-            // may a single name beside an amount, a little, when one of its words is longer than the room there
-            // (Russian's toolbox).
+            // The requirements: one or two names keep the size of every other card's, beside an amount too (Russian's
+            // toolbox, one long word); only a longer list may shrink.
             // The requirements entry is the one without a material's icon.
-            bool requirements = !entry.Find("Icon")!.gameObject.ActiveSelf, beside = entry.gameObject.GetComponent<RectTransform>()!.anchoredPosition.X > 0;
+            bool requirements = !entry.Find("Icon")!.gameObject.ActiveSelf;
             int names = text.Split(", ").Length;
-            float least = beside && names == 1 ? 0.85f : 1f;
-            if (requirements && names <= 2 && layout.fontSize < label.fontSize * least - 0.01f)
+            if (requirements && names <= 2 && layout.fontSize < label.fontSize - 0.01f)
                 problems.Add($"{what}: \"{text}\" shrinks to {layout.fontSize:0.#} from {label.fontSize}");
             if (requirements && layout.overflows) problems.Add($"{what}: \"{text}\" leaves its box");
             var cps = layout.codePoints;
@@ -95,6 +93,14 @@ public class CraftCardTextTests
                 foreach (var line in layout.lines[1..])
                     if (line.codePointCount > 0 && char.IsAsciiDigit((char)cps[line.firstCodePoint]))
                         problems.Add($"{what}: a level starts a line of \"{text}\"");
+            // An amount keeps its size, on a line of the list too (the row holds three).
+            if (!requirements && layout.fontSize < label.fontSize - 0.01f)
+                problems.Add($"{what}: \"{text}\" shrinks to {layout.fontSize:0.#} from {label.fontSize}");
+            // A material's name breaks only between its words: a line that starts right after a letter has cut one.
+            if (!requirements)
+                foreach (var line in layout.lines[1..])
+                    if (line.codePointCount > 0 && line.firstCodePoint > 0 && !char.IsWhiteSpace((char)cps[line.firstCodePoint - 1]))
+                        problems.Add($"{what}: \"{text}\" is cut inside a word");
             var span = Span(lines);
             if (span.yMax > description.y - Gap) problems.Add($"{what}: \"{text}\" comes within {description.y - span.yMax:0} of the description");
             if (span.y < buttonTop + Gap) problems.Add($"{what}: \"{text}\" comes within {span.y - buttonTop:0} of the button");

@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.RegularExpressions;
 using Scrapworks.Desktop.Rendering;
 using Scrapworks.Engine;
 using Scrapworks.Engine.UI;
@@ -47,21 +46,6 @@ public class ReadableHudTests : IDisposable
         return rows;
     }
 
-    /// <summary>
-    /// Faults still open, each by the label's place (a pattern), what is wrong, and whether only the portrait window shows it.
-    /// They are kept apart by name so that every other label stays held to the rule; a fault that is fixed leaves
-    /// this list with its fix.
-    /// </summary>
-    private static readonly (string path, string fault, bool portraitOnly, string why)[] StillOpenFaults =
-    {
-        (@"CraftPanel/Window/View/Content/Card/Required/Entry/Text", "drawn", true,
-            "a long required item's name beside an amount shrinks to fit the portrait card's requirement box"),
-        (@"CraftPanel/Window/View/Content/Card/Description", "drawn", true, "long descriptions shrink to fit the portrait card at 0.84"),
-    };
-
-    private static bool StillOpen(string path, string fault, bool portrait) =>
-        StillOpenFaults.Any(o => Regex.IsMatch(path, "^" + o.path + "$") && fault.Contains(o.fault) && (portrait || !o.portraitOnly));
-
     [Theory]
     [MemberData(nameof(Rows))]
     public void Text_reads_and_stays_in_its_box_in_every_language(int w, int h, string panel, float size)
@@ -70,8 +54,7 @@ public class ReadableHudTests : IDisposable
         for (int lang = 0; lang < Languages.Length; lang++)
         {
             var game = Open(w, h, panel, lang, size);
-            foreach (var (path, fault) in TextFaults(game))
-                if (!StillOpen(path, fault, portrait: w <= h)) faults.AppendLine($"{Languages[lang]}: {path} {fault}");
+            foreach (var (path, fault) in TextFaults(game)) faults.AppendLine($"{Languages[lang]}: {path} {fault}");
         }
         Assert.True(faults.Length == 0, $"{panel} at {w}x{h}, interface size {size}:\n{faults}");
     }

@@ -29,15 +29,15 @@ public class CraftItemTests
             var text = c.Find("Text")!.gameObject.GetComponent<RectTransform>()!;
             var icon = c.Find("Icon")!.gameObject;
             string pic = icon.ActiveSelf ? icon.GetComponent<Image>()!.sprite : "-";
-            return $"{Pos(c.gameObject).X} {pic} {text.sizeDelta.X}@{text.anchoredPosition.X}";
+            return $"{Pos(c.gameObject).X},{Pos(c.gameObject).Y} {pic} {text.sizeDelta.X}@{text.anchoredPosition.X}";
         }));
 
     [Theory]
-    // item, its level, the car lift's level; entries as "x icon textWidth@textX"
-    [InlineData(80, 0, 0, "0 gear 102@48 | 140 - 251@77")]             // 10 Parts, racks lacking: the Parts and what it needs, clear of it to the margin
-    [InlineData(100, 1, 0, "0 - 468@0")]                                // 12 Parts, 10 Oil, car lift lacking: only what it needs, the row's width
-    [InlineData(100, 1, 1, "0 gear 102@48 | 150 oilcan 102@48")]        // car lift built: the two amounts, nothing required
-    [InlineData(110, 1, 1, "0 gear 102@48 | 150 jerrycan 102@48")]      // the fuel tanks' second level: Parts and Fuel
+    // item, its level, the car lift's level; entries as "x,y icon textWidth@textX"
+    [InlineData(80, 0, 0, "0,0 gear 116@48 | 140,0 - 286@40")]                     // 10 Parts, racks lacking: the Parts and what it needs, clear of it to the margin
+    [InlineData(100, 1, 0, "0,0 - 468@0")]                                          // 12 Parts, 10 Oil, car lift lacking: only what it needs, the row's width
+    [InlineData(100, 1, 1, "0,23 gear 416@52 | 0,-23 oilcan 416@52")]              // car lift built: the two amounts, a line each, nothing required
+    [InlineData(110, 1, 1, "0,23 gear 416@52 | 0,-23 jerrycan 416@52")]            // the fuel tanks' second level: Parts and Fuel
     public void Cost_entries_are_laid_out_in_a_row_with_the_requirements_last(int id, int level, int carLift, string entries)
     {
         var h = Start();
@@ -52,13 +52,15 @@ public class CraftItemTests
 
     [Theory]
     // the car lift's first level costing price, parts, oil, fuel and needing codes (the workbench unbuilt, so 31 is lacking)
-    [InlineData(0, 0, 6, 0, new int[0], "0 oilcan 102@48")]                        // no Parts entry for no Parts, nothing required
-    [InlineData(0, 6, 0, 0, new int[0], "0 gear 102@48")]                          // no codes: no requirements entry
-    [InlineData(0, 0, 6, 4, new int[0], "0 oilcan 102@48 | 150 jerrycan 102@48")]  // each entry one step on
-    [InlineData(5, 0, 0, 4, new int[0], "0 jerrycan 102@48 | 150 coin 102@48")]    // the price last, with the coin
-    [InlineData(0, 0, 6, 0, new[] { 31 }, "0 oilcan 102@48 | 140 - 251@77")]       // one amount: it and what is lacking
-    [InlineData(5, 0, 0, 0, new[] { 31 }, "0 coin 102@48 | 140 - 251@77")]         // a price is an amount too
-    [InlineData(5, 6, 0, 0, new[] { 31 }, "0 - 468@0")]                           // price and Parts are two: only what is lacking
+    [InlineData(0, 0, 6, 0, new int[0], "0,0 oilcan 116@48")]                                       // no Parts entry for no Parts, nothing required
+    [InlineData(0, 6, 0, 0, new int[0], "0,0 gear 116@48")]                                         // no codes: no requirements entry
+    [InlineData(0, 0, 6, 4, new int[0], "0,23 oilcan 416@52 | 0,-23 jerrycan 416@52")]              // two amounts: a line each, one 46 under the other, centred on the row
+    [InlineData(0, 6, 6, 4, new int[0], "0,46 gear 416@52 | 0,0 oilcan 416@52 | 0,-46 jerrycan 416@52")] // three lines fill the row
+    [InlineData(5, 6, 6, 4, new int[0], "0,52.5 gear 416@52 | 0,17.5 oilcan 416@52 | 0,-17.5 jerrycan 416@52 | 0,-52.5 coin 416@52")] // four share the row's 140
+    [InlineData(5, 0, 0, 4, new int[0], "0,23 jerrycan 416@52 | 0,-23 coin 416@52")]                // the price last, with the coin
+    [InlineData(0, 0, 6, 0, new[] { 31 }, "0,0 oilcan 116@48 | 140,0 - 286@40")]                    // one amount: it and what is lacking
+    [InlineData(5, 0, 0, 0, new[] { 31 }, "0,0 coin 116@48 | 140,0 - 286@40")]                      // a price is an amount too
+    [InlineData(5, 6, 0, 0, new[] { 31 }, "0,0 - 468@0")]                                           // price and Parts are two: only what is lacking
     public void Cost_entries_follow_the_amounts_that_are_asked_for(int price, int parts, int oil, int fuel, int[] codes, string entries)
     {
         var h = Start();
@@ -91,17 +93,19 @@ public class CraftItemTests
         Assert.Equal(car.requiredFontSize, labels[1].fontSize);
     }
 
-    [Fact]
-    public void Every_amount_entry_names_its_material_over_its_amount()
+    [Theory]
+    // the car lift's first level costing price, parts, oil, fuel; the entries' texts without their markup
+    [InlineData(0, 1, 0, 0, "Parts\n1")]                          // one amount: its material's name over it
+    [InlineData(4, 1, 2, 3, "Parts 1 | Oil 2 | Fuel 3 | Price 4")]  // a list: each name and its amount on one line
+    public void Every_amount_entry_names_its_material(int price, int parts, int oil, int fuel, string expected)
     {
         var h = Start();
         var cost = h.Get<itemsManager>().getItemByID(80)!.itemsDataList[0];
-        (cost.price, cost.parts, cost.oil, cost.fuel, cost.items) = (4, 1, 2, 3, new int[0]);
+        (cost.price, cost.parts, cost.oil, cost.fuel, cost.items) = (price, parts, oil, fuel, new int[0]);
         var card = Card(Open(h), 80);
         var texts = card.requiredGroup!.Children.Where(c => c.gameObject.ActiveSelf)
-            .Select(c => c.Find("Text")!.gameObject.GetComponent<Label>()!.Text);
-        Assert.Equal(new[] { "Parts\n1", "Oil\n2", "Fuel\n3", "Price\n4" },
-            texts.Select(t => t.Replace("<size=65%>", "").Replace("<size=100%><b><cspace=-0.05em>", "")));
+            .Select(c => System.Text.RegularExpressions.Regex.Replace(c.Find("Text")!.gameObject.GetComponent<Label>()!.Text, "<[^>]*>", ""));
+        Assert.Equal(expected, string.Join(" | ", texts).Replace(craftItem.NoBreakSpace, ' '));
     }
 
     [Theory]

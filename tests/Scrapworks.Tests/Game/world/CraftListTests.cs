@@ -10,10 +10,10 @@ namespace Scrapworks.Tests.Game.world;
 public class CraftListTests
 {
     [Theory]
-    // available items; card positions row by row; content height = rows x 490 + 200
-    [InlineData(new[] { 10 }, "-215,-440", 690)]
-    [InlineData(new[] { 10, 30 }, "-215,-440 215,-440", 690)]                   // a second card fills the row: no taller
-    [InlineData(new[] { 10, 30, 80 }, "-215,-440 215,-440 -215,-930", 1180)]    // a third starts the next row
+    // available items; card positions row by row; content height = rows x 566 + 200
+    [InlineData(new[] { 10 }, "-215,-478", 766)]
+    [InlineData(new[] { 10, 30 }, "-215,-478 215,-478", 766)]                    // a second card fills the row: no taller
+    [InlineData(new[] { 10, 30, 80 }, "-215,-478 215,-478 -215,-1044", 1332)]    // a third starts the next row
     public void Cards_go_in_two_columns_and_the_content_grows_by_rows(int[] available, string positions, float height)
     {
         var h = Start();
@@ -23,6 +23,59 @@ public class CraftListTests
         Assert.All(list.listItems, c => Assert.Equal(new Vector3(0.84f), c.transform.LocalScale));
         Assert.Equal(height, list.scrollViewContent!.sizeDelta.Y);
         Assert.Equal(available, list.listItems.Select(c => c.GetComponent<craftItem>()!.id));
+    }
+
+    // What shape a card has and where it sits: its size before the list's scale, and the first two cards' places.
+    private static string Shape(craftList list) => string.Join(" ", list.listItems.Take(2).Select(c =>
+        $"{c.GetComponent<RectTransform>()!.sizeDelta.X}x{c.GetComponent<RectTransform>()!.sizeDelta.Y}@{Pos(c).X},{Pos(c).Y}"));
+
+    private const string PortraitCards = "500x650@-215,-478 500x650@215,-478", LandscapeCards = "500x600@-520,-330 500x600@0,-330";
+
+    [Theory]
+    // window opened in, then turned on its side; the first two cards as "size@place" in each
+    [InlineData(540, 960, PortraitCards, LandscapeCards)]    // portrait: taller cards, shown at 0.84, rows 566 apart
+    [InlineData(1280, 720, LandscapeCards, PortraitCards)]   // landscape: the full-size card, three to a row
+    public void A_card_takes_the_shape_its_window_gives_it_and_keeps_its_place_in_the_grid_when_the_window_turns(int w, int h, string opened, string turned)
+    {
+        var game = Start();
+        game.session.screenWidth = w; game.session.screenHeight = h;
+        game.Tick(2);
+        var list = Open(game);
+        Assert.Equal(opened, Shape(list));
+        // Turned while open, and back: each card is sized and placed for the new shape, none left at its template's place.
+        (game.session.screenWidth, game.session.screenHeight) = (h, w);
+        game.Tick(2);
+        Assert.Equal(turned, Shape(list));
+        (game.session.screenWidth, game.session.screenHeight) = (w, h);
+        game.Tick(2);
+        Assert.Equal(opened, Shape(list));
+    }
+
+    [Fact]
+    public void Cost_entries_placed_for_the_card_keep_their_room_and_size_when_the_window_turns_while_the_list_is_open()
+    {
+        var game = Start();
+        // The oil tanks' second level, the car lift it needs built: Parts and Oil as a list.
+        game.Get<itemsManager>().getItemByID(100)!.level = 1;
+        game.Get<itemsManager>().getItemByID(80)!.level = 1;
+        game.session.screenWidth = 540; game.session.screenHeight = 960;
+        game.Tick(2);
+        var list = Open(game);
+        // The workbench: its Parts, and beside them the toolbox it needs; the oil tanks' last line, the Oil.
+        string Text(int id)
+        {
+            var text = Card(list, id).requiredGroup!.Children.Last(c => !c.gameObject.destroyed).Find("Text")!.gameObject;
+            var rt = text.GetComponent<RectTransform>()!;
+            return $"{rt.sizeDelta.X}x{rt.sizeDelta.Y}@{rt.anchoredPosition.X} {text.GetComponent<Label>()!.fontSize}";
+        }
+        const string required = "286x140@40 38", line = "416x46@52 30";
+        Assert.Equal((required, line), (Text(30), Text(100)));
+        foreach (var (w, h) in new[] { (1280, 720), (540, 960) })
+        {
+            (game.session.screenWidth, game.session.screenHeight) = (w, h);
+            game.Tick(2);
+            Assert.Equal((required, line), (Text(30), Text(100)));   // not the amount's narrow box and size
+        }
     }
 
     [Fact]
@@ -64,19 +117,22 @@ public class CraftListTests
         var hand = list.tutorHand!;
         Assert.True(hand.ActiveSelf);
         Assert.Same(hand.transform, hand.transform.parent!.Children[^1]);   // drawn over the cards added after it
-        // card (-215, -2400) on content 2650 high: the hand 200 right of it and 220 below, from the content's middle
-        Assert.Equal(new Vector2(-15, -2400 + 1325 - 220), Pos(hand));
+        // card (-215, -2742) on content 3030 high, 650 tall at 0.84: the hand 240 x 0.84 right of its middle and
+        // 20 x 0.84 above its bottom edge, from the content's middle
+        var expected = new Vector2(-215 + 240 * 0.84f, -2742 + 1515 + (20 - 325) * 0.84f);
+        Assert.Equal(expected.X, Pos(hand).X, 2);
+        Assert.Equal(expected.Y, Pos(hand).Y, 2);
         // the content is as low as the view lets it go: the last row is in sight
         var view = list.scrollRect!.GetComponent<RectTransform>()!.rect;
         Assert.Equal(view.y, list.contentPanel!.rect.y, 2);
     }
 
     [Theory]
-    // item opened on; the content's offset: the card's depth under the content's top (440 + 490 per row) less 700,
+    // item opened on; the content's offset: the card's depth under the content's top (478 + 566 per row) less 700,
     // so the card sits 700 below the top of the view, as far as the content reaches
     [InlineData(10, 0)]        // first row: already in sight, the content stays at its top
-    [InlineData(80, 230)]      // second row
-    [InlineData(110, 720)]     // third row
+    [InlineData(80, 344)]      // second row
+    [InlineData(110, 910)]     // third row
     public void Opened_on_an_item_the_list_scrolls_its_card_700_below_the_top_of_the_view(int snap, float contentY)
     {
         var h = Start();
