@@ -28,16 +28,20 @@ public sealed class CarStoreToolTests : IDisposable
     [Fact]
     public void The_written_store_loads_with_the_car_lift_built_and_the_car_at_its_levels()
     {
-        var path = Path.Combine(dir, "progress.db");
-        var (exit, _, err) = Writer("--car-levels", "2,1,0,3,1", path);
-        Assert.True(exit == 0, err);
-        using var store = new SqliteKeyValueStore(path, _ => { });
-        var h = new GameHarness(store: store);
-        h.Run(1);
-        Assert.Equal(new[] { 2, 1, 0, 3, 1 }, h.Get<carManager>().carParts.Select(p => p.level));
-        Assert.True(h.Get<itemsManager>().getItemByID(itemIds.CarLift)!.level >= 1);
-        Assert.True(h.Find("Car").GetComponent<carObject>()!.isActive);
-        Assert.False(h.Get<game>().tutorMode);
+        // Other tests of this project run headless games side by side: one at a time.
+        lock (GameProcess.HarnessGate)
+        {
+            var path = Path.Combine(dir, "progress.db");
+            var (exit, _, err) = Writer("--car-levels", "2,1,0,3,1", path);
+            Assert.True(exit == 0, err);
+            using var store = new SqliteKeyValueStore(path, _ => { });
+            var h = new GameHarness(store: store);
+            h.Run(1);
+            Assert.Equal(new[] { 2, 1, 0, 3, 1 }, h.Get<carManager>().carParts.Select(p => p.level));
+            Assert.True(h.Get<itemsManager>().getItemByID(itemIds.CarLift)!.level >= 1);
+            Assert.True(h.Find("Car").GetComponent<carObject>()!.isActive);
+            Assert.False(h.Get<game>().tutorMode);
+        }
     }
 
     [Theory]

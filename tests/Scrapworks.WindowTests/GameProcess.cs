@@ -20,7 +20,8 @@ internal static class GameProcess
     /// A data folder holding the progress of a returning player who has done nothing yet: the yard starts as on a
     /// first start but without the opening comic and the tutorial. Returns the folder.
     /// </summary>
-    private static readonly object HarnessGate = new();
+    /// <summary>Held by whoever runs a headless game in this process: the game's shared state is one per process.</summary>
+    internal static readonly object HarnessGate = new();
 
     public static string ReturningPlayer(string dataDir)
     {

@@ -62,23 +62,27 @@ public sealed class LateGameFixtureTests : IDisposable
     [Fact]
     public void The_late_game_loads_with_every_station_at_its_top_level_the_whole_team_and_full_stores()
     {
-        using var store = new SqliteKeyValueStore(CopyInto(dir), _ => { });
-        var h = new GameHarness(store: store);
-        h.Run(2);
-        var save = h.Get<saveManager>();
-        Assert.All(save.items.Where(i => i.craftObjectName != ""), i => Assert.Equal((i.id, i.GetMaxLevel), (i.id, i.level)));
-        Assert.All(save.upgrade, u => Assert.Equal((u.id, u.GetMaxLevel), (u.id, u.level)));
-        // Four at work: the one a new yard starts with and the three the invite upgrade adds.
-        Assert.Equal(4, global.charsNum);
-        var workers = new List<character>();
-        h.scene.FindObjectsOfType(workers);
-        Assert.Equal(4, workers.Count);
-        // Racks, tanks and fridge at their top capacity, and full.
-        Assert.Equal((72, 75, 75, 48), (global.maxParts, global.maxOil, global.maxFuel, global.maxFood));
-        Assert.Equal((global.maxParts, global.maxOil, global.maxFuel, global.maxFood), (global.parts, global.oil, global.fuel, global.food));
-        // Past the tutorial: no comic, the HUD up, the reward buttons on it.
-        Assert.False(h.Get<game>().tutorMode);
-        Assert.True(h.Get<ui>().advSpeedButton!.activeInHierarchy);
-        Assert.True(h.Get<ui>().advInviteButton!.activeInHierarchy);
+        // Other tests of this project run headless games side by side: one at a time.
+        lock (GameProcess.HarnessGate)
+        {
+            using var store = new SqliteKeyValueStore(CopyInto(dir), _ => { });
+            var h = new GameHarness(store: store);
+            h.Run(2);
+            var save = h.Get<saveManager>();
+            Assert.All(save.items.Where(i => i.craftObjectName != ""), i => Assert.Equal((i.id, i.GetMaxLevel), (i.id, i.level)));
+            Assert.All(save.upgrade, u => Assert.Equal((u.id, u.GetMaxLevel), (u.id, u.level)));
+            // Four at work: the one a new yard starts with and the three the invite upgrade adds.
+            Assert.Equal(4, global.charsNum);
+            var workers = new List<character>();
+            h.scene.FindObjectsOfType(workers);
+            Assert.Equal(4, workers.Count);
+            // Racks, tanks and fridge at their top capacity, and full.
+            Assert.Equal((72, 75, 75, 48), (global.maxParts, global.maxOil, global.maxFuel, global.maxFood));
+            Assert.Equal((global.maxParts, global.maxOil, global.maxFuel, global.maxFood), (global.parts, global.oil, global.fuel, global.food));
+            // Past the tutorial: no comic, the HUD up, the reward buttons on it.
+            Assert.False(h.Get<game>().tutorMode);
+            Assert.True(h.Get<ui>().advSpeedButton!.activeInHierarchy);
+            Assert.True(h.Get<ui>().advInviteButton!.activeInHierarchy);
+        }
     }
 }

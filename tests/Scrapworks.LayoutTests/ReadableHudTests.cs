@@ -5,7 +5,7 @@ using Scrapworks.Engine.UI;
 using Scrapworks.Game;
 using Scrapworks.Tests.Game;
 
-namespace Scrapworks.Tests.Desktop;
+namespace Scrapworks.LayoutTests;
 
 /// <summary>
 /// Every panel and HUD piece, in every language, at the window sizes players have: laid out with the real fonts,
