@@ -113,6 +113,17 @@ public class GarageFlowTests
     }
 
     [Fact]
+    public void Without_a_blueprint_the_hint_waits_for_the_first_one()
+    {
+        var h = Yard(new int[5], blueprints: 0);
+        global.firstBlueprint = true;
+        var car = Open(h);
+        h.Run(2.5f);
+        Assert.False(car.blueprintHint!.ActiveSelf);
+        Assert.True(global.firstBlueprint);
+    }
+
+    [Fact]
     public void A_first_game_hears_the_guide_on_the_first_opening_only()
     {
         var h = Yard(new int[5]);

@@ -24,7 +24,11 @@ public class GarageScreenTests
         {
             Assert.Equal(shaded[i], car.carItems[i].shade!.ActiveSelf);
             Assert.Equal(Text(levels[i] == 0 ? "CarManagerRepair" : "CarManagerTune"), car.carItems[i].buttonTitle!.Text);
-            for (int s = 0; s < 3; s++) Assert.Equal(s < levels[i], car.carItems[i].starFill[s].ActiveSelf);
+            for (int s = 0; s < 3; s++)
+            {
+                Assert.Equal(s < levels[i], car.carItems[i].starFill[s].ActiveSelf);
+                Assert.Equal(s >= levels[i], car.carItems[i].starEmpty[s].ActiveSelf);
+            }
         }
         // The picture shows the body's level, and only that one.
         for (int k = 0; k < car.carImage.Length; k++) Assert.Equal(k == levels[0], car.carImage[k].ActiveSelf);
@@ -67,6 +71,11 @@ public class GarageScreenTests
             if (step.state == 0) Assert.Equal(new Color(0.52f, 0.63f, 0.717f, 1f), colour);   // the locked badge's grey-blue
             else Assert.Equal(new Color(1, 1, 1, 1), colour);
             Assert.Equal(Text("CarManagerLevel") + " " + step.level, step.title!.Text);
+            for (int s = 0; s < 3; s++)
+            {
+                Assert.Equal(s < step.level, step.starFill[s].ActiveSelf);   // a step shows the level it reaches
+                Assert.Equal(s >= step.level, step.starEmpty[s].ActiveSelf);
+            }
         }
     }
 
@@ -109,6 +118,44 @@ public class GarageScreenTests
         var events = ((RecordingAnalytics)h.services.analytics).Events;
         Assert.Contains(events, e => e.name == "Show Car Manager" && (int)e.parameters["level"] == 0);
         Assert.Contains(events, e => e.name == "CarUpgrade " + Car(h).carParts[part].Name && (int)e.parameters["level"] == level + 1);
+    }
+
+    [Fact]
+    public void Stores_holding_exactly_the_cost_pay_for_the_step_and_are_left_empty()
+    {
+        var h = Yard(new[] { 1, 1, 1, 1, 2 }, 10, 6, 1);   // the wheels' last step: 10 Parts, 6 Oil, a blueprint
+        Open(h);
+        TapRow(h, 4);
+        TapStep(h, 2);
+        Assert.Equal(3, Car(h).carParts[4].level);
+        Assert.Equal((0, 0, 0), (global.parts, global.oil, global.haveBlueprint));
+        // A step's own close asks for no ad break.
+        Assert.Equal("", h.Get<advManager>().interAdPlace);
+    }
+
+    [Fact]
+    public void Opening_the_garage_takes_the_hand_off_its_button_and_sends_the_rival_away()
+    {
+        var h = Yard(new int[5]);
+        var hud = h.Get<ui>();
+        var g = h.Get<game>();
+        hud.showGarageTutor();
+        g.enemyChar?.SetActive(true);
+        g.needToHideEnemy = true;
+        Open(h);
+        Assert.False(hud.garageTutor!.ActiveSelf);
+        Assert.False(g.needToHideEnemy);
+        if (g.enemyChar != null) Assert.False(g.enemyChar.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_garage_close_button_asks_for_the_ad_break()
+    {
+        var h = Yard(new int[5]);
+        var car = Open(h);
+        h.Get<advManager>().interAdPlace = "";
+        h.TapOn(car.group!.transform.Find("GarageWindow")!.Find("Close")!.gameObject);
+        Assert.Equal("carManager", h.Get<advManager>().interAdPlace);
     }
 
     [Fact]
