@@ -95,10 +95,27 @@ public sealed class LineFile : IDisposable
     {
         if (writer != null)
         {
-            try { writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"); }
+            try { writer.WriteLine(Stamped(line)); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { Fail(ex.Message); }
         }
         if (echo) Console.WriteLine(line);
+    }
+
+    // The line with its time in front, put together in a buffer kept for it: the game writes lines while it plays
+    // (a tutorial step, an ad loaded), and each would otherwise be a new string. One write keeps the line whole
+    // for a program that reads the file meanwhile.
+    private char[] stamped = new char[256];
+    private const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
+
+    private ReadOnlySpan<char> Stamped(string line)
+    {
+        // A culture's separators may be longer than the format's own characters.
+        int need = 2 * StampFormat.Length + 1 + line.Length;
+        if (stamped.Length < need) stamped = new char[need * 2];
+        if (!DateTime.Now.TryFormat(stamped, out int n, StampFormat)) n = 0;
+        stamped[n++] = ' ';
+        line.CopyTo(stamped.AsSpan(n));
+        return stamped.AsSpan(0, n + line.Length);
     }
 
     private void Fail(string why)

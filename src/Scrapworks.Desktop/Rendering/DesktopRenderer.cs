@@ -28,6 +28,7 @@ public sealed class DesktopRenderer : IDisposable
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Open the window before creating the renderer.");
         fontDirectory ??= Path.Combine(AppContext.BaseDirectory, "fonts");
+        NativeCalls.BindAll();
         world = new WorldRenderer
         {
             cacheStatic = !string.Equals(Environment.GetEnvironmentVariable(StaticLayerVariable), "off", StringComparison.OrdinalIgnoreCase),

@@ -21,20 +21,27 @@ public sealed class AnimationPlayer : Component
     public void Add(AnimationClip clip)
     {
         clips[clip.name] = clip;
-        ReserveFired(clip);
+        Reserve(clip);
     }
 
-    // Room for every switch a clip makes, set aside when the clip is added: the set would otherwise grow in the
-    // frame a clip first plays.
-    private void ReserveFired(AnimationClip clip)
+    // Room for every switch a clip makes and every child it moves, set aside when the clip is added: the set and
+    // the table would otherwise grow in the frame the clip first plays.
+    private void Reserve(AnimationClip clip)
     {
-        int switches = 0;
-        for (int i = 0; i < clip.trackCount; i++) if (clip.Track(i).kind == TrackKind.Activate) switches++;
+        int switches = 0, named = 0;
+        for (int i = 0; i < clip.trackCount; i++)
+        {
+            var track = clip.Track(i);
+            if (track.kind == TrackKind.Activate) switches++;
+            if (track.child != null) named++;
+        }
         if (switches > 0) fired.EnsureCapacity(switches);
+        if (named > 0) (children ??= new Dictionary<string, GameObject?>()).EnsureCapacity(childTracks += named);
     }
 
     // Named children found once: a looping clip would otherwise search the subtree every frame.
     private Dictionary<string, GameObject?>? children;
+    private int childTracks;
 
     private GameObject? Child(string childName)
     {
@@ -56,8 +63,9 @@ public sealed class AnimationPlayer : Component
         var copy = new Dictionary<string, AnimationClip>(src.clips);
         typeof(AnimationPlayer).GetField(nameof(clips), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(this, copy);
         typeof(AnimationPlayer).GetField(nameof(fired), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(this, new HashSet<AnimationTrack>());
-        foreach (var clip in copy.Values) ReserveFired(clip);
         children = null;
+        childTracks = 0;
+        foreach (var clip in copy.Values) Reserve(clip);
     }
 
     /// <summary>Starts a clip from its beginning; an unknown name is ignored.</summary>

@@ -4,10 +4,18 @@ namespace Scrapworks.Engine;
 public sealed class Log
 {
     private readonly List<Action<string>> sinks = new();
-    private readonly List<string> recent = new();
+    // Room for every line kept, set aside at once: a line written during play would otherwise, now and then,
+    // grow the list.
+    private readonly List<string> recent = new(DefaultKeep);
+    private const int DefaultKeep = 2000;
+    private int keepLines = DefaultKeep;
 
     /// <summary>How many recent lines are kept for tests and the crash report.</summary>
-    public int keep { get; set; } = 2000;
+    public int keep
+    {
+        get => keepLines;
+        set { keepLines = value; if (value > recent.Capacity) recent.Capacity = value; }
+    }
     public IReadOnlyList<string> Recent => recent;
 
     public void AddSink(Action<string> sink) => sinks.Add(sink);

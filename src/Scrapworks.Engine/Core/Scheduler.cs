@@ -47,7 +47,9 @@ public sealed class Scheduler
 
     private static bool RunsBefore(in Entry a, in Entry b) => a.due < b.due || (a.due == b.due && a.seq < b.seq);
 
-    private static bool Same(Action a, Action b) => a == b || (a.Method == b.Method && ReferenceEquals(a.Target, b.Target));
+    // Delegate equality already matches two delegates made apart for one method of one target. Asking for their
+    // Method instead would build a reflection object for each pending call it passes, the first time it does.
+    private static bool Same(Action a, Action b) => a == b;
 
     internal void Cancel(Component owner, Action op)
     {

@@ -13,16 +13,15 @@ public sealed class SimulatedAdvertising : IAdvertising, ITickedService
     public const string Interstitial = "interstitial", Rewarded = "rewarded";
 
     private readonly Random random;
-    private readonly List<(float at, Action what)> timers = new();
-    private readonly List<Load> loads = new();
-    private readonly HashSet<string> readyInter = new(), readyRewarded = new();
+    // Sized for what a game asks at once (a unit or two of each format), so a load, its answer and the ready
+    // ad it leaves take no memory of their own while the game plays.
+    private const int Room = 8;
+    private readonly List<(float at, Action what)> timers = new(Room);
+    private readonly List<Load> loads = new(Room);
+    private readonly HashSet<string> readyInter = new(Room), readyRewarded = new(Room);
     private float now;
 
-    private sealed class Load
-    {
-        public required string format, unitId;
-        public float at;
-    }
+    private readonly record struct Load(string format, string unitId, float at);
 
     public SimulatedAdvertising(int seed = 1) => random = new Random(seed);
 
@@ -58,7 +57,8 @@ public sealed class SimulatedAdvertising : IAdvertising, ITickedService
     }
 
     /// <summary>Every load asked for, with the network's time it was asked at, oldest first.</summary>
-    public List<(string format, float at)> loadRequests { get; } = new();
+    // Room for hours of asking (a few a minute at most), so a retry mid-play does not grow the record.
+    public List<(string format, float at)> loadRequests { get; } = new(256);
 
     public event Action? Initialized;
     public event Action<string>? InterstitialLoaded, InterstitialLoadFailed, InterstitialDisplayed, InterstitialDisplayFailed, InterstitialClicked, InterstitialHidden;
@@ -79,9 +79,16 @@ public sealed class SimulatedAdvertising : IAdvertising, ITickedService
     {
         loadRequests.Add((format, now));
         // A second request for a unit already loading or loaded is the same request, as a real network treats it.
-        if (Ready(format).Contains(unitId) || loads.Exists(l => l.format == format && l.unitId == unitId)) return;
+        if (Ready(format).Contains(unitId) || IsLoading(format, unitId)) return;
         float wait = minLoadTime + (float)random.NextDouble() * MathF.Max(0, maxLoadTime - minLoadTime);
-        loads.Add(new Load { format = format, unitId = unitId, at = scripted ? float.PositiveInfinity : now + wait });
+        loads.Add(new Load(format, unitId, scripted ? float.PositiveInfinity : now + wait));
+    }
+
+    private bool IsLoading(string format, string unitId)
+    {
+        foreach (var l in loads)
+            if (l.format == format && l.unitId == unitId) return true;
+        return false;
     }
 
     /// <summary>Loads of the format waiting for an answer.</summary>
@@ -95,8 +102,10 @@ public sealed class SimulatedAdvertising : IAdvertising, ITickedService
 
     private void Resolve(string format, bool fill)
     {
-        var load = loads.Find(l => l.format == format) ?? throw new InvalidOperationException($"no {format} load is pending");
-        loads.Remove(load);
+        int at = loads.FindIndex(l => l.format == format);
+        if (at < 0) throw new InvalidOperationException($"no {format} load is pending");
+        var load = loads[at];
+        loads.RemoveAt(at);
         After(0, () => Finish(load, fill));
     }
 

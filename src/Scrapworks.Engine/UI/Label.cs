@@ -7,7 +7,6 @@ namespace Scrapworks.Engine.UI;
 public class Label : Graphic
 {
     private string text = "";
-    private int version;
 
     public float fontSize = 48f;
     public float minSize = 18f;
@@ -25,11 +24,8 @@ public class Label : Graphic
     public string Text
     {
         get => text;
-        set { value ??= ""; if (text == value) return; text = value; version++; }
+        set => text = value ?? "";
     }
-
-    /// <summary>Bumped when the text changes; drawing layers cache their layout against it.</summary>
-    public int textVersion => version;
 }
 
 /// <summary>A label whose text carries rich-text tags.</summary>

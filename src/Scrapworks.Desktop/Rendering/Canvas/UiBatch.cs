@@ -18,7 +18,10 @@ internal sealed unsafe class UiBatch : IDisposable
 
     private readonly UiShader shader;
     private readonly UiVertex[] vertices = new UiVertex[MaxQuads * 4];
-    private readonly List<UiDrawCommand> commands = new();
+    // Room for far more texture and clip changes than a busy screen makes: a frame that needs more runs than
+    // any before it (a new page's text on a new atlas) would otherwise grow the list.
+    private const int CommandRoom = 512;
+    private readonly List<UiDrawCommand> commands = new(CommandRoom);
     private readonly uint vao, vbo, ebo;
     private int quadCount, runStart;
     private uint texture;

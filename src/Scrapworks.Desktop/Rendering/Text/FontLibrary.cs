@@ -17,7 +17,8 @@ internal sealed class FontLibrary : IGlyphMetrics, IGlyphShaper, IDisposable
 
     private readonly FontFace regular, bold;
     private readonly FontFace? thaiRegular, thaiBold;
-    private readonly Dictionary<int, bool> thaiFor = new();
+    // Room for the Thai block and its neighbours: a label's first Thai letter then takes no memory mid-play.
+    private readonly Dictionary<int, bool> thaiFor = new(256);
     private readonly float ascentEm, lineHeightEm;
 
     public FontLibrary(string directory)

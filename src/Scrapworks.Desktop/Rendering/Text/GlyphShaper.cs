@@ -18,12 +18,17 @@ internal sealed class GlyphShaper : IDisposable
     private readonly HbBuffer buffer = new();
     private readonly float unitsPerEm;
     // Characters of up to six code points (a Thai one runs to four or five) packed into a key, three code
-    // points of 21 bits to a half; longer ones are shaped every time.
-    private readonly Dictionary<Key, Shaped> cache = new();
+    // points of 21 bits to a half; longer ones are shaped every time. Their glyphs all live in one array, with
+    // room set aside for every character of a few languages: a letter first met mid-play (in a new speech
+    // bubble) is shaped into that room and costs no memory of its own.
+    private const int CharacterRoom = 1024, GlyphRoom = 2048;
+    private readonly Dictionary<Key, Shaped> cache = new(CharacterRoom);
+    private ShapedGlyph[] shapedGlyphs = new ShapedGlyph[GlyphRoom];
+    private int shapedCount;
 
     private readonly record struct Key(ulong low, ulong high);
 
-    private sealed record Shaped(ShapedGlyph[] glyphs, float advance);
+    private readonly record struct Shaped(int first, int count, float advance);
 
     public GlyphShaper(string path)
     {
@@ -42,16 +47,18 @@ internal sealed class GlyphShaper : IDisposable
         if (!keyed || !cache.TryGetValue(key, out var shaped))
         {
             shaped = ShapeEm(codePoints);
-            if (keyed) cache[key] = shaped;
+            // Kept only when keyed; otherwise the glyphs just written past the end are overwritten next time.
+            if (keyed) { cache[key] = shaped; shapedCount += shaped.count; }
         }
         advance = shaped.advance * fontSize;
-        var glyphs = shaped.glyphs;
-        if (glyphs.Length > into.Length) return glyphs.Length;
+        if (shaped.count > into.Length) return shaped.count;
+        var glyphs = shapedGlyphs.AsSpan(shaped.first, shaped.count);
         for (int i = 0; i < glyphs.Length; i++)
             into[i] = new ShapedGlyph(glyphs[i].glyph, glyphs[i].x * fontSize, glyphs[i].rise * fontSize);
-        return glyphs.Length;
+        return shaped.count;
     }
 
+    /// <summary>Shapes into the glyph array after the kept ones, in ems.</summary>
     private Shaped ShapeEm(ReadOnlySpan<int> codePoints)
     {
         buffer.ClearContents();
@@ -60,14 +67,15 @@ internal sealed class GlyphShaper : IDisposable
         font.Shape(buffer);
         var infos = buffer.GetGlyphInfoSpan();
         var positions = buffer.GetGlyphPositionSpan();
-        var glyphs = new ShapedGlyph[infos.Length];
+        if (shapedCount + infos.Length > shapedGlyphs.Length)
+            Array.Resize(ref shapedGlyphs, Math.Max(shapedGlyphs.Length * 2, shapedCount + infos.Length));
         int pen = 0;
         for (int i = 0; i < infos.Length; i++)
         {
-            glyphs[i] = new ShapedGlyph((int)infos[i].Codepoint, (pen + positions[i].XOffset) / unitsPerEm, positions[i].YOffset / unitsPerEm);
+            shapedGlyphs[shapedCount + i] = new ShapedGlyph((int)infos[i].Codepoint, (pen + positions[i].XOffset) / unitsPerEm, positions[i].YOffset / unitsPerEm);
             pen += positions[i].XAdvance;
         }
-        return new Shaped(glyphs, pen / unitsPerEm);
+        return new Shaped(shapedCount, infos.Length, pen / unitsPerEm);
     }
 
     private static bool TryKey(ReadOnlySpan<int> codePoints, out Key key)

@@ -3,39 +3,19 @@ using Scrapworks.Engine.UI;
 namespace Scrapworks.Desktop.Rendering;
 
 /// <summary>
-/// What the renderer keeps for one label between frames: the markup it feeds the layout (rebuilt only when
-/// the label's text version, weight or kind changes) and the layout itself, which redoes its work only when
-/// the markup, the font size or the box size differ from last time.
+/// What the renderer keeps for one label between frames: its layout, which redoes its work only when the
+/// label's text, weight or kind, the font size or the box size differ from last time. The label's weight and
+/// kind go to the layout as settings, not as tags around its text, so a new text costs no new string.
 /// </summary>
 internal sealed class LabelText
 {
-    // A joiner that takes no room and draws nothing: placed after '<' it keeps a plain label's text from
-    // being read as a tag, so "<b>" on a plain label shows as typed.
-    private const string TagBreaker = "<\u200C";
-
     public readonly RichTextLayout layout;
     public long lastUsedFrame;
     /// <summary>Layout version and pixel scale the fonts were last told about.</summary>
     public int preparedVersion = -1;
     public float preparedScale = -1;
 
-    private int builtVersion = -1;
-    private bool builtBold, builtRich;
-    private string? builtFrom;
-    private string markup = "";
-
     public LabelText(IWordBreaker? wordBreaker = null) => layout = new RichTextLayout(wordBreaker);
-
-    public string Markup(Label label)
-    {
-        var text = label.Text;
-        if (label.textVersion == builtVersion && label.bold == builtBold && label.isRich == builtRich && ReferenceEquals(text, builtFrom))
-            return markup;
-        builtVersion = label.textVersion; builtBold = label.bold; builtRich = label.isRich; builtFrom = text;
-        string body = !label.isRich && text.Contains('<') ? text.Replace("<", TagBreaker) : text;
-        markup = label.bold ? string.Concat("<b>", body, "</b>") : body;
-        return markup;
-    }
 
     /// <summary>A new entry laid out once with a long, wrapped, bold text, so its buffers have grown to what a label needs.</summary>
     public static LabelText Warmed(IGlyphMetrics metrics, IWordBreaker? wordBreaker = null)
@@ -54,7 +34,6 @@ internal sealed class LabelText
     /// <summary>Forgets the label it was for, keeping its grown buffers for the next.</summary>
     public void Reset()
     {
-        builtVersion = -1; builtFrom = null; markup = "";
         preparedVersion = -1; preparedScale = -1;
         lastUsedFrame = 0;
         layout.Invalidate();
@@ -69,7 +48,10 @@ internal sealed class LabelText
             boxHeight: MathF.Max(0, rect.height),
             maxWidth: label.wrap ? MathF.Max(0, rect.width) : 0,
             autoSize: label.autoSize,
-            minFontSize: label.minSize).WithAlignment(label.alignment);
-        return layout.Update(Markup(label), settings, metrics);
+            minFontSize: label.minSize,
+            // A plain label shows tags as typed; bold wraps the whole text, so a rich label's own tags still nest.
+            bold: label.bold,
+            tags: label.isRich).WithAlignment(label.alignment);
+        return layout.Update(label.Text, settings, metrics);
     }
 }

@@ -12,7 +12,8 @@ internal sealed class TrueTypeFile
     private readonly byte[] data;
     private readonly int hmtx, numberOfHMetrics, numGlyphs;
     private readonly int cmapFormat, cmapOffset;
-    private readonly Dictionary<int, int> glyphCache = new();
+    // Room for the letters of every language the game speaks, so a letter first met mid-play costs no memory.
+    private readonly Dictionary<int, int> glyphCache = new(1024);
 
     public TrueTypeFile(byte[] data)
     {

@@ -12,7 +12,8 @@ namespace Scrapworks.Desktop.Rendering;
 internal sealed class DynamicBatch : IDisposable
 {
     private const int Ring = 3;
-    private readonly GpuMesh?[] meshes = new GpuMesh?[Ring];
+    // Made empty up front: the first frames that fill each one then only make its buffers.
+    private readonly GpuMesh[] meshes = [new(), new(), new()];
     private MeshVertex[] vertices = new MeshVertex[4096];
     private ushort[] indices = new ushort[8192];
     private int vertexCount, indexCount, turn;
@@ -63,9 +64,8 @@ internal sealed class DynamicBatch : IDisposable
         turn = (turn + 1) % Ring;
         var v = new ReadOnlySpan<MeshVertex>(vertices, 0, vertexCount);
         var ix = new ReadOnlySpan<ushort>(indices, 0, indexCount);
-        if (meshes[turn] == null) meshes[turn] = new GpuMesh(v, ix, shader);
-        else meshes[turn]!.Set(v, ix, shader);
-        meshes[turn]!.Draw();
+        meshes[turn].Set(v, ix, shader);
+        meshes[turn].Draw();
     }
 
     private static void Grow<T>(ref T[] array, int needed)
@@ -76,6 +76,6 @@ internal sealed class DynamicBatch : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in meshes) m?.Dispose();
+        foreach (var m in meshes) m.Dispose();
     }
 }

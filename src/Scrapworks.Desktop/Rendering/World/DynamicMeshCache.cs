@@ -17,10 +17,15 @@ internal sealed class DynamicMeshCache : IDisposable
     private readonly List<MeshData> stale = new(Room);
     private readonly MeshChunkBuilder scratch = new();
     private readonly LitShader shader;
+    // Models made ahead, and those of meshes let go: a mesh drawn for the first time mid-play (a worker hired,
+    // a part picked up) takes one of these.
+    private const int SpareModels = 32;
+    private readonly Stack<GpuModel> spares = new(Room);
 
     public DynamicMeshCache(LitShader shader)
     {
         this.shader = shader;
+        for (int i = 0; i < SpareModels; i++) spares.Push(GpuModel.Spare());
         // A whole chunk of room: a bigger mesh than any before is then copied, not met by growing arrays.
         scratch.ReserveHeadroom(spareChunks: 1);
     }
@@ -31,7 +36,7 @@ internal sealed class DynamicMeshCache : IDisposable
     {
         if (!models.TryGetValue(mesh, out var model))
         {
-            model = new GpuModel();
+            model = spares.Count > 0 ? spares.Pop() : new GpuModel();
             models.Add(mesh, model);
         }
         if (!model.IsCurrent(mesh)) model.Upload(mesh, scratch, shader);
@@ -47,8 +52,9 @@ internal sealed class DynamicMeshCache : IDisposable
             if (frame - model.lastUsedFrame > KeepFrames) stale.Add(mesh);
         foreach (var mesh in stale)
         {
-            models[mesh].Dispose();
-            models.Remove(mesh);
+            if (!models.Remove(mesh, out var model)) continue;
+            model.Dispose();
+            if (spares.Count < Room) spares.Push(model);
         }
         stale.Clear();
     }
@@ -57,5 +63,7 @@ internal sealed class DynamicMeshCache : IDisposable
     {
         foreach (var m in models.Values) m.Dispose();
         models.Clear();
+        foreach (var m in spares) m.Dispose();
+        spares.Clear();
     }
 }

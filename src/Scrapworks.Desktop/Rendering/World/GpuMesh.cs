@@ -16,6 +16,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public GpuMesh(ReadOnlySpan<MeshVertex> vertices, ReadOnlySpan<ushort> indices, LitShader shader) => Create(vertices, indices, shader);
 
+    /// <summary>An empty one, made ahead of need: its first <see cref="Set"/> makes its buffers.</summary>
+    public GpuMesh() { }
+
     public void Set(ReadOnlySpan<MeshVertex> vertices, ReadOnlySpan<ushort> indices, LitShader shader)
     {
         if (vao != 0 && vertices.Length <= vertexCapacity && indices.Length <= indexCapacity)

@@ -9,8 +9,18 @@ namespace Scrapworks.Desktop.Rendering;
 /// </summary>
 internal sealed class GpuModel : IDisposable
 {
-    private readonly List<GpuMesh> parts = new();
+    // Its parts outlive a release, empty: a model handed out again fills them without making new ones.
+    private readonly List<GpuMesh> parts = new(PartRoom);
     private int partCount;
+    private const int PartRoom = 4;
+
+    /// <summary>A model with room for a mesh of one part, made ahead of need.</summary>
+    public static GpuModel Spare()
+    {
+        var model = new GpuModel();
+        model.parts.Add(new GpuMesh());
+        return model;
+    }
 
     public int version { get; private set; } = int.MinValue;
     public Bounds bounds { get; private set; }
@@ -30,7 +40,6 @@ internal sealed class GpuModel : IDisposable
             else parts.Add(new GpuMesh(chunk.Vertices, chunk.Indices, shader));
         }
         for (int i = n; i < parts.Count; i++) parts[i].Dispose();
-        if (parts.Count > n) parts.RemoveRange(n, parts.Count - n);
         partCount = n;
         bounds = mesh.bounds;
         version = mesh.version;
@@ -41,10 +50,11 @@ internal sealed class GpuModel : IDisposable
         for (int i = 0; i < partCount; i++) parts[i].Draw();
     }
 
+    /// <summary>Gives the GPU buffers back; the model may be filled again with any mesh.</summary>
     public void Dispose()
     {
         foreach (var p in parts) p.Dispose();
-        parts.Clear();
         partCount = 0;
+        version = int.MinValue;
     }
 }

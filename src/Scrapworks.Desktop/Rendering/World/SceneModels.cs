@@ -5,16 +5,18 @@ namespace Scrapworks.Desktop.Rendering;
 /// <summary>
 /// The scene's models sorted for one frame of the world pass: the solid static ones, and the moving ones at rest, that are
 /// merged (and held in the static layer's picture), the solid moving ones, the see-through ones drawn last, and the outlines.
-/// The lists are refilled every frame, never reallocated.
+/// The lists are refilled every frame, never reallocated: each has room for a late yard from the start, so a
+/// worker hired or a pickup dropped mid-play does not grow them.
 /// </summary>
 internal sealed class SceneModels
 {
-    private readonly List<Model> all = new();
+    private const int Room = 512, OutlineRoom = 64;
+    private readonly List<Model> all = new(Room);
 
-    public readonly List<Model> statics = new();
-    public readonly List<Model> opaque = new();
-    public readonly List<Model> seeThrough = new();
-    public readonly List<Outline> outlines = new();
+    public readonly List<Model> statics = new(Room);
+    public readonly List<Model> opaque = new(Room);
+    public readonly List<Model> seeThrough = new(Room);
+    public readonly List<Outline> outlines = new(OutlineRoom);
 
     /// <summary>Sorts the scene's models; a moving model that has kept still long enough (<paramref name="resting"/>) goes with the static ones.</summary>
     public void Gather(Scene scene, RestingModels? resting = null, float now = 0f)

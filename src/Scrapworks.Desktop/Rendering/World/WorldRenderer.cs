@@ -31,8 +31,9 @@ internal sealed class WorldRenderer : IDisposable
     private StaticDepth staticDepth;
 
     private readonly SceneModels gathered = new();
-    private readonly List<Model> outlineScratch = new();
-    private readonly List<ParticleEffect> effects = new();
+    // Room for the most a frame outlines and puffs, so the first highlight or burst of dust allocates nothing.
+    private readonly List<Model> outlineScratch = new(64);
+    private readonly List<ParticleEffect> effects = new(64);
 
     // BeginMode3D wants a camera; its matrices are replaced straight after, so any sane one will do.
     private static readonly Camera3D PlaceholderCamera = new(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);

@@ -86,12 +86,14 @@ public sealed class RichTextLayout
     public bool Update(string? markup, in RichTextLayoutSettings settings, IGlyphMetrics metrics)
     {
         markup ??= "";
-        bool sameText = valid && (ReferenceEquals(markup, lastMarkup) || string.Equals(markup, lastMarkup, StringComparison.Ordinal));
+        // The base weight and whether tags count change what the text parses into, as the text itself does.
+        bool sameText = valid && (ReferenceEquals(markup, lastMarkup) || string.Equals(markup, lastMarkup, StringComparison.Ordinal))
+            && settings.bold == lastSettings.bold && settings.tags == lastSettings.tags;
         if (sameText && settings == lastSettings && ReferenceEquals(metrics, lastMetrics)) return false;
 
         if (!sameText)
         {
-            parser.Parse(markup, parsed);
+            parser.Parse(markup, parsed, settings.bold, settings.tags);
             DecodeCodePoints();
             FindWordStarts();
         }

@@ -10,6 +10,8 @@ namespace Scrapworks.Engine.UI;
 /// <param name="maxWidth">Wrap width; 0 keeps every line as written.</param>
 /// <param name="autoSize">Shrink everything, tags included, until the text fits the box without cutting a word.</param>
 /// <param name="minFontSize">Auto size never goes below this base size; 0 means 1 canvas unit.</param>
+/// <param name="bold">The whole text is bold unless a tag in it says otherwise (a bold label).</param>
+/// <param name="tags">False shows the text as written, tags and all (a plain label).</param>
 public readonly record struct RichTextLayoutSettings(
     float fontSize,
     float boxWidth,
@@ -18,7 +20,9 @@ public readonly record struct RichTextLayoutSettings(
     HorizontalTextAlignment horizontal = HorizontalTextAlignment.Left,
     VerticalTextAlignment vertical = VerticalTextAlignment.Top,
     bool autoSize = false,
-    float minFontSize = 0f)
+    float minFontSize = 0f,
+    bool bold = false,
+    bool tags = true)
 {
     /// <summary>The same settings with a label's nine-way alignment split into its two axes.</summary>
     public RichTextLayoutSettings WithAlignment(TextAlign align) => this with

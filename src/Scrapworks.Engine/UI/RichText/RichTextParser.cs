@@ -29,13 +29,21 @@ public sealed class RichTextParser
     }
 
     /// <summary>Replaces the contents of <paramref name="into"/> with the parsed <paramref name="markup"/>.</summary>
-    public void Parse(string? markup, RichTextDocument into)
+    /// <param name="bold">The whole text starts bold, as if it stood inside a &lt;b&gt; tag: a "&lt;/b&gt;" in it still ends that.</param>
+    /// <param name="tags">False: every character shows as written, tags included (a plain label).</param>
+    public void Parse(string? markup, RichTextDocument into, bool bold = false, bool tags = true)
     {
         markup ??= "";
         into.Reset(markup);
         sizeStack.Clear(); colorStack.Clear(); spacingStack.Clear();
-        boldDepth = strikeDepth = 0;
-        style = RichTextStyle.plain;
+        boldDepth = bold ? 1 : 0;
+        strikeDepth = 0;
+        style = RichTextStyle.plain with { bold = bold };
+        if (!tags)
+        {
+            into.Append(markup, style);
+            return;
+        }
 
         int literalStart = 0, i = 0;
         while (i < markup.Length)

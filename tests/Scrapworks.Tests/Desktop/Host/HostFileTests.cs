@@ -34,6 +34,31 @@ public class HostFileTests
         Assert.True(SpecialFiles.StillThere(path, kind));
     }
 
+    [Fact]
+    public void A_log_line_goes_to_the_file_whole_behind_its_time_and_costs_no_new_string()
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("scrapworks-log").FullName, "scrapworks.log");
+        var lines = new[] { "tut1", "ads: rewarded loaded", new string('x', 400) };
+        using (var log = new LineFile(path, echo: false))
+        {
+            log.Write("started");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            log.Write(lines[0]);
+            log.Write(lines[1]);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, allocated);
+            log.Write(lines[2]); // longer than any line before: its room grows once
+        }
+        var written = File.ReadAllLines(path);
+        Assert.Equal(4, written.Length);
+        for (int i = 0; i < 3; i++)
+        {
+            var stamp = written[i + 1][..23];
+            Assert.True(DateTime.TryParseExact(stamp, "yyyy-MM-dd HH:mm:ss.fff", null, System.Globalization.DateTimeStyles.None, out _), stamp);
+            Assert.Equal(" " + lines[i], written[i + 1][23..]);
+        }
+    }
+
     [Theory]
     [InlineData(SpecialFiles.Kind.Folder, "it is a folder, not a file")]
     [InlineData(SpecialFiles.Kind.NamedPipe, "it is a named pipe, not a file")]     // reading it waits for a writer

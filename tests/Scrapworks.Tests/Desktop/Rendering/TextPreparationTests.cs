@@ -6,29 +6,46 @@ namespace Scrapworks.Tests.Desktop;
 /// <summary>What a label's text becomes before layout, and which font files and sizes draw it.</summary>
 public class TextPreparationTests
 {
-    // Rows: text, rich, bold, markup the layout gets. A plain label must show tags as typed; bold is a tag
-    // around the whole text so rich tags inside still nest.
+    // Rows: text, rich, bold, the text shown and which of its characters are bold (B) or half size (h). A plain
+    // label must show tags as typed; a bold label is bold as if its text stood in one tag, so rich tags inside
+    // still nest and a closing one still ends it.
     [Theory]
-    [InlineData("a <b>x</b>", false, false, "a <\u200Cb>x<\u200C/b>")]
-    [InlineData("a <b>x</b>", true, false, "a <b>x</b>")]
-    [InlineData("Hi", false, true, "<b>Hi</b>")]
-    [InlineData("<size=50%>s</size>", true, true, "<b><size=50%>s</size></b>")]
-    public void Label_text_becomes_markup(string text, bool rich, bool bold, string markup)
+    [InlineData("a <b>x</b>", false, false, "a <b>x</b>", "..........")]
+    [InlineData("a <b>x</b>", true, false, "a x", "..B")]
+    [InlineData("Hi", false, true, "Hi", "BB")]
+    [InlineData("<b>Hi</b>", false, true, "<b>Hi</b>", "BBBBBBBBB")]
+    [InlineData("<size=50%>s</size>t", true, true, "st", "hB")]
+    [InlineData("x</b>y", true, true, "xy", "B.")]
+    public void Label_text_is_laid_out_with_its_weight_and_kind(string text, bool rich, bool bold, string shown, string looks)
     {
         Label label = rich ? new RichLabel() : new Label();
         label.bold = bold;
         label.Text = text;
-        Assert.Equal(markup, new LabelText().Markup(label));
+        var entry = new LabelText();
+        entry.Update(label, new Rect(0, 0, 400, 100), new EvenMetrics());
+        var doc = entry.layout.document;
+        Assert.Equal(shown, doc.ToString());
+        var seen = new char[doc.text.Length];
+        foreach (var run in doc.runs)
+            for (int i = run.start; i < run.start + run.length; i++)
+                seen[i] = run.style.sizeScale < 1 ? 'h' : run.style.bold ? 'B' : '.';
+        Assert.Equal(looks, new string(seen));
     }
 
     [Fact]
-    public void A_new_text_version_rebuilds_the_markup()
+    public void A_new_text_or_weight_lays_the_label_out_again()
     {
         var label = new Label { Text = "one" };
-        var text = new LabelText();
-        Assert.Equal("one", text.Markup(label));
+        var (text, metrics) = (new LabelText(), new EvenMetrics());
+        var box = new Rect(0, 0, 400, 100);
+        Assert.True(text.Update(label, box, metrics));
+        Assert.False(text.Update(label, box, metrics));
         label.Text = "two";
-        Assert.Equal("two", text.Markup(label));
+        Assert.True(text.Update(label, box, metrics));
+        Assert.Equal("two", text.layout.document.ToString());
+        label.bold = true;
+        Assert.True(text.Update(label, box, metrics));
+        Assert.True(text.layout.document.runs[0].style.bold);
     }
 
     private sealed class EvenMetrics : IGlyphMetrics
@@ -49,15 +66,16 @@ public class TextPreparationTests
         // Warmed with a long text, then handed on as a spare: none of the warm-up shows.
         var spare = LabelText.Warmed(metrics);
         Assert.True(spare.Update(label, box, metrics));
-        Assert.Equal(fresh.Markup(label), spare.Markup(label));
+        Assert.Equal(fresh.layout.document.ToString(), spare.layout.document.ToString());
         Assert.Equal(fresh.layout.glyphs.ToArray(), spare.layout.glyphs.ToArray());
         Assert.Equal(fresh.layout.lines.ToArray(), spare.layout.lines.ToArray());
         // Handed on again after another label, which had the same text version number, it still builds anew.
         var other = new Label { Text = "SKIP", bold = true, fontSize = 46 };
         spare.Reset();
         spare.Update(other, new Rect(0, 0, 250, 100), metrics);
-        Assert.Equal("<b>SKIP</b>", spare.Markup(other));
+        Assert.Equal("SKIP", spare.layout.document.ToString());
         Assert.Equal(4, spare.layout.glyphs.Length);
+        Assert.True(spare.layout.glyphs.ToArray().All(g => g.bold));
     }
 
     [Fact]

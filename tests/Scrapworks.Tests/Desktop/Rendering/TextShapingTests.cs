@@ -19,6 +19,32 @@ public class TextShapingTests : IDisposable
         foreach (var f in inkFonts.Values) f.font.Dispose();
     }
 
+    // Rows: a label's first text, with letters no label had before, in the scripts the game speaks. A speech
+    // bubble or comic caption gets such a text in the middle of play.
+    [Theory]
+    [InlineData("Привет, механик! Жёлтый гараж.", true)]
+    [InlineData("Xin chào, thợ máy! Gara màu vàng.", true)]
+    [InlineData("สวัสดีช่างซ่อมรถ อู่สีเหลือง", false)]
+    [InlineData("Ärger über Öl: Straße & Größe?", false)]
+    public void A_label_laid_out_with_new_letters_allocates_nothing(string text, bool bold)
+    {
+        // One label laid out first: the code has run and the font library's native calls are bound.
+        var label = new RichLabel { Text = "Far out in the desert lies an old scrapyard.", bold = true, wrap = true, fontSize = 54 };
+        var box = new Rect(0, 0, 880, 270);
+        LabelText.Warmed(fonts).Update(label, box, fonts);
+        var entry = LabelText.Warmed(fonts);
+        label.Text = text;
+        label.bold = bold;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        entry.Update(label, box, fonts);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(text, entry.layout.document.ToString());
+        Assert.All(entry.layout.glyphs.ToArray(), g => Assert.Equal(bold, g.bold));
+    }
+
     // Rows: a word whose marks collide when each is drawn on the baseline by itself. A tone mark over an
     // upper vowel must climb above it; in น้ำ the tone mark must clear the ring that sara am puts over the
     // consonant.

@@ -156,6 +156,36 @@ public class AnimationTests
     }
 
     [Fact]
+    public void The_first_play_of_a_clip_that_moves_named_children_allocates_nothing()
+    {
+        // A speech bubble's first showing: its clip slides and fades children found by name.
+        static AnimationClip Show() => new("show", 0.5f, false,
+            new AnimationTrack(TrackKind.Slide, 0, 0.5f, Vector3.Zero, Vector3.UnitY, child: "Bubble"),
+            new AnimationTrack(TrackKind.Scale, 0, 0.5f, Vector3.Zero, Vector3.One, child: "Portrait"),
+            new AnimationTrack(TrackKind.Activate, 0, 0, Vector3.Zero, Vector3.UnitX, child: "Text"));
+        var players = new List<AnimationPlayer>();
+        var fx = new EngineFixture((s, _) =>
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                var go = s.Create("teller" + i);
+                foreach (var child in new[] { "Bubble", "Portrait", "Text" }) s.Create(child, go.transform);
+                players.Add(go.AddComponent(new AnimationPlayer()));
+            }
+        });
+        foreach (var p in players) p.Add(Show());
+        fx.Tick();
+        players[0].Play("show"); // the code has run once, as it has by the time the game plays
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        players[1].Play("show");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Vector3.Zero, players[1].transform.Find("Portrait")!.LocalScale);
+    }
+
+    [Fact]
     public void ABurstDiesOutWithinItsLongestLife()
     {
         ParticleEffect fxParticles = null!;

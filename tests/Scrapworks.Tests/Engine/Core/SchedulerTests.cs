@@ -87,6 +87,30 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void CancellingAndAskingAmongOtherPendingCallsAllocatesNothing()
+    {
+        // Kept delegates, as components keep theirs: a speech bubble cancels its pause while its hide is pending.
+        var fx = Yard();
+        Action aA = a.A, aB = a.B, bA = b.A, bB = b.B;
+        a.Invoke(aB, 1f); b.Invoke(bA, 1f); b.Invoke(bB, 1f);
+        a.Invoke(aA, 0.5f);
+        fx.Tick();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool pending = a.IsInvoking(aA);
+        a.CancelInvoke(aA);
+        bool gone = !a.IsInvoking(aA);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(pending && gone);
+        Assert.Equal(0, allocated);
+        // A delegate made anew for the same operation still names it.
+        Assert.True(a.IsInvoking(a.B));
+        a.CancelInvoke(a.B);
+        Assert.False(a.IsInvoking(aB));
+    }
+
+    [Fact]
     public void CancelWithoutOperationCancelsEveryCallOfThatComponentOnly()
     {
         var fx = Yard();

@@ -39,6 +39,31 @@ public class SimulatedAdvertisingTests
     }
 
     [Fact]
+    public void A_load_its_answer_and_the_ready_ad_allocate_nothing()
+    {
+        // The game asks for ads while it plays (a retry after a failed load, a new one after a video): each ask
+        // and its answer arrive in an ordinary frame.
+        var ads = new SimulatedAdvertising(3) { initDelay = 0, fillRate = 1f };
+        int loaded = 0;
+        Action<string> count = _ => loaded++;
+        ads.InterstitialLoaded += count;
+        ads.RewardedLoaded += count;
+        ads.Initialize("key");
+        ads.Advance(Dt);
+        ads.LoadInterstitial(Unit);
+        while (loaded == 0) ads.Advance(Dt);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ads.LoadRewarded(Unit);
+        ads.LoadRewarded(Unit); // the same request again, while it loads
+        while (loaded == 1) ads.Advance(Dt);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(ads.IsRewardedReady(Unit));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_load_takes_between_1_and_3_s_and_not_always_the_same_time()
     {
         var waits = new List<float>();
