@@ -262,6 +262,48 @@ public class RoadGeneratorTests
         }
     }
 
+    [Fact]
+    public void A_new_road_is_a_closed_loop_of_dynamic_sections_up_to_ten_quads_with_eight_waypoints_a_point()
+    {
+        var road = new RoadGenerator();
+        Assert.True(road.loop);
+        Assert.True(road.dynamicSubdivisions);
+        Assert.Equal(10, road.subdivisions);
+        Assert.Equal(8, road.collisionSubDivisions);
+        Assert.Equal(0.5f, road.roadThickness);
+        Assert.Empty(road.controlPoints);
+    }
+
+    [Fact]
+    public void On_a_dead_straight_road_the_tangent_runs_across_it_and_the_box_holds_the_section()
+    {
+        // Away from the origin, so that a corner's position never stands in for an edge between two.
+        var (_, road) = Road(Polygon(false, new(5, 0, 3), new(15, 0, 3), new(25, 0, 3)), loop: false, set: r => r.roadThickness = 2f);
+        road.Regenerate();
+        var mesh = Section(road, 1);
+        Assert.Equal(4, mesh.vertices.Length);
+        for (int i = 0; i < 4; i++)
+        {
+            Near(Vector3.UnitY, mesh.normals[i]);
+            // u grows towards the plus side, on the left of a road running +x: the tangent is +z, right-handed.
+            var t = mesh.tangents[i];
+            Near(Vector3.UnitZ, new Vector3(t.X, t.Y, t.Z));
+            Assert.Equal(1f, t.W);
+        }
+        Near(new Vector3(5, 0, 1), mesh.bounds.min);
+        Near(new Vector3(15, 0, 5), mesh.bounds.max);
+    }
+
+    [Fact]
+    public void A_waypoint_on_a_ramp_faces_up_it()
+    {
+        var (_, road) = Road(Polygon(false, new(0, 0, 0), new(10, 5, 0), new(20, 10, 0)), loop: false);
+        road.Regenerate();
+        // Waypoint 3 sits a quarter of the way up the first ramp.
+        Near(new Vector3(2.5f, 1.25f, 0), road.waypoints[2].position, 1e-3f);
+        Near(Vector3.Normalize(new Vector3(10, 5, 0)), road.waypoints[2].forward, 1e-3f);
+    }
+
     [Theory]
     // A road width of length a repeat: 100 over 1 is 100; over 6 it is 16.7, rounded to 17; over 8, 12.5 rounds up.
     [InlineData(0.5f, 100)]
