@@ -35,5 +35,5 @@ internal static class WindowScript
     /// </summary>
     public static string PressKeys(params string[] keys) =>
         "sleep 1\nxdotool search --sync --name Scrapworks windowfocus --sync\n" +
-        string.Join("\n", keys.Select(k => $"xdotool keydown {k}; sleep 0.2; xdotool keyup {k}; sleep 0.5"));
+        string.Join("\n", keys.Select(k => $"xdotool keydown {k}; sleep 0.4; xdotool keyup {k}; sleep 0.5"));
 }

@@ -8,14 +8,17 @@ public class WindowShapeTests
     {
         var dir = GameProcess.ReturningPlayer(Directory.CreateTempSubdirectory("scrapworks-landscape").FullName);
         var shot = Path.Combine(dir, "after.png");
-        // Esc first, with nothing open: the game must neither quit nor complain. Then a tap on the pile up and
-        // right of the sheds (790, 125 in the window at the start view); the picture is taken right after it.
+        // The yard let settle first (a busy machine draws its first seconds slowly), then Esc, with nothing open:
+        // the game must neither quit nor complain. Then a tap on the pile up and right of the sheds (790, 125 in
+        // the window at the start view), held long enough for a busy machine's frame to see the press; the picture
+        // is taken once the pop-up has come in.
         var script = WindowScript.OnceTheYardShows(dir, shot, "--window-size 1280x720", """
-            sleep 1
+            sleep 3
             w=$(xdotool search --sync --name Scrapworks | head -1)
             xdotool windowfocus --sync $w
             xdotool keydown Escape; sleep 0.2; xdotool keyup Escape; sleep 0.5
-            xdotool mousemove --window $w 790 125; sleep 0.3; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1
+            xdotool mousemove --window $w 790 125; sleep 0.3; xdotool mousedown 1; sleep 0.3; xdotool mouseup 1
+            sleep 0.8
             """);
         var (exit, stdout, stderr) = GameProcess.ScriptInWindow(script);
         var output = stdout + stderr;
