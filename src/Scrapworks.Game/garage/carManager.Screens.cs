@@ -141,7 +141,12 @@ public sealed partial class carManager
     public void showBlueprintHint() => blueprintHint?.SetActive(true);
 
     // The bars glide towards the statistics; completeness is their mean, so it arrives with them.
-    protected override void Update() => updStat();
+    protected override void Update()
+    {
+        updStat();
+        // Developer key G: the garage at once, for a look at it or a benchmark of it open.
+        if (Input.GetKeyDown(Key.G) && carEnable && !global.raceMode && group != null && !group.ActiveSelf) showMe();
+    }
 
     public void updStat()
     {

@@ -119,4 +119,16 @@ public class RepairTheCarTests
         Assert.False(h.Get<carManager>().group!.ActiveSelf);
         Assert.False(global.uiOverlaps);
     }
+
+    [Theory]
+    [InlineData(true, true)]    // the car lift stands: the garage opens
+    [InlineData(false, false)]  // no car lift, no garage
+    public void Developer_key_G_opens_the_garage_once_the_car_lift_stands(bool carLift, bool opens)
+    {
+        var h = CarYard.Game(carLift);
+        h.Run(1.5f);
+        h.session.input.SetKey(Key.G, true); h.Tick();
+        h.session.input.SetKey(Key.G, false); h.Tick();
+        Assert.Equal(opens, h.Get<carManager>().group!.ActiveSelf);
+    }
 }
