@@ -131,4 +131,28 @@ public class RepairTheCarTests
         h.session.input.SetKey(Key.G, false); h.Tick();
         Assert.Equal(opens, h.Get<carManager>().group!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_repair_is_saved_with_what_it_spent_so_a_restart_neither_loses_it_nor_pays_it_again()
+    {
+        var store = CarYard.Store(carLift: true);
+        var items = ContentLibrary.Load(new GameConfig().contentDir).items;
+        foreach (var id in new[] { itemIds.Racks, itemIds.OilTanks })
+            store.SetInt(SaveKeys.ItemsLevel(Array.FindIndex(items, i => i.id == id)), 1);
+        store.SetInt("parts", 30);
+        store.SetInt("oil", 10);
+        var h = new GameHarness(store: store);
+        h.Run(1.5f);
+        var car = GarageYard.Open(h);
+        GarageYard.TapRow(h, 1);
+        GarageYard.TapStep(h, 0);
+        int parts = global.parts, oil = global.oil;
+        Assert.Equal((1, 30 - car.carParts[1].requiredParts[0], 10 - car.carParts[1].requiredOil[0]), (car.carParts[1].level, parts, oil));
+
+        // The step's own save holds the level and the material it cost, together.
+        var again = new GameHarness(store: store);
+        again.Run(1.5f);
+        Assert.Equal(1, again.Get<carManager>().carParts[1].level);
+        Assert.Equal((parts, oil), (global.parts, global.oil));
+    }
 }
