@@ -239,7 +239,8 @@ public sealed class RaceBuilder
         var meter = UiKit.Panel(scene, canvas, "Speedometer", L["race.speedometer"], "circle");
         meter.raycastTarget = false;
         Picture(meter.transform, "Icon", "race.speedometer.icon", "speed");
-        hud.speedometerArrow = Picture(meter.transform, "Arrow", "race.speedometer.arrow", "arrow_up").gameObject;
+        // The needle turns about its middle, over the hub.
+        hud.speedometerArrow = Picture(meter.transform, "Arrow", "race.speedometer.arrow", "pill").gameObject;
         Picture(meter.transform, "Hub", "race.speedometer.hub", "circle");
         hud.speedometerGroup = meter.gameObject;
         meter.gameObject.SetActive(false);
