@@ -31,19 +31,3 @@ public class RaceFlowTests
         h.AssertNoErrors();
     }
 }
-public class RaceDebugTests
-{
-    [Fact]
-    public void Tap_race_button()
-    {
-        var h = RaceYard.Yard(fuel: 25);
-        var hud = h.Get<ui>();
-        Assert.True(hud.raceButton!.activeInHierarchy, "race button shown");
-        h.TapOn(hud.raceButton!);
-        Assert.True(hud.startRace!.activeInHierarchy, "menu open");
-        hud.startRacePart();
-        h.Run(10);
-        var q = hud.speedometerArrow!.transform.LocalRotation;
-        Assert.True(q.Z < -0.2f, $"needle {q}");
-    }
-}
