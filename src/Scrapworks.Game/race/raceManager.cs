@@ -264,6 +264,8 @@ public sealed class raceManager : Component
         follow = true;
         if (player != null && cars.Length > 0 && cars[0] != null)
         {
+            // A look at the car (or back at the town) that ends a second after it began would end the following.
+            player.CancelInvoke(player.stopFocus);
             player.focusTarget = cars[0].gameObject;
             player.focusSpeed = true;
         }
