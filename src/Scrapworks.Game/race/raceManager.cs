@@ -201,7 +201,8 @@ public sealed class raceManager : Component
         if (global.firstRace) follow = true;
         else ui?.showRaceFollowMenu();
         ui?.hideCraftButton();
-        int body = carManager != null && carManager.carParts.Length > 0 ? carManager.carParts[0].level : 1;
+        // A race car has a body even when the race was started before the body's repair (the developer's key).
+        int body = Math.Max(1, carManager != null && carManager.carParts.Length > 0 ? carManager.carParts[0].level : 1);
         for (int i = 0; i < carBody.Length; i++) carBody[i]?.SetActive(false);
         if (body >= 1 && body - 1 < carBody.Length) carBody[body - 1]?.SetActive(true);
         ui?.hideCarStats();
@@ -286,6 +287,8 @@ public sealed class raceManager : Component
 
     protected override void Update()
     {
+        // The developer's key for a qualified race at once, whatever the car and the fuel (the frame benchmark races).
+        if (Input.GetKeyDown(Key.G)) prepareRace(false);
         if (!cameraUp || raceCamera == null) return;
         float dt = Time.deltaTime;
         speed += (1f - speed) * Math.Clamp(0.25f * dt, 0f, 1f);
