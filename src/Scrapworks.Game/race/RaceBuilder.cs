@@ -42,8 +42,11 @@ public sealed class RaceBuilder
         b.FollowPieces(canvas, hud);
         if (hud.raceButton?.GetComponent<Button>() is { } raceButton) raceButton.onClick += manager.showStartMenu;
         if (hud.garageButton != null) hud.garageButton.onClick += hud.showGarage;
-        // The tiny messages that explain a lock speak over the start menu.
-        if (hud.shortMessage != null && hud.startRace != null) GarageBuilder.PlaceBefore(hud.startRace.transform, hud.shortMessage.transform);
+        // The race pieces go under the messages, the bubbles, the comic and the settings, which the HUD built
+        // before them: the tiny messages that explain a lock speak over the start menu.
+        if (hud.shortMessage != null)
+            foreach (var piece in new[] { hud.startRace, hud.raceFollowMenu, hud.speedometerGroup, hud.stopFollowButton, hud.raceProgress })
+                if (piece != null) GarageBuilder.PlaceBefore(piece.transform, hud.shortMessage.transform);
     }
 
     // ---------- the cars ----------
