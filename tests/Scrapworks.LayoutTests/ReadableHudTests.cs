@@ -22,7 +22,11 @@ public class ReadableHudTests : IDisposable
     public static readonly string[] Languages =
         { "English", "Russian", "Spanish", "Turkish", "Portuguese", "Vietnamese", "Indonesian", "Thai", "Polish", "German", "French" };
     public static readonly (int w, int h)[] Windows = { (540, 960), (1280, 720), (1920, 1080), (2560, 1440) };
-    public static readonly string[] Panels = { "hud", "craft", "upgrades", "settings", "car", "garage", "tune0", "tune1", "tune2", "tune3", "carUpgraded" };
+    public static readonly string[] Panels = { "hud", "craft", "upgrades", "settings", "car", "garage", "tune0", "tune1", "tune2", "tune3", "carUpgraded",
+        "raceMenuLocked", "raceMenuCooldown", "raceMenuOpen", "raceFollowMenu", "raceHud", "raceTown" };
+
+    /// <summary>The HUD as it stands in the yard, while the camera follows a race, and in town during a race.</summary>
+    public static readonly string[] HudStates = { "hud", "raceHud", "raceTown" };
 
     /// <summary>The interface sizes the settings panel offers at their ends: as authored, and the largest.</summary>
     public static readonly float[] Sizes = { 1f, 1.5f };
@@ -64,16 +68,17 @@ public class ReadableHudTests : IDisposable
     public void No_two_HUD_pieces_overlap(int w, int h, float size)
     {
         var faults = new StringBuilder();
+        foreach (var state in HudStates)
         for (int lang = 0; lang < Languages.Length; lang++)
         {
-            var game = Open(w, h, "hud", lang, size);
+            var game = Open(w, h, state, lang, size);
             var pieces = HudPieces(game);
             for (int i = 0; i < pieces.Count; i++)
                 for (int j = i + 1; j < pieces.Count; j++)
                 {
                     var a = pieces[i].rect; var b = pieces[j].rect;
                     float ox = MathF.Min(a.xMax, b.xMax) - MathF.Max(a.x, b.x), oy = MathF.Min(a.yMax, b.yMax) - MathF.Max(a.y, b.y);
-                    if (ox > 0.5f && oy > 0.5f) faults.AppendLine($"{Languages[lang]}: {pieces[i].name} overlaps {pieces[j].name}");
+                    if (ox > 0.5f && oy > 0.5f) faults.AppendLine($"{state}, {Languages[lang]}: {pieces[i].name} overlaps {pieces[j].name}");
                 }
         }
         Assert.True(faults.Length == 0, $"at {w}x{h}, interface size {size}:\n{faults}");
@@ -138,6 +143,7 @@ public class ReadableHudTests : IDisposable
             case "garage": OpenGarage(game); break;
             case "carUpgraded": hud.showCarUpgraded(); break;
             case var tune when tune.StartsWith("tune", StringComparison.Ordinal): OpenTune(game, tune[^1] - '0'); break;
+            case var race when race.StartsWith("race", StringComparison.Ordinal): OpenRace(game, race); break;
         }
         game.Run(1.5f);
         return game;
@@ -152,6 +158,31 @@ public class ReadableHudTests : IDisposable
         car.showMe();
         car.showBlueprintHint();
         return car;
+    }
+
+    /// <summary>
+    /// A repaired car and the race pieces: the start menu locked by fuel (its fuel box and the video button up),
+    /// locked by the cooldown (its count up), or open for both races; a race being prepared with its follow menu;
+    /// a race followed (the speedometer and the way to town); a race run while the player stays in town.
+    /// </summary>
+    private static void OpenRace(GameHarness game, string state)
+    {
+        game.Get<itemsManager>().getItemByID(itemIds.CarLift)!.level = 1;
+        game.Run(1.1f);   // the garage sees its car lift
+        var car = game.Get<carManager>();
+        foreach (var part in car.carParts) part.level = state == "raceMenuOpen" ? carParts.MaxLevel : 1;
+        car.calcStat();
+        car.checkRaceButton();
+        global.fuel = state == "raceMenuLocked" ? 0 : 50;
+        global.firstRace = false;
+        var race = game.Get<raceManager>();
+        var hud = game.Get<ui>();
+        game.Get<advManager>().rewardedReady = true;
+        if (state == "raceMenuCooldown") race.startCooldown();
+        if (state.StartsWith("raceMenu", StringComparison.Ordinal)) { race.showStartMenu(); return; }
+        hud.startRacePart();
+        if (state == "raceHud") hud.followRace();
+        if (state == "raceTown") hud.returnToTown();
     }
 
     /// <summary>The tuning panel with its first step in the given state: 0 locked, 1 short of material, 2 affordable, 3 done.</summary>
@@ -186,7 +217,7 @@ public class ReadableHudTests : IDisposable
                 Add(child, container + "/" + child.name);
             }
         }
-        foreach (var single in new[] { "ShortTask", "LevelNum" }) Add(game.scene.FindIncludingInactive(single)!, single);
+        foreach (var single in new[] { "ShortTask", "LevelNum", "Speedometer", "StopFollow", "RaceProgress" }) Add(game.scene.FindIncludingInactive(single)!, single);
         return pieces;
     }
 

@@ -34,7 +34,7 @@ public sealed class Options
         "  --window-size WxH        open the window at this size for this run, e.g. 1280x720\n" +
         "                           (default: the size in settings.json, 540x960 at first)\n" +
         "  --seed N                 seed of the game's random source (default: from the clock)\n" +
-        "  --dev                    developer mode: the developer keys T, 0-5, W, Q, X, R, S, L and G\n" +
+        "  --dev                    developer mode: the developer keys T, 0-5, W, Q, X, R, S, L, G and Y\n" +
         "                           and the frame-time line under the left row of buttons\n" +
         "  --version                print the version and quit\n" +
         "  --help                   show this text";

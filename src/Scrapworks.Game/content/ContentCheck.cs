@@ -18,6 +18,7 @@ public static class ContentCheck
         var yard = YardData.Load(contentDir, templates);
         var car = CarLook.Load(contentDir);
         CircuitData.Load(contentDir, yard);
+        var race = RaceData.Load(contentDir);
 
         // The templates the builders name in code, and the effects the data names.
         templates.Get<YardData.CameraData>("startupCamera");
@@ -25,7 +26,7 @@ public static class ContentCheck
         templates.Get<PickupData>("pickup");
         var worker = templates.Get<WorkerData>("worker");
         var fridge = templates.Get<EffectSpot>("fridge");
-        var effects = worker.effects.Values.Select(e => e.effect).Append(fridge.effect).Append(car.smoke).Concat(yard.stations.Select(s => s.craftFx));
+        var effects = worker.effects.Values.Select(e => e.effect).Append(fridge.effect).Append(car.smoke).Concat(yard.stations.Select(s => s.craftFx)).Concat(race.Effects);
         foreach (var effect in effects.Distinct()) templates.Get<EffectData>(effect);
 
         // A template nothing builds is most likely misspelt (a decoration's template goes by its look): its

@@ -37,6 +37,7 @@ public static class YardSceneBuilder
         var hudLayout = HudLayout.Load(GameSession.config.contentDir);
         HudBuilder.Build(scene, hudLayout);
         CarBuilder.Build(y, hudLayout);
+        RaceBuilder.Build(y, hudLayout);
         StoresBuilder.Food(y);
         DevtoolsBuilder.Build(scene, hudLayout);
     }

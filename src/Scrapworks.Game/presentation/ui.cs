@@ -150,6 +150,8 @@ public sealed class ui : Component
     /// <summary>The garage button comes into the bottom row and takes clicks: the car lift stands.</summary>
     public void enableGarageButton()
     {
+        // With the garage comes the circuit's race button, unless a race is out there now.
+        if (!global.raceMode) showRaceButton();
         if (garageButton == null) return;
         garageButton.gameObject.SetActive(true);
         garageButton.interactable = true;
@@ -292,8 +294,155 @@ public sealed class ui : Component
         (carManager ??= carManager.Instance)?.showMe();
     }
 
-    /// <summary>A qualified race starts. The yard has no circuit yet, so this says so in the log and nothing else.</summary>
-    public void startRacePart() => session.log.Write("race: a qualified race would start now");
+    // ---------- race ----------
+
+    public raceManager? raceManager;
+    /// <summary>The start menu with the qualified and championship buttons.</summary>
+    public GameObject? startRace;
+    public GameObject? returnRaceButton;
+    /// <summary>The menu offered as a race starts: follow the car or stay in town; and the hint on it at the first race.</summary>
+    public GameObject? raceFollowMenu, followTutor;
+    public GameObject? stopFollowButton;
+    public GameObject? speedometerGroup, speedometerArrow;
+    public GameObject? raceProgress;
+    public Slider? raceProgressSlider;
+    /// <summary>The completeness bubble over the car, hidden while the car is away racing.</summary>
+    public GameObject? carStats;
+    public raceCountDown? raceCountDown;
+    public raceCarPlace? raceCarPlace;
+    public raceResult? raceResult;
+
+    private raceManager? Race => raceManager ??= raceManager.Instance;
+
+    public void showRaceButton() => Show(raceButton, true);
+    public void hideRaceButton() => Show(raceButton, false);
+    public void showCarStats() => Show(carStats, true);
+    public void hideCarStats() => Show(carStats, false);
+    public void showFollowTutor() => Show(followTutor, true);
+    public void hideFollowTutor() => Show(followTutor, false);
+    /// <summary>The button that stops following and, with it, the speedometer of the followed car.</summary>
+    public void showStopFollow() { Show(stopFollowButton, true); Show(speedometerGroup, true); }
+    public void hideStopFollow() { Show(stopFollowButton, false); Show(speedometerGroup, false); }
+
+    public void hideRaceFollowMenu()
+    {
+        Show(raceFollowMenu, false);
+        hideFollowTutor();
+    }
+
+    public void showRaceFollowMenu()
+    {
+        if (global.firstRace) showFollowTutor(); else hideFollowTutor();
+        Show(raceFollowMenu, true);
+    }
+
+    /// <summary>The race button: the start menu, never over a race that runs.</summary>
+    public void showRaceMenu()
+    {
+        if (global.raceMode) return;
+        haptics.play(Services, HapticKind.Selection);
+        Show(startRace, true);
+    }
+
+    public void hideRaceMenu()
+    {
+        haptics.play(Services, HapticKind.Selection);
+        Show(startRace, false);
+    }
+
+    public void showReturnRaceButton()
+    {
+        Show(returnRaceButton, true);
+        Show(garageButton?.gameObject, false);
+        Show(raceProgress, true);
+    }
+
+    public void hideReturnRaceButton()
+    {
+        Show(returnRaceButton, false);
+        Show(garageButton?.gameObject, true);
+        Show(raceProgress, false);
+    }
+
+    /// <summary>The player watches the race: the camera goes to the car and the yard's buttons step aside.</summary>
+    public void followRace()
+    {
+        hideReturnRaceButton();
+        hideCraftButton();
+        Race?.activateCamera();
+        session.log.Write("follow race");
+        hideLeftButtons();
+        hideBottomButtons();
+        hideRaceFollowMenu();
+    }
+
+    /// <summary>The player stays in the workshop while the race runs; a button leads back to it.</summary>
+    public void returnToTown()
+    {
+        showReturnRaceButton();
+        showBottomButtons();
+        enableCraftButton();
+        showLeftButtons();
+        hideStopFollow();
+        if (Race != null) Race.follow = false;
+        (player ??= player.Instance)?.returnCameraPos();
+        session.log.Write("retrun to town");
+        hideRaceFollowMenu();
+    }
+
+    public void startRaceCountdown()
+    {
+        haptics.play(Services, HapticKind.Heavy);
+        raceCountDown?.startCountdown();
+    }
+
+    /// <summary>The result screen comes up over the yard.</summary>
+    public void showRaceResult()
+    {
+        haptics.play(Services, HapticKind.Selection);
+        Show(raceResult?.gameObject, true);
+    }
+
+    public void updateRaceProgress(float pos)
+    {
+        if (raceProgressSlider != null) raceProgressSlider.Value = pos;
+    }
+
+    /// <summary>The garage button: the camera goes to the car lift and the garage opens a second later; not while a race runs.</summary>
+    public void showGarage()
+    {
+        if (global.raceMode) return;
+        carManager ??= carManager.Instance;
+        global.uiOverlaps = true;
+        if (carManager?.carLift != null) (player ??= player.Instance)?.focusOnObjectSec(carManager.carLift);
+        Invoke(restoreOverlapsCall, 0.1f);
+        Invoke(openGarageCall, 1f);
+    }
+
+    private void openGarage() => (carManager ??= carManager.Instance)?.showMe();
+
+    /// <summary>A qualified race starts (the race menu's button, the garage's first race, a video's reward).</summary>
+    public void startRacePart() => Race?.prepareRace(false);
+
+    public void startRaceChampionship() => Race?.prepareRace(true);
+
+    /// <summary>A press on the qualified button that takes no clicks says why.</summary>
+    public void checkStartRacePart()
+    {
+        if (Race?.qualifiedButton == null || Race.qualifiedButton.interactable) return;
+        langManager ??= langManager.Instance;
+        if (langManager == null) return;
+        if (global.fuel < global.qualifiedRaceFuel) shortMessage?.showTinyMessage(langManager.getText("NotEnoughFuel"));
+        else if ((advManager ??= advManager.Instance)?.rewardedReady == true) shortMessage?.showTinyMessage(langManager.getText("StoryTellerRaceCooldown"));
+    }
+
+    /// <summary>A press on the championship button that takes no clicks: the car is not ready.</summary>
+    public void checkStartRaceChampionship()
+    {
+        if (Race?.championshipButton == null || Race.championshipButton.interactable) return;
+        langManager ??= langManager.Instance;
+        if (langManager != null) shortMessage?.showTinyMessage(langManager.getText("StoryTellerCarNotReady3"));
+    }
 
     /// <summary>The vibration toggle: on means vibration off. Switching vibration on is confirmed by a tick.</summary>
     public void toggleVibrate(bool state)

@@ -244,7 +244,7 @@ public sealed class advManager : Component
             case "speedBoost": startSpeedBoostCooldown(true); break;
             case "invite": startInviteCooldown(true); break;
             case "food": (upgradeManager ??= upgradeManager.Instance)?.foodsReward(); break;
-            // "qualifiedRace" starts a qualified race at once (raceManager.prepareRace(0)) once the race is in the yard.
+            case "qualifiedRace": raceManager.Instance?.prepareRace(false); break;
         }
     }
 

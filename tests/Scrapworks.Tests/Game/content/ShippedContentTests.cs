@@ -17,7 +17,7 @@ public class ShippedContentTests
     public void The_check_covers_every_file_of_the_content_folder()
     {
         // A file the check does not read would be a file whose mistakes nobody sees.
-        var read = new[] { "texts.tsv", "items.json", "upgrades.json", "carparts.json", "notebook.json", "startup.json", CarLook.FileName, Templates.FileName, YardData.FileName, HudLayout.FileName, CircuitData.FileName };
+        var read = new[] { "texts.tsv", "items.json", "upgrades.json", "carparts.json", "notebook.json", "startup.json", CarLook.FileName, Templates.FileName, YardData.FileName, HudLayout.FileName, CircuitData.FileName, RaceData.FileName };
         var files = Directory.GetFiles(ContentDir).Select(Path.GetFileName).Where(f => !f!.StartsWith("hud.", StringComparison.Ordinal) || f == HudLayout.FileName);
         Assert.Empty(files.Except(read));
     }

@@ -228,10 +228,12 @@ public class GarageScreenTests
         Assert.Equal(Text("StoryTellerFirstRace"), guide.text!.Text);
         Assert.True(global.raceMode);
         Assert.True(global.raceButtonAvailable);
+        var race = h.Get<raceManager>();
         h.RunTo(stepAt + 5.45);
-        Assert.False(h.session.log.Contains("a qualified race would start now"));
+        Assert.False(race.isRunning);
         h.RunTo(stepAt + 5.55);
-        Assert.True(h.session.log.Contains("a qualified race would start now"));
+        Assert.True(race.isRunning);
+        Assert.Equal(raceManager.Qualified, race.raceType);
         Assert.False(h.Get<ui>().carUpgraded!.ActiveSelf);   // the announcement, not the upgraded panel
     }
 

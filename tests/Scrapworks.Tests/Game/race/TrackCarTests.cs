@@ -1,0 +1,83 @@
+using System.Numerics;
+using Scrapworks.Engine;
+using Scrapworks.Game;
+
+namespace Scrapworks.Tests.Game.race;
+
+/// <summary>One race car on a small round circuit of 40 waypoints: its laps, its return to its lane and its finish.</summary>
+public class TrackCarTests
+{
+    private const int Waypoints = 40;
+
+    /// <summary>A rival car (no speedometer, no contact) on a circle of 40 waypoints, 2 units apart, sorted and at its start.</summary>
+    private static (GameHarness h, trackCar car) SmallCircuit(int laps)
+    {
+        var h = RaceYard.Yard();
+        var scene = h.scene;
+        float r = Waypoints * 2f / (2 * MathF.PI);
+        var points = new GameObject[Waypoints];
+        for (int i = 0; i < Waypoints; i++)
+        {
+            float a = 2 * MathF.PI * i / Waypoints;
+            points[i] = scene.Create("Fixture " + (i + 1));
+            points[i].transform.position = new Vector3(400 + r * MathF.Cos(a), 0, 400 + r * MathF.Sin(a));
+        }
+        var go = scene.Create("FixtureCar");
+        var model = scene.Create("Model", go.transform);
+        var car = go.AddComponent(new trackCar { id = 7, startPos = 0, obj = model });
+        h.Run(0.3f);   // past the car's own collection of the circuit's waypoints
+        car.points = points;
+        car.current = 0;
+        car.transform.position = points[0].transform.position;
+        car.startObjPos = car.transform.position;
+        car.prepareCar();
+        car.targetLaps = laps;
+        car.startCar();
+        return (h, car);
+    }
+
+    [Fact]
+    public void A_lap_counts_at_the_last_waypoint_and_the_third_ends_the_race_there()
+    {
+        var (h, car) = SmallCircuit(3);
+        h.TickUntil(() => car.current == Waypoints - 2, 30);
+        Assert.Equal(1, car.lap);
+        h.TickUntil(() => car.current != Waypoints - 2, 5);
+        // Reaching waypoint 39 counts the lap and sends the car on towards waypoint 1.
+        Assert.Equal(0, car.current);
+        Assert.Equal(2, car.lap);
+        Assert.Equal(2000, car.trackPos);
+        h.TickUntil(() => car.lap == 3 && car.current == Waypoints - 4, 30);
+        Assert.False(car.strafeToFinish);   // waypoint 36 is not yet the last stretch
+        h.TickUntil(() => car.current == Waypoints - 3, 5);
+        Assert.True(car.strafeToFinish);    // from waypoint 37 it heads back to its lane
+        Assert.Equal(trackCar.StateRace, car.state);
+        h.TickUntil(() => car.state != trackCar.StateRace, 5);
+        Assert.Equal(trackCar.StateFinish, car.state);
+        Assert.Equal(4, car.lap);
+        Assert.Equal(3000 + Waypoints - 2, car.trackPos);   // the last position it raced at stands
+        // It coasts to a stop along the track.
+        var at = car.transform.position;
+        h.Run(4);
+        Assert.True(car.currentSpeed < 0.01f);
+        Assert.True(Vector3.Distance(at, car.transform.position) > 1f);
+    }
+
+    [Fact]
+    public void The_first_race_is_one_lap()
+    {
+        var h = RaceYard.Yard(firstRace: true);
+        h.Get<ui>().startRacePart();
+        Assert.All(RaceYard.Race(h).cars, c => Assert.Equal(1, c.targetLaps));
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f)]       // straight ahead
+    [InlineData(1f, 0f, -90f)]     // towards +x: negative
+    [InlineData(-1f, 0f, 90f)]     // towards -x: positive
+    [InlineData(0f, -1f, 180f)]    // straight back
+    [InlineData(1f, 1f, -45f)]
+    [InlineData(0f, 0f, 0f)]       // no step: the cosine is taken as 1
+    public void vectorAngle_is_signed_against_the_second_axis(float x, float y, float expected) =>
+        Assert.Equal(expected, trackCar.vectorAngle(x, y), 3);
+}
