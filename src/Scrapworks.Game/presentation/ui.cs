@@ -408,19 +408,6 @@ public sealed class ui : Component
         if (raceProgressSlider != null) raceProgressSlider.Value = pos;
     }
 
-    /// <summary>The garage button: the camera goes to the car lift and the garage opens a second later; not while a race runs.</summary>
-    public void showGarage()
-    {
-        if (global.raceMode) return;
-        carManager ??= carManager.Instance;
-        global.uiOverlaps = true;
-        if (carManager?.carLift != null) (player ??= player.Instance)?.focusOnObjectSec(carManager.carLift);
-        Invoke(restoreOverlapsCall, 0.1f);
-        Invoke(openGarageCall, 1f);
-    }
-
-    private void openGarage() => (carManager ??= carManager.Instance)?.showMe();
-
     /// <summary>A qualified race starts (the race menu's button, the garage's first race, a video's reward).</summary>
     public void startRacePart() => Race?.prepareRace(false);
 

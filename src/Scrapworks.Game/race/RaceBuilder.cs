@@ -41,7 +41,6 @@ public sealed class RaceBuilder
         b.StartMenu(canvas, hud, manager);
         b.FollowPieces(canvas, hud);
         if (hud.raceButton?.GetComponent<Button>() is { } raceButton) raceButton.onClick += manager.showStartMenu;
-        if (hud.garageButton != null) hud.garageButton.onClick += hud.showGarage;
         // The race pieces go under the messages, the bubbles, the comic and the settings, which the HUD built
         // before them: the tiny messages that explain a lock speak over the start menu.
         if (hud.shortMessage != null)
