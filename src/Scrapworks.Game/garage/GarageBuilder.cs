@@ -51,7 +51,7 @@ public sealed class GarageBuilder
     }
 
     /// <summary>Moves a piece to draw just before another of its siblings, the others keeping their order.</summary>
-    private static void PlaceBefore(Transform piece, Transform next)
+    internal static void PlaceBefore(Transform piece, Transform next)
     {
         var parent = next.parent;
         if (parent == null || piece.parent != parent) return;
