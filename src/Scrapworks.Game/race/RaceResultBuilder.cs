@@ -159,6 +159,7 @@ public sealed class RaceResultBuilder
         var (root, card) = Screen(canvas, "WinScreen", "win", "WinCard", "win.card");
         var c = card.transform;
         UiKit.Picture(scene, c, "Glow", L["win.glow"], "burst");
+        UiKit.Picture(scene, c, "Disc", L["win.disc"], "circle");
         UiKit.Picture(scene, c, "Cup", L["win.cup"], "trophy");
         Caption<RichLabel>(c, "Title", "win.title", "WinTitle");
         Caption<RichLabel>(c, "Text", "win.text", "WinText", bold: false);
