@@ -94,7 +94,9 @@ public sealed class RaceResultBuilder
         var place = UiKit.Panel(scene, w, "Place", L["raceResult.place"]);
         place.raycastTarget = false;
         UiKit.Picture(scene, place.transform, "Glow", L["raceResult.place.glow"], "burst");
-        UiKit.Picture(scene, place.transform, "Medal", L["raceResult.place.medal"], "circle");
+        screen.placeMedal = UiKit.Picture(scene, place.transform, "Medal", L["raceResult.place.medal"], "circle");
+        screen.medalColors = new Color[Rows];
+        for (int k = 0; k < Rows; k++) screen.medalColors[k] = L.Color("medal" + (k + 1));
         screen.placeResult = UiKit.Text<Label>(scene, place.transform, "Number", "1", L["raceResult.place.number"], bold: true);
         Caption<Label>(place.transform, "Caption", "raceResult.place.caption", "RaceResultPlace", align: TextAlign.Left);
         UiKit.Picture(scene, place.transform, "Flag", L["raceResult.place.flag"], "flag");
@@ -108,7 +110,7 @@ public sealed class RaceResultBuilder
         {
             string node = "raceResult.row" + k;
             var row = UiKit.Picture(scene, table.transform, "Row" + k, L[node], L.Color("resultRowOther"), "panel");
-            var badge = UiKit.Picture(scene, row.transform, "Badge", L[node + ".badge"], "circle");
+            var badge = UiKit.Picture(scene, row.transform, "Badge", L[node + ".badge"], screen.medalColors[k], "circle");
             UiKit.Text<Label>(scene, badge.transform, "Number", (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), L[node + ".badge.number"], bold: true);
             screen.resultRow[k] = row;
             screen.resultName[k] = UiKit.Text<Label>(scene, row.transform, "Name", "", L[node + ".name"], bold: true, align: TextAlign.Left);

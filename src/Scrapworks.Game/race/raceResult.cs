@@ -33,6 +33,9 @@ public sealed class raceResult : Component
     public Color rowPlayer, rowOther;
     /// <summary>A recommendation's title when the part is worth improving, and when it is not.</summary>
     public Color titleOn, titleOff;
+    /// <summary>The medal the place stands on, and its colour for each place the table has.</summary>
+    public Image? placeMedal;
+    public Color[] medalColors = Array.Empty<Color>();
     /// <summary>The frame that marks the player's row, if the look gives one.</summary>
     public Color? playerRowLine;
 
@@ -125,6 +128,7 @@ public sealed class raceResult : Component
         int place = raceManager.racePlace;
         if (raceManager.raceType == raceManager.Championship && place == 1 && ui != null) ui.Invoke(ui.ShowWinCall, WinDelay);
         if (placeResult != null) placeResult.Text = place.ToString(CultureInfo.InvariantCulture);
+        if (placeMedal != null && place >= 1 && place <= medalColors.Length) placeMedal.color = medalColors[place - 1];
         var names = global.names;
         for (int k = 0; k < resultRow.Length; k++)
         {

@@ -52,6 +52,8 @@ public class RaceResultTests
         var h = Yard();
         var screen = Finish(h, raceManager.Qualified, place);
         Assert.Equal(place.ToString(), screen.placeResult!.Text);
+        Assert.Equal(screen.medalColors[place - 1], screen.placeMedal!.color);   // gold, silver or bronze
+        Assert.Equal(3, screen.medalColors.Distinct().Count());
         for (int k = 0; k < 3; k++)
         {
             bool you = k == place - 1;
