@@ -201,30 +201,36 @@ public class ReadableHudTests : IDisposable
     public void No_two_pieces_of_the_result_or_win_screen_overlap(int w, int h, float size)
     {
         var faults = new StringBuilder();
-        foreach (var (panel, root, paths) in new[]
+        foreach (var (panel, groups) in new[]
         {
-            ("result2", "RaceResult/ResultWindow", new[] { "Title", "Close", "Place", "Table", "Blueprint", "RecCaption", "Rec0", "Rec1", "Rec2", "Rec3", "Rec4", "Ok" }),
-            ("result2", "RaceResult/ResultWindow/Table", new[] { "Row0", "Row1", "Row2" }),
-            ("result2", "RaceResult/ResultWindow/Place", new[] { "Medal", "Caption", "Flag" }),
-            ("result2", "RaceResult/ResultWindow/Blueprint", new[] { "Icon", "Caption", "Bar", "Value" }),
-            ("win", "WinScreen/WinCard", new[] { "Cup", "Title", "Text", "Close" }),
+            ("result2", new[]
+            {
+                ("RaceResult/ResultWindow", new[] { "Title", "Close", "Place", "Table", "Blueprint", "RecCaption", "Rec0", "Rec1", "Rec2", "Rec3", "Rec4", "Ok" }),
+                ("RaceResult/ResultWindow/Table", new[] { "Row0", "Row1", "Row2" }),
+                ("RaceResult/ResultWindow/Place", new[] { "Medal", "Caption", "Flag" }),
+                ("RaceResult/ResultWindow/Blueprint", new[] { "Icon", "Caption", "Bar", "Value" }),
+            }),
+            ("win", new[] { ("WinScreen/WinCard", new[] { "Cup", "Title", "Text", "Close" }) }),
         })
         {
             for (int lang = 0; lang < Languages.Length; lang += 5)
             {
                 var game = Open(w, h, panel, lang, size);
                 var canvas = game.session.ui.Canvases[0];
-                var parts = root.Split('/');
-                var t = game.Find(parts[0]).transform;
-                foreach (var part in parts.Skip(1)) t = t.Find(part)!;
-                var pieces = paths.Select(p => (p, Screen(canvas, game, t.Find(p)!.gameObject.GetComponent<RectTransform>()!.worldRect))).ToList();
-                for (int i = 0; i < pieces.Count; i++)
-                    for (int j = i + 1; j < pieces.Count; j++)
-                    {
-                        var a = pieces[i].Item2; var b = pieces[j].Item2;
-                        float ox = MathF.Min(a.xMax, b.xMax) - MathF.Max(a.x, b.x), oy = MathF.Min(a.yMax, b.yMax) - MathF.Max(a.y, b.y);
-                        if (ox > 0.5f && oy > 0.5f) faults.AppendLine($"{Languages[lang]} {root}: {pieces[i].p} overlaps {pieces[j].p}");
-                    }
+                foreach (var (root, paths) in groups)
+                {
+                    var parts = root.Split('/');
+                    var t = game.Find(parts[0]).transform;
+                    foreach (var part in parts.Skip(1)) t = t.Find(part)!;
+                    var pieces = paths.Select(p => (p, Screen(canvas, game, t.Find(p)!.gameObject.GetComponent<RectTransform>()!.worldRect))).ToList();
+                    for (int i = 0; i < pieces.Count; i++)
+                        for (int j = i + 1; j < pieces.Count; j++)
+                        {
+                            var a = pieces[i].Item2; var b = pieces[j].Item2;
+                            float ox = MathF.Min(a.xMax, b.xMax) - MathF.Max(a.x, b.x), oy = MathF.Min(a.yMax, b.yMax) - MathF.Max(a.y, b.y);
+                            if (ox > 0.5f && oy > 0.5f) faults.AppendLine($"{Languages[lang]} {root}: {pieces[i].p} overlaps {pieces[j].p}");
+                        }
+                }
             }
         }
         Assert.True(faults.Length == 0, $"at {w}x{h}, interface size {size}:\n{faults}");
