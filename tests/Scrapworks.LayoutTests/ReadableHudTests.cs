@@ -23,7 +23,8 @@ public class ReadableHudTests : IDisposable
         { "English", "Russian", "Spanish", "Turkish", "Portuguese", "Vietnamese", "Indonesian", "Thai", "Polish", "German", "French" };
     public static readonly (int w, int h)[] Windows = { (540, 960), (1280, 720), (1920, 1080), (2560, 1440) };
     public static readonly string[] Panels = { "hud", "craft", "upgrades", "settings", "car", "garage", "tune0", "tune1", "tune2", "tune3", "carUpgraded",
-        "raceMenuLocked", "raceMenuCooldown", "raceMenuOpen", "raceFollowMenu", "raceHud", "raceTown" };
+        "raceMenuLocked", "raceMenuCooldown", "raceMenuOpen", "raceFollowMenu", "raceHud", "raceTown",
+        "countdown", "racePlace", "result1", "result2", "result3", "resultNoRec", "win" };
 
     /// <summary>The HUD as it stands in the yard, while the camera follows a race, and in town during a race.</summary>
     public static readonly string[] HudStates = { "hud", "raceHud", "raceTown" };
@@ -142,6 +143,14 @@ public class ReadableHudTests : IDisposable
                 break;
             case "garage": OpenGarage(game); break;
             case "carUpgraded": hud.showCarUpgraded(); break;
+            // The count at its widest word, "GO!".
+            case "countdown": hud.startRaceCountdown(); game.Run(1.6f); break;
+            case "racePlace": hud.raceCarPlace!.enable(game.Find("Car")); hud.raceCarPlace.setValue(3); break;
+            // The result in each place, every part worth improving (all at level 1).
+            case var result when result.StartsWith("result", StringComparison.Ordinal):
+                OpenResult(game, result == "resultNoRec" ? carParts.MaxLevel : 1, result == "resultNoRec" ? 2 : result[^1] - '0', "qualified");
+                break;
+            case "win": OpenResult(game, carParts.MaxLevel, 1, "championship"); break;
             case var tune when tune.StartsWith("tune", StringComparison.Ordinal): OpenTune(game, tune[^1] - '0'); break;
             case var race when race.StartsWith("race", StringComparison.Ordinal): OpenRace(game, race); break;
         }
@@ -183,6 +192,62 @@ public class ReadableHudTests : IDisposable
         hud.startRacePart();
         if (state == "raceHud") hud.followRace();
         if (state == "raceTown") hud.returnToTown();
+    }
+
+    /// <summary>
+    /// The result screen after a race, the car's parts all at one level, its blueprint banner put away so the screen
+    /// itself is measured; a won championship also brings the win screen.
+    /// </summary>
+    private static raceResult OpenResult(GameHarness game, int level, int place, string type)
+    {
+        foreach (var part in game.Get<carManager>().carParts) part.level = level;
+        var race = game.scene.FindObjectOfType<raceManager>(includeInactive: true) ?? game.Find("Game").AddComponent(new raceManager());
+        race.raceType = type; race.racePlace = place;
+        var hud = game.Get<ui>();
+        hud.showRaceResult();
+        game.Run(1.6f);
+        hud.newBlueprint!.hideMe();
+        return hud.raceResult!.GetComponent<raceResult>()!;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void No_two_pieces_of_the_result_or_win_screen_overlap(int w, int h, float size)
+    {
+        var faults = new StringBuilder();
+        foreach (var (panel, groups) in new[]
+        {
+            ("result2", new[]
+            {
+                ("RaceResult/ResultWindow", new[] { "Title", "Close", "Place", "Table", "Blueprint", "RecCaption", "Rec0", "Rec1", "Rec2", "Rec3", "Rec4", "Ok" }),
+                ("RaceResult/ResultWindow/Table", new[] { "Row0", "Row1", "Row2" }),
+                ("RaceResult/ResultWindow/Place", new[] { "Medal", "Caption", "Flag" }),
+                ("RaceResult/ResultWindow/Blueprint", new[] { "Icon", "Caption", "Bar", "Value" }),
+            }),
+            ("win", new[] { ("WinScreen/WinCard", new[] { "Cup", "Title", "Text", "Close" }) }),
+        })
+        {
+            for (int lang = 0; lang < Languages.Length; lang += 5)
+            {
+                var game = Open(w, h, panel, lang, size);
+                var canvas = game.session.ui.Canvases[0];
+                foreach (var (root, paths) in groups)
+                {
+                    var parts = root.Split('/');
+                    var t = game.Find(parts[0]).transform;
+                    foreach (var part in parts.Skip(1)) t = t.Find(part)!;
+                    var pieces = paths.Select(p => (p, Screen(canvas, game, t.Find(p)!.gameObject.GetComponent<RectTransform>()!.worldRect))).ToList();
+                    for (int i = 0; i < pieces.Count; i++)
+                        for (int j = i + 1; j < pieces.Count; j++)
+                        {
+                            var a = pieces[i].Item2; var b = pieces[j].Item2;
+                            float ox = MathF.Min(a.xMax, b.xMax) - MathF.Max(a.x, b.x), oy = MathF.Min(a.yMax, b.yMax) - MathF.Max(a.y, b.y);
+                            if (ox > 0.5f && oy > 0.5f) faults.AppendLine($"{Languages[lang]} {root}: {pieces[i].p} overlaps {pieces[j].p}");
+                        }
+                }
+            }
+        }
+        Assert.True(faults.Length == 0, $"at {w}x{h}, interface size {size}:\n{faults}");
     }
 
     /// <summary>The tuning panel with its first step in the given state: 0 locked, 1 short of material, 2 affordable, 3 done.</summary>

@@ -48,6 +48,7 @@ public static class HudBuilder
         hud.craftRequirements = craft.craftRequirements;
         UpgradesBuilder.Build(scene, layout, canvas.transform, hud, upgradeButton);
         GarageBuilder.Build(scene, layout, canvas.transform, hud);
+        RaceResultBuilder.Build(scene, layout, canvas.transform, hud);
         AdsBuilder.Build(scene, layout, canvas.transform, hud);
         ComicBuilder.Build(scene, canvas.transform, layout);
         // Last, so the settings panel draws over every other piece.

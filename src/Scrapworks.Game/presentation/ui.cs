@@ -506,4 +506,59 @@ public sealed class ui : Component
         global.parts = StoreMath.Reward(global.parts, global.maxParts, AdBreakParts);
         hideAdBreak();
     }
+
+    // ---------- around a race ----------
+
+    /// <summary>The count before a race starts.</summary>
+    public raceCountDown? raceCountDown;
+    /// <summary>The player's place over the player's car while a race runs.</summary>
+    public raceCarPlace? raceCarPlace;
+    /// <summary>The screen after a race.</summary>
+    public GameObject? raceResult;
+    /// <summary>The screen for a won championship.</summary>
+    public GameObject? winScreen;
+
+    private Action? showWinCall;
+
+    /// <summary>The win screen as a delayed call, for the result screen that schedules it.</summary>
+    public Action ShowWinCall => showWinCall ??= showWin;
+
+    public void showRaceResult()
+    {
+        haptics.play(Services, HapticKind.Selection);
+        Show(raceResult, true);
+    }
+
+    public void hideRaceResult()
+    {
+        haptics.play(Services, HapticKind.Selection);
+        Show(raceResult, false);
+    }
+
+    /// <summary>The race is prepared: a heavy tap and the count to its start.</summary>
+    public void startRaceCountdown()
+    {
+        haptics.play(Services, HapticKind.Heavy);
+        raceCountDown?.startCountdown();
+    }
+
+    /// <summary>The championship is won: the win screen over the yard, celebrated.</summary>
+    public void showWin()
+    {
+        // Like every panel over the yard, it keeps taps from reaching the world behind it.
+        global.uiOverlaps = true;
+        Show(winScreen, true);
+        analytics ??= analytics.Instance;
+        analytics?.addEvent("Win", 0);
+        haptics.play(Services, HapticKind.Success);
+    }
+
+    /// <summary>The win screen's close; the yard takes taps again a moment later unless the result screen is still up.</summary>
+    public void hideWin()
+    {
+        haptics.play(Services, HapticKind.Selection);
+        if (winScreen == null || !winScreen.ActiveSelf) return;
+        Show(winScreen, false);
+        if (raceResult == null || !raceResult.ActiveSelf) Invoke(restoreOverlapsCall, 0.1f);
+    }
 }

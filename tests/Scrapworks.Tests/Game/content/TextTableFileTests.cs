@@ -71,13 +71,17 @@ public sealed class TextTableFileTests
     /// <summary>The craft list's word on a card whose level is ordered and not built yet.</summary>
     private static readonly string[] CraftListIds = { "CraftListOrdered" };
 
+    /// <summary>The result screen's caption under the place, and the win screen's title and line.</summary>
+    private static readonly string[] RaceScreenIds = { "RaceResultPlace", "WinText", "WinTitle" };
+
     [Fact]
     public void IdsAreTheHundredAndThirtyTheSettingsPanelsTheComicsAndTheCraftListsDistinctUpperCamelCaseNamesInOrdinalOrder()
     {
         string[] ids = DataRows.Select(cells => cells[0]).ToArray();
 
-        Assert.Equal(130 + SettingsPanelIds.Length + ComicIds.Length + CraftListIds.Length, ids.Length);
+        Assert.Equal(130 + SettingsPanelIds.Length + ComicIds.Length + CraftListIds.Length + RaceScreenIds.Length, ids.Length);
         Assert.All(SettingsPanelIds, id => Assert.Contains(id, ids));
+        Assert.All(RaceScreenIds, id => Assert.Contains(id, ids));
         Assert.All(ComicIds, id => Assert.Contains(id, ids));
         Assert.All(CraftListIds, id => Assert.Contains(id, ids));
         Assert.Equal(ids.Length, ids.Distinct(StringComparer.Ordinal).Count());
