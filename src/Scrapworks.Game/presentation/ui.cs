@@ -308,9 +308,6 @@ public sealed class ui : Component
     public Slider? raceProgressSlider;
     /// <summary>The completeness bubble over the car, hidden while the car is away racing.</summary>
     public GameObject? carStats;
-    public raceCountDown? raceCountDown;
-    public raceCarPlace? raceCarPlace;
-    public raceResult? raceResult;
 
     private raceManager? Race => raceManager ??= raceManager.Instance;
 
@@ -390,18 +387,6 @@ public sealed class ui : Component
         hideRaceFollowMenu();
     }
 
-    public void startRaceCountdown()
-    {
-        haptics.play(Services, HapticKind.Heavy);
-        raceCountDown?.startCountdown();
-    }
-
-    /// <summary>The result screen comes up over the yard.</summary>
-    public void showRaceResult()
-    {
-        haptics.play(Services, HapticKind.Selection);
-        Show(raceResult?.gameObject, true);
-    }
 
     public void updateRaceProgress(float pos)
     {
