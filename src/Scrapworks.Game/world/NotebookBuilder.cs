@@ -71,10 +71,9 @@ public sealed class NotebookBuilder
         badge.raycastTarget = false;
         UiKit.Picture(scene, badge.transform, "Icon", L["taskComplete.icon"], "check").raycastTarget = false;
         var title = UiKit.Text<RichLabel>(scene, go.transform, "Title", "", L["taskComplete.title"], bold: true);
-        title.gameObject.AddComponent(new lang { id = "TaskComplete", textMP = title });
         var text = UiKit.Text<RichLabel>(scene, go.transform, "Text", "", L["taskComplete.text"], bold: true);
         var anim = Clips(go.gameObject, taskComplete.ShowClip, taskComplete.HideClip);
-        var banner = go.gameObject.AddComponent(new taskComplete { txt = text, anim = anim });
+        var banner = go.gameObject.AddComponent(new taskComplete { txt = text, title = title, anim = anim });
         go.gameObject.SetActive(false);
         return banner;
     }
@@ -148,7 +147,6 @@ public sealed class NotebookBuilder
         {
             bg1 = bg1, bg2 = bg2, bg3 = bg3, text = text, btn = btn, doneColorTag = ColorTag(L["notebook.row.doneText"].Paint),
         });
-        btn.onClick += item.click;
         // A done row's mark stays; open rows show none.
         mark.transform.SetParent(bg3.transform, false);
         row.SetActive(false);

@@ -44,17 +44,16 @@ public sealed class notebook : Component
     public const string ShowCurrentTaskClip = "showCurrentTask", HideCurrentTaskClip = "hideCurrentTask";
     /// <summary>The next task comes up this long after a task's level is built: the completion has had its moment.</summary>
     public const float NextTaskDelay = 8.5f;
-    /// <summary>A returning player with a car lift is shown the current task this long after the start.</summary>
+    /// <summary>The current task is shown this long after the start.</summary>
     public const float StartBannerDelay = 5f;
 
-    private readonly Action createListCall, syncStatesCall, showShortTaskCall, startBannerCall;
+    private readonly Action createListCall, syncStatesCall, showShortTaskCall;
 
     public notebook()
     {
         createListCall = createList;
         syncStatesCall = syncStates;
         showShortTaskCall = showShortTask;
-        startBannerCall = startBanner;
     }
 
     public static notebook? Instance => Single<notebook>.Get();
@@ -77,14 +76,9 @@ public sealed class notebook : Component
         Invoke(createListCall, 0.5f);
         currentTask = -1;
         Invoke(syncStatesCall, 1f);
-        // The saved levels are in by 1 s: a returning player whose car lift stands is told the current task.
-        Invoke(startBannerCall, 1f);
-    }
-
-    private void startBanner()
-    {
-        fetch();
-        if ((itemsManager?.getItemByID(itemIds.CarLift)?.level ?? 0) > 0) Invoke(showShortTaskCall, StartBannerDelay - 1f);
+        // Every player is told the current task a few seconds in: a returning one the task his saved levels
+        // leave (they are read at 0.01 s), a new one the first, while the guide's welcome is still on.
+        Invoke(showShortTaskCall, StartBannerDelay);
     }
 
     /// <summary>The task entries in notebook order, all open until their states are read from the levels.</summary>

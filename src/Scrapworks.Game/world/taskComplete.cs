@@ -10,6 +10,8 @@ namespace Scrapworks.Game;
 public sealed class taskComplete : Component
 {
     public RichLabel? txt;
+    /// <summary>The banner's heading, in the language of the moment it shows.</summary>
+    public RichLabel? title;
     public AnimationPlayer? anim;
 
     public const string ShowClip = "showTaskComplete", HideClip = "hideTaskComplete";
@@ -38,6 +40,7 @@ public sealed class taskComplete : Component
     {
         if (waiting.Count == 0) { busy = false; return; }
         if (txt != null) txt.Text = waiting.Dequeue();
+        if (title != null) title.Text = langManager.Instance?.getText("TaskComplete") ?? "";
         gameObject.SetActive(true);
         anim?.Play(ShowClip);
         Invoke(hideMeCall, ShownFor);

@@ -118,6 +118,8 @@ public sealed class taskList : Component
         if (scrollViewContent != null) scrollViewContent.sizeDelta = new Vector2(0, (listItems.Count + 1) * RowStep);
         var row = go.GetComponent<taskItem>();
         if (row == null) return null;
+        // A copied row's button would still call its template's row.
+        if (row.btn != null) { row.btn.RemoveAllListeners(); row.btn.onClick += row.click; }
         var task = notebook.sortedItems[position];
         int state = position == notebook.currentSortedTask ? 0 : task.active ? 1 : 2;
         row.craftId = task.craftId;
