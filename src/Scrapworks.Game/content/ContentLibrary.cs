@@ -23,8 +23,9 @@ public sealed class ContentLibrary
             carParts = Read<carParts[]>(contentDir, "carparts.json"),
             notebook = Read<notebookItem[]>(contentDir, "notebook.json"),
         };
-        lib.Validate();
+        // The tasks first: their mistakes are named by file and key.
         lib.CheckNotebook(Path.Combine(contentDir, "notebook.json"));
+        lib.Validate();
         return lib;
     }
 
