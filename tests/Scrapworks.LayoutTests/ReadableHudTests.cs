@@ -22,7 +22,7 @@ public class ReadableHudTests : IDisposable
     public static readonly string[] Languages =
         { "English", "Russian", "Spanish", "Turkish", "Portuguese", "Vietnamese", "Indonesian", "Thai", "Polish", "German", "French" };
     public static readonly (int w, int h)[] Windows = { (540, 960), (1280, 720), (1920, 1080), (2560, 1440) };
-    public static readonly string[] Panels = { "hud", "craft", "upgrades", "settings", "car", "garage", "tune0", "tune1", "tune2", "tune3", "carUpgraded" };
+    public static readonly string[] Panels = { "hud", "craft", "upgrades", "settings", "car", "garage", "tune0", "tune1", "tune2", "tune3", "carUpgraded", "notebook", "taskBanner", "taskComplete" };
 
     /// <summary>The interface sizes the settings panel offers at their ends: as authored, and the largest.</summary>
     public static readonly float[] Sizes = { 1f, 1.5f };
@@ -137,11 +137,26 @@ public class ReadableHudTests : IDisposable
                 break;
             case "garage": OpenGarage(game); break;
             case "carUpgraded": hud.showCarUpgraded(); break;
+            // Half the tasks done, so the list holds struck-through, current and open rows.
+            case "notebook":
+                foreach (var it in game.Get<itemsManager>().items) it.level = Math.Min(it.level + 1, it.GetMaxLevel);
+                hud.showNotebook();
+                break;
+            // The banners with the language's longest task.
+            case "taskBanner":
+                game.Get<notebook>().notebookBase = new[] { LongestTask(game) };
+                game.Get<notebook>().createList();
+                game.Get<notebook>().showShortTask();
+                break;
+            case "taskComplete": hud.taskComplete!.showMe(LongestTask(game).Text); break;
             case var tune when tune.StartsWith("tune", StringComparison.Ordinal): OpenTune(game, tune[^1] - '0'); break;
         }
         game.Run(1.5f);
         return game;
     }
+
+    private static notebookItem LongestTask(GameHarness game) =>
+        game.Get<notebook>().notebookBase.OrderByDescending(t => t.Text.Length).First();
 
     /// <summary>The garage with a repaired body and engine, a blueprint and its hint up.</summary>
     private static carManager OpenGarage(GameHarness game)
@@ -186,7 +201,7 @@ public class ReadableHudTests : IDisposable
                 Add(child, container + "/" + child.name);
             }
         }
-        foreach (var single in new[] { "ShortTask", "LevelNum" }) Add(game.scene.FindIncludingInactive(single)!, single);
+        foreach (var single in new[] { "ShortTask", "LevelNum", "TaskBook" }) Add(game.scene.FindIncludingInactive(single)!, single);
         return pieces;
     }
 
