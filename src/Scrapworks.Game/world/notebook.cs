@@ -42,8 +42,11 @@ public sealed class notebook : Component
 
     /// <summary>The banner's clips.</summary>
     public const string ShowCurrentTaskClip = "showCurrentTask", HideCurrentTaskClip = "hideCurrentTask";
-    /// <summary>The next task comes up this long after a task's level is built: the completion has had its moment.</summary>
-    public const float NextTaskDelay = 8.5f;
+    /// <summary>
+    /// The next task comes up this long after a task's level is built: as the task-complete banner goes, so that
+    /// the player is never left with neither.
+    /// </summary>
+    public const float NextTaskDelay = taskComplete.ShowDelay + taskComplete.ShownFor + 0.25f;
     /// <summary>The current task is shown this long after the start.</summary>
     public const float StartBannerDelay = 5f;
 

@@ -47,7 +47,7 @@ public class NotebookTests
     }
 
     [Fact]
-    public void A_completed_task_comes_up_after_a_quarter_second_for_five_and_the_next_task_eight_and_a_half_seconds_on()
+    public void A_completed_task_comes_up_after_a_quarter_second_for_five_and_the_next_task_as_it_goes()
     {
         var h = Start();
         h.Run(5f);   // the start's banner is up
@@ -65,15 +65,14 @@ public class NotebookTests
         Assert.Equal("Task complete!", done.transform.Find("Title")!.gameObject.GetComponent<RichLabel>()!.Text);
         h.Run(0.5f);
         Assert.False(CurrentBanner(h).ActiveSelf);    // the old task's banner went with the completion
-        h.Run(4.5f);
-        Assert.True(done.gameObject.ActiveSelf);      // 5.25 s
-        h.Run(0.6f);
-        Assert.False(done.gameObject.ActiveSelf);
-        h.Run(2.5f);                                  // 8.4 s
+        h.Run(4.4f);
+        Assert.True(done.gameObject.ActiveSelf);      // 5.2 s
         Assert.False(CurrentBanner(h).ActiveSelf);
-        h.Run(0.2f);
+        h.Run(0.4f);                                  // 5.6 s: the next task as the completion goes
         Assert.True(CurrentBanner(h).ActiveSelf);
         Assert.Equal("Build a workbench", nb.shortTaskText.Text);
+        h.Run(0.3f);
+        Assert.False(done.gameObject.ActiveSelf);
         Assert.Equal(1, nb.currentShortTask);
     }
 
