@@ -24,7 +24,7 @@ public class ReadableHudTests : IDisposable
     public static readonly (int w, int h)[] Windows = { (540, 960), (1280, 720), (1920, 1080), (2560, 1440) };
     public static readonly string[] Panels = { "hud", "craft", "upgrades", "settings", "car", "garage", "tune0", "tune1", "tune2", "tune3", "carUpgraded",
         "raceMenuLocked", "raceMenuCooldown", "raceMenuOpen", "raceFollowMenu", "raceHud", "raceTown",
-        "countdown", "racePlace", "result1", "result2", "result3", "resultNoRec", "win" };
+        "countdown", "racePlace", "result1", "result2", "result3", "resultNoRec", "win", "notebook", "taskBanner", "taskComplete" };
 
     /// <summary>The HUD as it stands in the yard, while the camera follows a race, and in town during a race.</summary>
     public static readonly string[] HudStates = { "hud", "raceHud", "raceTown" };
@@ -151,12 +151,27 @@ public class ReadableHudTests : IDisposable
                 OpenResult(game, result == "resultNoRec" ? carParts.MaxLevel : 1, result == "resultNoRec" ? 2 : result[^1] - '0', "qualified");
                 break;
             case "win": OpenResult(game, carParts.MaxLevel, 1, "championship"); break;
+            // Half the tasks done, so the list holds struck-through, current and open rows.
+            case "notebook":
+                foreach (var it in game.Get<itemsManager>().items) it.level = Math.Min(it.level + 1, it.GetMaxLevel);
+                hud.showNotebook();
+                break;
+            // The banners with the language's longest task.
+            case "taskBanner":
+                game.Get<notebook>().notebookBase = new[] { LongestTask(game) };
+                game.Get<notebook>().createList();
+                game.Get<notebook>().showShortTask();
+                break;
+            case "taskComplete": hud.taskComplete!.showMe(LongestTask(game).Text); break;
             case var tune when tune.StartsWith("tune", StringComparison.Ordinal): OpenTune(game, tune[^1] - '0'); break;
             case var race when race.StartsWith("race", StringComparison.Ordinal): OpenRace(game, race); break;
         }
         game.Run(1.5f);
         return game;
     }
+
+    private static notebookItem LongestTask(GameHarness game) =>
+        game.Get<notebook>().notebookBase.OrderByDescending(t => t.Text.Length).First();
 
     /// <summary>The garage with a repaired body and engine, a blueprint and its hint up.</summary>
     private static carManager OpenGarage(GameHarness game)
@@ -282,7 +297,7 @@ public class ReadableHudTests : IDisposable
                 Add(child, container + "/" + child.name);
             }
         }
-        foreach (var single in new[] { "ShortTask", "LevelNum", "Speedometer", "StopFollow", "RaceProgress" }) Add(game.scene.FindIncludingInactive(single)!, single);
+        foreach (var single in new[] { "ShortTask", "LevelNum", "Speedometer", "StopFollow", "RaceProgress", "TaskBook" }) Add(game.scene.FindIncludingInactive(single)!, single);
         return pieces;
     }
 

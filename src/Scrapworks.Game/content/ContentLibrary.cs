@@ -23,6 +23,8 @@ public sealed class ContentLibrary
             carParts = Read<carParts[]>(contentDir, "carparts.json"),
             notebook = Read<notebookItem[]>(contentDir, "notebook.json"),
         };
+        // The tasks first: their mistakes are named by file and key.
+        lib.CheckNotebook(Path.Combine(contentDir, "notebook.json"));
         lib.Validate();
         return lib;
     }
@@ -75,6 +77,34 @@ public sealed class ContentLibrary
             if (!ids.Contains(t.craftId)) problems.Add($"task {t.id}: item {t.craftId} is not in the catalogue");
         }
         if (problems.Count > 0) throw new InvalidDataException("content: " + string.Join("; ", problems));
+    }
+
+    /// <summary>
+    /// Every task names a catalogue item and a level it has, and the tasks can be done in their order: each level
+    /// a task asks for needs only what the tasks before it have built (and the items found in the piles).
+    /// </summary>
+    public void CheckNotebook(string file = "notebook.json")
+    {
+        var byId = items.ToDictionary(i => i.id);
+        var levels = items.ToDictionary(i => i.id, i => i.available ? i.level : Math.Max(i.level, i.GetMaxLevel));
+        for (int n = 0; n < notebook.Length; n++)
+        {
+            var t = notebook[n];
+            if (!byId.TryGetValue(t.craftId, out var it))
+                throw ContentReader.Fault(file, $"[{n}].craftId", $"task {t.id}: item {t.craftId} is not in the catalogue");
+            if (t.craftLevel < 1 || t.craftLevel > it.GetMaxLevel)
+                throw ContentReader.Fault(file, $"[{n}].craftLevel", $"task {t.id}: {it.id} has levels 1 to {it.GetMaxLevel}, not {t.craftLevel}");
+            for (int level = levels[it.id]; level < t.craftLevel; level++)
+            {
+                foreach (var code in it.itemsDataList[level].items)
+                {
+                    int need = Math.Max(itemGroup.RequiredLevel(code), 1), id = itemGroup.RequiredId(code);
+                    if (levels.GetValueOrDefault(id) < need)
+                        throw ContentReader.Fault(file, $"[{n}].craftLevel", $"task {t.id}: level {level + 1} of item {it.id} needs item {id} at level {need}, which no task before it builds");
+                }
+                levels[it.id] = level + 1;
+            }
+        }
     }
 
     private static void CheckTexts(List<string> problems, string what, string[]? texts)

@@ -36,6 +36,7 @@ public static class YardSceneBuilder
         TutorialBuilder.Build(y);
         var hudLayout = HudLayout.Load(GameSession.config.contentDir);
         HudBuilder.Build(scene, hudLayout);
+        NotebookBuilder.Build(y, hudLayout);
         CarBuilder.Build(y, hudLayout);
         RaceBuilder.Build(y, hudLayout);
         StoresBuilder.Food(y);

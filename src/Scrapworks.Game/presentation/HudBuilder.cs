@@ -30,6 +30,9 @@ public static class HudBuilder
         // both, and the settings stay in reach all the same. Panels and the opening comic draw over it.
         var gearSpot = UiKit.Node(scene, canvas.transform, "SettingsSpot", layout["left"]);
         hud.shortTask = b.ShortTask(hud, canvas.transform);
+        // The notebook's banners go beside the short task, its list among the panels (world/NotebookBuilder).
+        hud.notebookBanners = b.Spot(canvas.transform, "NotebookBanners");
+        b.TaskBook(hud, group.transform);
         hud.shortMessage = b.ShortMessage(canvas.transform);
         hud.newItem = b.Banner(canvas.transform, "NewItem", "NewItemFound");
         hud.newBlueprint = b.Banner(canvas.transform, "NewBlueprint", "NewBlueprintUnlocked1");
@@ -46,6 +49,7 @@ public static class HudBuilder
         var craft = CraftListBuilder.Build(scene, layout, canvas.transform, markers.transform);
         hud.craftPanel = craft.craftPanel;
         hud.craftRequirements = craft.craftRequirements;
+        hud.notebookPanels = b.Spot(canvas.transform, "NotebookPanels");
         UpgradesBuilder.Build(scene, layout, canvas.transform, hud, upgradeButton);
         GarageBuilder.Build(scene, layout, canvas.transform, hud);
         RaceResultBuilder.Build(scene, layout, canvas.transform, hud);
@@ -191,6 +195,22 @@ public static class HudBuilder
             hand.AddComponent(new AnimationPlayer { playOnEnable = "bob" }).Add(L.Clip("bob"));
             hand.SetActive(false);
             return hand;
+        }
+
+        /// <summary>An empty layer over the whole canvas, which another builder fills: it keeps its pieces' place in the drawing order.</summary>
+        public Transform Spot(Transform root, string name)
+        {
+            var spot = UiKit.Node(scene, root, name, L["hud.group"]);
+            spot.GetComponent<RectTransform>()!.Fill();
+            return spot.transform;
+        }
+
+        /// <summary>The task-book button at the top-right, under the level: the notebook's list opens.</summary>
+        public void TaskBook(ui hud, Transform group)
+        {
+            var back = UiKit.Panel(scene, group, "TaskBook", L["taskBook"], "circle");
+            UiKit.Panel(scene, back.transform, "Icon", L["taskBook.icon"], "check").raycastTarget = false;
+            back.gameObject.AddComponent(new Button()).onClick += hud.showNotebook;
         }
 
         /// <summary>The short task banner: a tap opens the craft list on the item it points at.</summary>

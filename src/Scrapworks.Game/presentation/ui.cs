@@ -36,6 +36,12 @@ public sealed class ui : Component
     public newItem? newBlueprint;
     /// <summary>The banner pointing at the item to build next; the craft list opens on its item.</summary>
     public shortTask? shortTask;
+    /// <summary>The banner that says a notebook task is done.</summary>
+    public taskComplete? taskComplete;
+    /// <summary>The notebook's list screen, opened by the task-book button.</summary>
+    public GameObject? notebookPanel;
+    /// <summary>The layers the notebook's banners and its list are built into, at their places in the drawing order.</summary>
+    public Transform? notebookBanners, notebookPanels;
     /// <summary>The bottom row's craft button: hidden until the toolbox is found, not interactable while a level is prepared.</summary>
     public Button? craftButton;
     /// <summary>The requirement hint a waiting station shows over itself.</summary>
@@ -70,11 +76,12 @@ public sealed class ui : Component
     /// <summary>The car-upgraded panel's clips.</summary>
     public const string ShowCarUpgradedClip = "showCarUpgraded", HideCarUpgradedClip = "hideCarUpgraded";
 
-    private readonly Action syncToggleCall, restoreCraftButtonCall, restoreOverlapsCall, showCarUpgradedCall, startRacePartCall, openGarageCall;
+    private readonly Action showCraftCall, syncToggleCall, restoreCraftButtonCall, restoreOverlapsCall, showCarUpgradedCall, startRacePartCall, openGarageCall;
 
     public ui()
     {
         syncToggleCall = syncToggle;
+        showCraftCall = showCraft;
         restoreCraftButtonCall = restoreCraftButton;
         restoreOverlapsCall = restoreOverlaps;
         showCarUpgradedCall = showCarUpgraded;
@@ -82,6 +89,8 @@ public sealed class ui : Component
         openGarageCall = openGarage;
     }
 
+    /// <summary>The craft list's opening as a delayed call, for the task list that closes first.</summary>
+    public Action ShowCraftCall => showCraftCall;
     /// <summary>The car-upgraded panel as a delayed call, for the garage that schedules it after a step.</summary>
     public Action ShowCarUpgradedCall => showCarUpgradedCall;
     /// <summary>The qualified race as a delayed call, for the garage's first-race announcement.</summary>
@@ -247,6 +256,13 @@ public sealed class ui : Component
     public const string UpgradesHideClip = "upgrades.hide";
 
     public void restoreOverlaps() => global.uiOverlaps = false;
+
+    /// <summary>The task-book button: the notebook's list opens.</summary>
+    public void showNotebook()
+    {
+        haptics.play(Services, HapticKind.Selection);
+        notebook.Instance?.showList();
+    }
 
     /// <summary>The car was upgraded: the panel says so over the yard.</summary>
     public void showCarUpgraded()

@@ -197,7 +197,7 @@ public sealed class craftObject : Component
         // Every build completed counts as a step of the tutorial; outside it the call does nothing.
         game.Instance?.nextTutorStep();
         session.log.Write("craftNextTutor");
-        // The notebook checks its task rewards here (notebook.checkTaskReward with id and the level about to be reached) once it is built.
+        notebook.Instance?.checkTaskReward(rackCraft ? itemIds.Racks : id, (itemsManager?.getItemByID(rackCraft ? itemIds.Racks : id)?.level ?? 0) + 1);
         haptics.play(Services, HapticKind.Medium);
         if (itemsManager?.getItemByID(itemIds.Toolbox)?.available == true) ui?.enableCraftButton();
         if (worker != null) worker.Invoke(worker.NextTaskCall, 0.1f);

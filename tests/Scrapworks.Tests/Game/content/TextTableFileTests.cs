@@ -70,6 +70,7 @@ public sealed class TextTableFileTests
 
     /// <summary>The craft list's word on a card whose level is ordered and not built yet.</summary>
     private static readonly string[] CraftListIds = { "CraftListOrdered" };
+    private static readonly string[] NotebookIds = { "TaskComplete" };
 
     /// <summary>The result screen's caption under the place, and the win screen's title and line.</summary>
     private static readonly string[] RaceScreenIds = { "RaceResultPlace", "WinText", "WinTitle" };
@@ -79,11 +80,12 @@ public sealed class TextTableFileTests
     {
         string[] ids = DataRows.Select(cells => cells[0]).ToArray();
 
-        Assert.Equal(130 + SettingsPanelIds.Length + ComicIds.Length + CraftListIds.Length + RaceScreenIds.Length, ids.Length);
+        Assert.Equal(130 + SettingsPanelIds.Length + ComicIds.Length + CraftListIds.Length + RaceScreenIds.Length + NotebookIds.Length, ids.Length);
         Assert.All(SettingsPanelIds, id => Assert.Contains(id, ids));
         Assert.All(RaceScreenIds, id => Assert.Contains(id, ids));
         Assert.All(ComicIds, id => Assert.Contains(id, ids));
         Assert.All(CraftListIds, id => Assert.Contains(id, ids));
+        Assert.All(NotebookIds, id => Assert.Contains(id, ids));
         Assert.Equal(ids.Length, ids.Distinct(StringComparer.Ordinal).Count());
         Assert.All(ids, id => Assert.Matches("^[A-Z][A-Za-z0-9]*$", id));
         Assert.Equal(ids.Order(StringComparer.Ordinal), ids);
