@@ -103,6 +103,9 @@ public sealed class Collider : Component
         }
     }
 
+    /// <summary>Whether the two were touching at the last physics step (an enter was reported and no exit since).</summary>
+    public bool IsTouching(Collider other) => contacts.Contains(other);
+
     public bool Overlaps(Collider other)
     {
         if (shape == ColliderShape.Sphere && other.shape == ColliderShape.Sphere)

@@ -62,14 +62,14 @@ public sealed partial class character : Component
 
     // Cached delegates: the checks re-schedule themselves for the whole game.
     private readonly Action checkPartsCall, checkTasksCall, nextTaskCall, takePartCall, takeOilCall, takeFuelCall,
-        stopMoveCall, restoreCheckPartsCall, saveDataCall, fixWalkCall, destroySourcesCall, goToStartCall;
+        stopMoveCall, restoreCheckPartsCall, saveDataCall, fixWalkCall, destroySourcesCall, goToStartCall, arriveWhereStandingCall;
 
     public character()
     {
         checkPartsCall = checkParts; checkTasksCall = checkTasks; nextTaskCall = nextTask;
         takePartCall = takePart; takeOilCall = takeOil; takeFuelCall = takeFuel; stopMoveCall = stopMove;
         restoreCheckPartsCall = restoreCheckParts; saveDataCall = SaveNow; fixWalkCall = fixWalk;
-        destroySourcesCall = DestroySources; goToStartCall = goToStart;
+        destroySourcesCall = DestroySources; goToStartCall = goToStart; arriveWhereStandingCall = arriveWhereStanding;
     }
 
     protected override void OnCloned(Component original, Func<object?, object?> remap)
@@ -215,6 +215,22 @@ public sealed partial class character : Component
         moveTarget = target;
         aiPath?.SetDestination(target);
         if (moveTarget == target && Vector3.Distance(transform.position, target!.transform.position) > 2f) setAnimation("walk");
+        // A worker who already stands in the target's trigger never enters it: the racks' station lies along
+        // the racks, so a worker who has just taken parts from them for its next level is inside it already.
+        if (target != null && StandsIn(target)) Invoke(arriveWhereStandingCall, 0.01f);
+    }
+
+    private bool StandsIn(GameObject target)
+    {
+        var mine = GetComponent<Collider>();
+        var theirs = target.GetComponent<Collider>();
+        return mine != null && theirs != null && theirs.isTrigger && mine.IsTouching(theirs);
+    }
+
+    private void arriveWhereStanding()
+    {
+        var target = moveTarget;
+        if (target != null && !onTarget && !Gone(target) && StandsIn(target)) arrive(target);
     }
 
     /// <summary>

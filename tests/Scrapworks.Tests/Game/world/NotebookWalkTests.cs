@@ -7,7 +7,7 @@ namespace Scrapworks.Tests.Game.world;
 public class NotebookWalkTests
 {
     [Fact]
-    public void The_tasks_are_done_in_order_through_the_list_and_the_craft_list_up_to_the_racks_second_level()
+    public void Every_task_is_done_in_order_through_the_list_and_the_craft_list()
     {
         // A returning player who has found the toolbox, in developer mode for material.
         var store = GameHarness.ReturningPlayer();
@@ -24,11 +24,8 @@ public class NotebookWalkTests
         var craft = hud.craftPanel!.GetComponent<craftList>()!;
         var list = hud.notebookPanel!.GetComponent<taskList>()!;
 
-        // The walk stops at the racks' second level: an order of it is taken by a rack station but never built
-        // (its workers do not finish it within minutes), which is the racks' own matter, not the notebook's.
-        int stop = Array.FindIndex(nb.notebookBase, t => t.craftId == itemIds.Racks && t.craftLevel == 2);
-        Assert.Equal(7, stop);
-        for (int n = 0; n < stop; n++)
+        int count = nb.items.Count;
+        for (int n = 0; n < count; n++)
         {
             nb.syncStates();
             Assert.Equal(n, nb.currentTask);
@@ -65,11 +62,9 @@ public class NotebookWalkTests
         }
         h.Run(7f);
         nb.syncStates();
-        Assert.Equal(stop, nb.currentTask);
-        Assert.True(CurrentBannerShows(h, nb.items[stop].text), "the banner names the next task");
+        Assert.True(count > 10, $"the authored list has its tasks ({count})");
+        Assert.All(nb.items, t => Assert.True(catalogue.getItemByID(t.craftId)!.level >= t.craftLevel, $"task {t.id}: item {t.craftId} at level {t.craftLevel}"));
+        Assert.All(nb.items, t => Assert.False(t.active, $"task {t.id} is done"));
         h.AssertNoErrors();
     }
-
-    private static bool CurrentBannerShows(GameHarness h, string text) =>
-        h.Find("CurrentTask").activeInHierarchy && h.Get<notebook>().shortTaskText!.Text == text;
 }
