@@ -155,7 +155,7 @@ public class StationTests
         Assert.False(bench.states[0]!.ActiveSelf); // the construction site is gone
         Assert.True(bench.craftFx!.isPlaying);
         h.Run(0.6f);                          // 0.5 s after the build the builder heads for its start point
-        Assert.Same(w.startPoint, w.moveTarget);
+        AssertGoesHome(w);
     }
 
     [Theory]
@@ -308,6 +308,14 @@ public class StationTests
         h.Run(6.5f);
         Assert.Equal(1, h.Get<itemsManager>().getItemByID(30)!.level); // the running bar completed the earlier level
         Assert.NotEqual("work", w.state);
-        Assert.Same(w.startPoint, w.moveTarget);
+        AssertGoesHome(w);
     }
+
+    /// <summary>
+    /// The builder heads home: on its way to its start point, or, where the test set it to work without walking
+    /// it there, already standing in its start point's trigger and so at home at once.
+    /// </summary>
+    private static void AssertGoesHome(character w) =>
+        Assert.True(w.moveTarget == w.startPoint || (w.moveTarget == null && w.onStart && w.state == "idle"),
+            $"the builder goes home (target {w.moveTarget?.name ?? "none"}, state {w.state}, at home {w.onStart})");
 }
