@@ -68,9 +68,6 @@ public sealed class DesktopRenderer : IDisposable
     /// <summary>The environment variable a developer sets to "off" to start with the canvas picture off.</summary>
     public const string CanvasPictureVariable = "SCRAPWORKS_CANVAS_PICTURE";
 
-    /// <summary>What the last frame did with the canvas's held picture, and how many of its quads the picture stood for.</summary>
-    internal (CanvasPictureStep step, int quads) canvasPictureStep => ui.lastPictureStep;
-
     /// <summary>The font measurements labels are laid out with, for anything else that wants to measure text the same way.</summary>
     public IGlyphMetrics textMetrics => ui.metrics;
 

@@ -44,9 +44,6 @@ internal sealed unsafe class UiBatch : IDisposable
     /// <summary>Hold the canvas's still part as a picture on the window; off, every quad is drawn every frame.</summary>
     public bool holdPicture { get; set; } = true;
 
-    /// <summary>What the last frame on the window did with the held picture, and how many of its quads the picture stood for.</summary>
-    public (CanvasPictureStep step, int quads) lastPictureStep { get; private set; }
-
     public int drawCalls { get; private set; }
 
     public UiBatch(UiShader shader)
@@ -216,7 +213,6 @@ internal sealed unsafe class UiBatch : IDisposable
         frameQuads.CopyTo(lastVertices);
         lastQuads = quadCount;
         CopyRuns(frameRuns, quadCount, lastRuns);
-        lastPictureStep = plan;
         return plan;
     }
 

@@ -58,9 +58,6 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Hold the canvas's still part as a picture on the window (see <see cref="UiBatch.holdPicture"/>).</summary>
     public bool holdPicture { get => batch.holdPicture; set => batch.holdPicture = value; }
 
-    /// <summary>What the last window frame did with the held picture.</summary>
-    public (CanvasPictureStep step, int quads) lastPictureStep => batch.lastPictureStep;
-
     /// <summary>
     /// The first walk: lays out the labels, tells the fonts what they need and paints the pictures this frame
     /// shows. When a flat opaque box covers the whole window, gives its colour: nothing drawn before the canvas
