@@ -76,6 +76,7 @@ public static class DesktopHost
             haptics.Open();
             using var renderer = new DesktopRenderer(IcuWordBreaker.Create(session.log.Write));
             if (!renderer.cacheStaticLayer) session.log.Write($"rendering: {DesktopRenderer.StaticLayerVariable} is off; every static model is drawn every frame");
+            if (!renderer.cacheCanvasPicture) session.log.Write($"rendering: {DesktopRenderer.CanvasPictureVariable} is off; every canvas shape is drawn every frame");
             devTools.renderer = renderer; devTools.session = session;
             var loop = new FrameLoop(session, renderer, services);
             if (options.benchSeconds is float bench)

@@ -33,7 +33,10 @@ public sealed class DesktopRenderer : IDisposable
         {
             cacheStatic = !string.Equals(Environment.GetEnvironmentVariable(StaticLayerVariable), "off", StringComparison.OrdinalIgnoreCase),
         };
-        ui = new UiRenderer(fontDirectory, wordBreaker);
+        ui = new UiRenderer(fontDirectory, wordBreaker)
+        {
+            holdPicture = !string.Equals(Environment.GetEnvironmentVariable(CanvasPictureVariable), "off", StringComparison.OrdinalIgnoreCase),
+        };
         adOverlay = new AdOverlay(fontDirectory);
     }
 
@@ -55,6 +58,15 @@ public sealed class DesktopRenderer : IDisposable
 
     /// <summary>The environment variable a developer sets to "off" to start with the static layer off.</summary>
     public const string StaticLayerVariable = "SCRAPWORKS_STATIC_LAYER";
+
+    /// <summary>
+    /// Keep a picture of the canvas's still part (a panel at rest) and lay it over the window in place of its shapes
+    /// (on unless <see cref="CanvasPictureVariable"/> says "off"). Off, every shape is drawn every frame.
+    /// </summary>
+    public bool cacheCanvasPicture { get => ui.holdPicture; set => ui.holdPicture = value; }
+
+    /// <summary>The environment variable a developer sets to "off" to start with the canvas picture off.</summary>
+    public const string CanvasPictureVariable = "SCRAPWORKS_CANVAS_PICTURE";
 
     /// <summary>The font measurements labels are laid out with, for anything else that wants to measure text the same way.</summary>
     public IGlyphMetrics textMetrics => ui.metrics;
@@ -82,7 +94,7 @@ public sealed class DesktopRenderer : IDisposable
         }
         covered = cover != null;
         if (cover is Color c) Raylib.ClearBackground(Rgba.Opaque(c));
-        ui.Draw(session, width, height);
+        ui.Draw(session, width, height, onWindow: true);
         if (session.services.ads is SimulatedAdvertising ads) adOverlay.Draw(ads, session.clock.unscaledTime);
     }
 

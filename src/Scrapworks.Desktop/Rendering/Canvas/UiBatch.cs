@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Scrapworks.Desktop.Rendering;
@@ -9,6 +10,8 @@ namespace Scrapworks.Desktop.Rendering;
 /// buffer that an earlier draw of the same frame still reads makes the CPU wait for that draw to finish.
 /// The canvas is drawn without the window's multisampling, which its shapes do not need (they smooth their own
 /// edges) and which a software rasteriser pays for on every pixel they cover, blended four times over.
+/// On the window, the leading quads that stay the same frame after frame are held as a picture (see
+/// <see cref="CanvasPicturePlan"/>) and laid over the window in their place.
 /// </summary>
 internal sealed unsafe class UiBatch : IDisposable
 {
@@ -17,7 +20,8 @@ internal sealed unsafe class UiBatch : IDisposable
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly UiShader shader;
-    private readonly UiVertex[] vertices = new UiVertex[MaxQuads * 4];
+    // One quad more than a frame may hold: the held picture's, written after the frame's own.
+    private readonly UiVertex[] vertices = new UiVertex[(MaxQuads + 1) * 4];
     // Room for far more texture and clip changes than a busy screen makes: a frame that needs more runs than
     // any before it (a new page's text on a new atlas) would otherwise grow the list.
     private const int CommandRoom = 512;
@@ -28,15 +32,25 @@ internal sealed unsafe class UiBatch : IDisposable
     private ScreenRect? clip;
     private float renderScaleX = 1, renderScaleY = 1;
     private int renderHeight, screenWidth, screenHeight;
-    private bool active, multisample, intoTexture;
+    private bool active, multisample, intoTexture, overflowed, window;
+
+    // The held picture and the quads it was painted from; last frame's quads, to see what stayed the same.
+    private readonly UiVertex[] heldVertices = new UiVertex[MaxQuads * 4], lastVertices = new UiVertex[MaxQuads * 4];
+    private readonly List<UiDrawCommand> heldRuns = new(CommandRoom), lastRuns = new(CommandRoom);
+    private float heldArea;
+    private int heldQuads, lastQuads, heldWidth, heldHeight, pictureWidth, pictureHeight;
+    private RenderTexture2D picture;
+
+    /// <summary>Hold the canvas's still part as a picture on the window; off, every quad is drawn every frame.</summary>
+    public bool holdPicture { get; set; } = true;
 
     public int drawCalls { get; private set; }
 
     public UiBatch(UiShader shader)
     {
         this.shader = shader;
-        var indices = new ushort[MaxQuads * 6];
-        for (int q = 0; q < MaxQuads; q++)
+        var indices = new ushort[(MaxQuads + 1) * 6];
+        for (int q = 0; q <= MaxQuads; q++)
         {
             int v = q * 4, i = q * 6;
             indices[i] = (ushort)v; indices[i + 1] = (ushort)(v + 1); indices[i + 2] = (ushort)(v + 2);
@@ -64,10 +78,15 @@ internal sealed unsafe class UiBatch : IDisposable
     /// <summary>
     /// Starts collecting a canvas of that many logical pixels: the window's, or with <paramref name="intoTexture"/> a
     /// render texture's, pixel for pixel, whose alpha then adds up as coverage (see-through where nothing was drawn)
-    /// so the texture can be laid over something else later.
+    /// so the texture can be laid over something else later. <paramref name="onWindow"/>: the window's own frame,
+    /// whose still part may come from the held picture (never while another render texture is being drawn into).
     /// </summary>
-    public void Begin(int width, int height, bool intoTexture = false)
+    public void Begin(int width, int height, bool intoTexture = false, bool onWindow = false)
     {
+        // Painting into a texture may change what a texture id the held picture was painted from shows.
+        if (intoTexture) ForgetPicture();
+        window = onWindow && !intoTexture;
+        overflowed = false;
         screenWidth = Math.Max(1, width); screenHeight = Math.Max(1, height);
         this.intoTexture = intoTexture;
         int rw = intoTexture ? screenWidth : Math.Max(1, Raylib.GetRenderWidth()), rh = intoTexture ? screenHeight : Math.Max(1, Raylib.GetRenderHeight());
@@ -114,7 +133,7 @@ internal sealed unsafe class UiBatch : IDisposable
     {
         // A frame with more quads than one upload holds draws what it has and starts over; that one upload
         // waits for the GPU, which is rare enough not to matter.
-        if (quadCount == MaxQuads) Submit();
+        if (quadCount == MaxQuads) { overflowed = true; Submit(); }
         var span = vertices.AsSpan(quadCount * 4, 4);
         quadCount++;
         return span;
@@ -126,53 +145,179 @@ internal sealed unsafe class UiBatch : IDisposable
         runStart = quadCount;
     }
 
+    /// <summary>The held picture no longer shows what its quads would: a texture it sampled was painted again.</summary>
+    public void ForgetPicture() => heldQuads = 0;
+
     private void Submit()
     {
         if (!active) return;
         CloseRun();
+        var step = (CanvasPictureStep.Direct, 0);
+        if (window) step = PlanPicture();
         if (commands.Count > 0)
         {
             // Anything Raylib still holds must land first, under the canvas.
             Rlgl.DrawRenderBatchActive();
-            fixed (UiVertex* v = vertices) Rlgl.UpdateVertexBuffer(vbo, v, quadCount * 4 * UiVertex.Stride, 0);
-            Rlgl.DisableDepthTest();
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.EnableColorBlend();
-            if (intoTexture)
-            {
-                // Colour blends as on the window; alpha gathers each shape's coverage over what is already there.
-                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-                Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-            }
-            else Rlgl.SetBlendMode(BlendMode.Alpha);
+            if (step.Item1 != CanvasPictureStep.Direct) WritePictureQuad(quadCount);
+            int uploaded = quadCount + (step.Item1 != CanvasPictureStep.Direct ? 1 : 0);
+            fixed (UiVertex* v = vertices) Rlgl.UpdateVertexBuffer(vbo, v, uploaded * 4 * UiVertex.Stride, 0);
             bool single = !multisample && GlDirect.SetMultisample(false);
-            shader.Begin(screenWidth, screenHeight);
-            Rlgl.EnableVertexArray(vao);
-            Rlgl.ActiveTextureSlot(0);
-            ScreenRect? applied = null;
-            bool first = true;
-            foreach (var c in commands)
+            int from = 0;
+            if (step.Item1 == CanvasPictureStep.Capture)
             {
-                if (first || c.clip != applied)
-                {
-                    ApplyClip(c.clip);
-                    applied = c.clip;
-                    first = false;
-                }
-                Rlgl.EnableTexture(c.texture);
-                Rlgl.DrawVertexArrayElements(c.firstQuad * 6, c.quadCount * 6, null);
-                drawCalls++;
+                Raylib.BeginTextureMode(picture);
+                Raylib.ClearBackground(new Color(0, 0, 0, 0));
+                DrawRuns(0, step.Item2, capture: true);
+                Raylib.EndTextureMode();
             }
-            Rlgl.DisableVertexArray();
-            Rlgl.DisableTexture();
-            Rlgl.DisableScissorTest();
-            Rlgl.DisableShader();
-            Rlgl.EnableBackfaceCulling();
-            if (intoTexture) Rlgl.SetBlendMode(BlendMode.Alpha);
+            if (step.Item1 != CanvasPictureStep.Direct)
+            {
+                LayPicture(quadCount);
+                from = step.Item2;
+            }
+            DrawRuns(from, quadCount, capture: false);
             if (single) GlDirect.SetMultisample(true);
         }
         commands.Clear();
         quadCount = runStart = 0;
+    }
+
+    // Compares this frame's quads with the held picture's and last frame's, keeps a copy of them for the next frame
+    // and, when it is time, takes the still ones for the picture.
+    private (CanvasPictureStep, int) PlanPicture()
+    {
+        var frameQuads = vertices.AsSpan(0, quadCount * 4);
+        var frameRuns = CollectionsMarshal.AsSpan(commands);
+        int rw = Math.Max(1, Raylib.GetRenderWidth()), rh = Math.Max(1, Raylib.GetRenderHeight());
+        var plan = (CanvasPictureStep.Direct, 0);
+        bool sameWindow = screenWidth == heldWidth && screenHeight == heldHeight && rw == pictureWidth && rh == pictureHeight;
+        if (holdPicture && !overflowed && !multisample)
+        {
+            int sameAsHeld = heldQuads > 0 && sameWindow ? CanvasPicturePlan.CommonQuads(frameQuads, frameRuns, heldVertices.AsSpan(0, heldQuads * 4), CollectionsMarshal.AsSpan(heldRuns)) : 0;
+            int held = sameWindow ? heldQuads : 0;
+            int sameAsLast = CanvasPicturePlan.CommonQuads(frameQuads, frameRuns, lastVertices.AsSpan(0, lastQuads * 4), CollectionsMarshal.AsSpan(lastRuns));
+            // Only a picture that may be painted now needs the area of what stayed.
+            bool reusable = held > 0 && sameAsHeld >= held;
+            float area = sameAsLast > (reusable ? held : 0) ? CanvasPicturePlan.Area(frameQuads[..(sameAsLast * 4)], screenWidth, screenHeight) : 0;
+            plan = CanvasPicturePlan.Decide(held, sameAsHeld, sameAsLast, area, heldArea);
+            if (plan.Item1 == CanvasPictureStep.Capture && !EnsurePicture(rw, rh)) plan = (CanvasPictureStep.Direct, 0);
+            if (plan.Item1 == CanvasPictureStep.Capture)
+            {
+                heldQuads = plan.Item2;
+                heldArea = area;
+                heldWidth = screenWidth; heldHeight = screenHeight;
+                frameQuads[..(heldQuads * 4)].CopyTo(heldVertices);
+                CopyRuns(frameRuns, heldQuads, heldRuns);
+            }
+        }
+        frameQuads.CopyTo(lastVertices);
+        lastQuads = quadCount;
+        CopyRuns(frameRuns, quadCount, lastRuns);
+        return plan;
+    }
+
+    private static void CopyRuns(ReadOnlySpan<UiDrawCommand> runs, int quads, List<UiDrawCommand> into)
+    {
+        into.Clear();
+        foreach (var r in runs)
+        {
+            if (r.firstQuad >= quads) break;
+            into.Add(r with { quadCount = Math.Min(r.quadCount, quads - r.firstQuad) });
+        }
+    }
+
+    private bool EnsurePicture(int w, int h)
+    {
+        if (picture.Id != 0 && w == pictureWidth && h == pictureHeight) return true;
+        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
+        heldQuads = 0;
+        picture = Raylib.LoadRenderTexture(w, h);
+        if (picture.Id == 0 || picture.Texture.Id == 0) { pictureWidth = pictureHeight = 0; return false; }
+        pictureWidth = w; pictureHeight = h;
+        // Read pixel for pixel: nothing to filter.
+        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(picture.Texture, TextureWrap.Clamp);
+        return true;
+    }
+
+    // The picture over the whole canvas, as a glyph quad: the shader passes its texels on untouched.
+    private void WritePictureQuad(int slot)
+    {
+        var q = vertices.AsSpan(slot * 4, 4);
+        // A render texture's first row is the bottom of the picture.
+        Corner(ref q[0], 0, 0, 0, 1);
+        Corner(ref q[1], 0, screenHeight, 0, 0);
+        Corner(ref q[2], screenWidth, screenHeight, 1, 0);
+        Corner(ref q[3], screenWidth, 0, 1, 1);
+    }
+
+    private static void Corner(ref UiVertex v, float x, float y, float u, float t)
+    {
+        v.x = x; v.y = y; v.u = u; v.v = t; v.rgba = 0xFFFFFFFFu;
+        v.halfWidth = 0; v.halfHeight = 0; v.radius = 0; v.band = 0;
+    }
+
+    // The picture holds colour already multiplied by its coverage and the coverage itself: laid over the window
+    // with one and one-minus-alpha, it gives what blending its quads one by one over the same window would.
+    private void LayPicture(int slot)
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        shader.Begin(screenWidth, screenHeight);
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableTexture(picture.Texture.Id);
+        Rlgl.DrawVertexArrayElements(slot * 6, 6, null);
+        drawCalls++;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    // Draws the quads from..to of this frame's runs; into the picture, alpha gathers coverage as in a texture of one's own.
+    private void DrawRuns(int from, int to, bool capture)
+    {
+        if (to <= from) return;
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        if (intoTexture || capture)
+        {
+            // Colour blends as on the window; alpha gathers each shape's coverage over what is already there.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        }
+        else Rlgl.SetBlendMode(BlendMode.Alpha);
+        shader.Begin(screenWidth, screenHeight);
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.ActiveTextureSlot(0);
+        ScreenRect? applied = null;
+        bool first = true;
+        foreach (var c in commands)
+        {
+            int start = Math.Max(c.firstQuad, from), end = Math.Min(c.firstQuad + c.quadCount, to);
+            if (end <= start) continue;
+            if (first || c.clip != applied)
+            {
+                ApplyClip(c.clip);
+                applied = c.clip;
+                first = false;
+            }
+            Rlgl.EnableTexture(c.texture);
+            Rlgl.DrawVertexArrayElements(start * 6, (end - start) * 6, null);
+            drawCalls++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        if (intoTexture || capture) Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
     private void ApplyClip(ScreenRect? rect)
@@ -186,6 +331,7 @@ internal sealed unsafe class UiBatch : IDisposable
 
     public void Dispose()
     {
+        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
         Rlgl.UnloadVertexArray(vao);
         Rlgl.UnloadVertexBuffer(vbo);
         Rlgl.UnloadVertexBuffer(ebo);

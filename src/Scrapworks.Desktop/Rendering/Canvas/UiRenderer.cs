@@ -55,6 +55,9 @@ internal sealed class UiRenderer : IDisposable
     public IGlyphMetrics metrics => fonts;
     public int drawCalls => batch.drawCalls;
 
+    /// <summary>Hold the canvas's still part as a picture on the window (see <see cref="UiBatch.holdPicture"/>).</summary>
+    public bool holdPicture { get => batch.holdPicture; set => batch.holdPicture = value; }
+
     /// <summary>
     /// The first walk: lays out the labels, tells the fonts what they need and paints the pictures this frame
     /// shows. When a flat opaque box covers the whole window, gives its colour: nothing drawn before the canvas
@@ -72,18 +75,24 @@ internal sealed class UiRenderer : IDisposable
         // A high-density display has more pixels than the window reports; glyphs are rasterised for the real ones.
         text.pixelDensity = MathF.Max(1f, Raylib_cs.Raylib.GetRenderWidth() / (float)Math.Max(1, width));
         for (int i = 0; i < canvases.Count; i++) VisitCanvas(canvases[i], width, height);
-        if (fonts.dirty) fonts.Commit();
+        if (fonts.dirty)
+        {
+            fonts.Commit();
+            // An atlas written again under its old texture id: the held picture's glyphs may be gone from it.
+            batch.ForgetPicture();
+        }
         if (cachePictures) pictures.Paint(batch, shapes, frame);
         return cover != null ? coverColor : null;
     }
 
     /// <summary>The second walk, after <see cref="Prepare"/> of the same frame: draws every canvas, or only what lies over the cover.</summary>
-    public void Draw(Session session, int width, int height)
+    /// <param name="onWindow">Drawn on the window, where the still part may come from the held picture.</param>
+    public void Draw(Session session, int width, int height, bool onWindow = false)
     {
         var canvases = session.ui.Canvases;
         drawing = true;
         hidden = cover != null;
-        batch.Begin(width, height);
+        batch.Begin(width, height, onWindow: onWindow);
         for (int i = 0; i < canvases.Count; i++) VisitCanvas(canvases[i], width, height);
         batch.End();
         SweepLabels();
