@@ -21,7 +21,13 @@ public class ReadableHudTests : IDisposable
 
     public static readonly string[] Languages =
         { "English", "Russian", "Spanish", "Turkish", "Portuguese", "Vietnamese", "Indonesian", "Thai", "Polish", "German", "French" };
-    public static readonly (int w, int h)[] Windows = { (540, 960), (1280, 720), (1920, 1080), (2560, 1440) };
+    // The four window sizes are measured by two test projects side by side: the windows players open most here,
+    // the large monitors in the other (the same file, built with LARGE_WINDOWS).
+#if LARGE_WINDOWS
+    public static readonly (int w, int h)[] Windows = { (1920, 1080), (2560, 1440) };
+#else
+    public static readonly (int w, int h)[] Windows = { (540, 960), (1280, 720) };
+#endif
     public static readonly string[] Panels = { "hud", "craft", "upgrades", "settings", "car", "garage", "tune0", "tune1", "tune2", "tune3", "carUpgraded",
         "raceMenuLocked", "raceMenuCooldown", "raceMenuOpen", "raceFollowMenu", "raceHud", "raceTown",
         "countdown", "racePlace", "result1", "result2", "result3", "resultNoRec", "win", "notebook", "taskBanner", "taskComplete" };
