@@ -14,6 +14,7 @@ public class RepairTheCarTests
     private static GameHarness SavedYard(int parts, int oil)
     {
         var store = CarYard.Store(carLift: true);
+        store.SetInt("firstRace", 1);   // no race run yet
         var items = ContentLibrary.Load(new GameConfig().contentDir).items;
         foreach (var id in new[] { itemIds.Racks, itemIds.OilTanks })
             store.SetInt(SaveKeys.ItemsLevel(Array.FindIndex(items, i => i.id == id)), 1);
@@ -154,5 +155,59 @@ public class RepairTheCarTests
         again.Run(1.5f);
         Assert.Equal(1, again.Get<carManager>().carParts[1].level);
         Assert.Equal((parts, oil), (global.parts, global.oil));
+    }
+
+    [Fact]
+    public void The_fifth_repair_leads_through_the_first_race_to_its_result_a_blueprint_and_the_rival()
+    {
+        var h = SavedYard(parts: 30, oil: 10);
+        var car = h.Get<carManager>();
+        for (int part = 0; part < 4; part++) car.carParts[part].level = 1;
+        var model = CarYard.Car(h);
+        h.Run(0.5f);
+        h.PanTo(model.gameObject);
+        h.TapOn(model.gameObject);
+        h.Run(0.5f);
+        GarageYard.TapRow(h, 4);
+        Press(h, car.tune!.steps[0].button!);
+        double stepAt = h.session.clock.timeAsDouble - 0.4;
+
+        // The race starts five seconds after the announcement, itself half a second after the step.
+        var race = h.Get<raceManager>();
+        h.RunTo(stepAt + 5.4);
+        Assert.False(race.isRunning);
+        h.TickUntil(() => race.state != "", 1, "the first race prepared");
+        Assert.True(global.raceMode);
+
+        // Three finishers; the result screen a second after the third.
+        h.TickUntil(() => race.stopCar >= 3, 600, "three cars home");
+        double thirdAt = h.session.clock.timeAsDouble;
+        var hud = h.Get<ui>();
+        var result = hud.raceResult!;
+        h.RunTo(thirdAt + 0.9);
+        Assert.False(result.ActiveSelf);
+        h.TickUntil(() => result.ActiveSelf, 0.3f, "the result screen");
+        double shownAt = h.session.clock.timeAsDouble;
+
+        // One blueprint, a second and a half after the screen opens.
+        int blueprints = global.haveBlueprint;
+        h.RunTo(shownAt + 1.4);
+        Assert.Equal(blueprints, global.haveBlueprint);
+        h.TickUntil(() => global.haveBlueprint == blueprints + 1, 0.3f, "the blueprint");
+        h.Run(0.5f);
+        hud.newBlueprint!.hideMe();
+        h.Run(0.5f);
+
+        // Its close brings the rival into the yard.
+        var rival = h.Get<game>().enemyChar!;
+        Assert.False(rival.ActiveSelf);
+        var buttons = new List<Button>();
+        result.GetComponentsInChildren(buttons);
+        h.TapOn(buttons.First(b => b.isCancel).gameObject);
+        h.Run(1f);
+        Assert.False(result.ActiveSelf);
+        Assert.True(rival.ActiveSelf, "the rival turns up after the first race");
+        Assert.False(global.raceMode);
+        h.AssertNoErrors();
     }
 }
