@@ -80,15 +80,7 @@ public sealed class GarageBuilder
     /// <summary>A full-screen panel: its shade, and the window it lays out on the reference canvas.</summary>
     private (GameObject root, GameObject window) Screen(Transform canvas, string name, string node, string windowName, string windowNode)
     {
-        var at = L[node];
-        var root = UiKit.Node(scene, canvas, name, at);
-        root.GetComponent<RectTransform>()!.Fill();
-        root.AddComponent(new CanvasGroup());
-        var dim = UiKit.Node(scene, root.transform, "Dim", at);
-        dim.GetComponent<RectTransform>()!.Fill();
-        dim.AddComponent(new Image { color = at.Paint, sprite = "rect" });
-        root.AddComponent(new PanelFit { dim = dim.GetComponent<RectTransform>() });
-        var window = UiKit.Panel(scene, root.transform, windowName, L[windowNode]).gameObject;
+        var (root, _, window) = UiKit.Screen(scene, canvas, name, L[node], windowName, L[windowNode], fades: true);
         return (root, window);
     }
 

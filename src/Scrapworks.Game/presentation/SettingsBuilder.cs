@@ -49,17 +49,8 @@ public sealed class SettingsBuilder
 
     private settingsPanel Panel(Transform canvas, ui hud)
     {
-        var at = L["settings.panel"];
-        var root = UiKit.Node(scene, canvas, "SettingsPanel", at);
-        root.GetComponent<RectTransform>()!.Fill();
-        root.AddComponent(new CanvasGroup());
         // The dimmed yard behind the window takes the taps, so none reaches a pile while the panel is up.
-        var dim = UiKit.Node(scene, root.transform, "Dim", at);
-        dim.GetComponent<RectTransform>()!.Fill();
-        dim.AddComponent(new Image { color = at.Paint, sprite = "rect" });
-        root.AddComponent(new PanelFit { dim = dim.GetComponent<RectTransform>() });
-
-        var window = UiKit.Panel(scene, root.transform, "Window", L["settings.window"]);
+        var (root, _, window) = UiKit.Screen(scene, canvas, "SettingsPanel", L["settings.panel"], "Window", L["settings.window"], fades: true);
         var title = UiKit.Text<RichLabel>(scene, window.transform, "Title", "", L["settings.title"], bold: true);
         title.gameObject.AddComponent(new lang { id = "Settings", textMP = title });
 

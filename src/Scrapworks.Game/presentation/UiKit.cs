@@ -45,6 +45,25 @@ public static class UiKit
         return go;
     }
 
+    /// <summary>
+    /// A full-window screen: its root over the whole canvas, the shade behind its window (which takes the taps, so
+    /// none reaches the yard while the screen is up) and the window itself, fitted to the window's shape. A screen
+    /// that fades in and out gets a canvas group on its root.
+    /// </summary>
+    public static (GameObject root, GameObject dim, GameObject window) Screen(Scene scene, Transform canvas, string name,
+        HudLayout.UiNode at, string windowName, HudLayout.UiNode windowAt, bool fades)
+    {
+        var root = Node(scene, canvas, name, at);
+        root.GetComponent<RectTransform>()!.Fill();
+        if (fades) root.AddComponent(new CanvasGroup());
+        var dim = Node(scene, root.transform, "Dim", at);
+        dim.GetComponent<RectTransform>()!.Fill();
+        dim.AddComponent(new Image { color = at.Paint, sprite = "rect" });
+        root.AddComponent(new PanelFit { dim = dim.GetComponent<RectTransform>() });
+        var window = Panel(scene, root.transform, windowName, windowAt).gameObject;
+        return (root, dim, window);
+    }
+
     /// <summary>A panel placed, rounded and coloured as the HUD layout gives it.</summary>
     public static Image Panel(Scene scene, Transform parent, string name, HudLayout.UiNode at, string sprite = "panel") =>
         Panel(scene, parent, name, at, at.Paint, sprite);

@@ -151,14 +151,7 @@ public sealed class RaceBuilder
 
     private void StartMenu(Transform canvas, ui hud, raceManager manager)
     {
-        var at = L["race.menu"];
-        var root = UiKit.Node(scene, canvas, "StartRace", at);
-        root.GetComponent<RectTransform>()!.Fill();
-        var dim = UiKit.Node(scene, root.transform, "Dim", at);
-        dim.GetComponent<RectTransform>()!.Fill();
-        dim.AddComponent(new Image { color = at.Paint, sprite = "rect" });
-        root.AddComponent(new PanelFit { dim = dim.GetComponent<RectTransform>() });
-        var window = UiKit.Panel(scene, root.transform, "Window", L["race.window"]).gameObject;
+        var (root, _, window) = UiKit.Screen(scene, canvas, "StartRace", L["race.menu"], "Window", L["race.window"], fades: false);
         var close = UiKit.Panel(scene, window.transform, "Close", L["race.close"], "circle");
         Picture(close.transform, "X", "race.close.x", "cross");
         close.gameObject.AddComponent(new Button { isCancel = true }).onClick += manager.hideStartMenu;

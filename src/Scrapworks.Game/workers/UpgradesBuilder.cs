@@ -55,17 +55,10 @@ public sealed class UpgradesBuilder
     private void Screen(Transform canvas, ui hud, upgradeManager manager)
     {
         var at = L["upgrades.panel"];
-        var root = UiKit.Node(scene, canvas, "UpgradeList", at);
+        var (root, dim, window) = UiKit.Screen(scene, canvas, "UpgradeList", at, "Window", L["upgrades.window"], fades: true);
         root.SetActive(false);
-        root.GetComponent<RectTransform>()!.Fill();
-        root.AddComponent(new CanvasGroup());
-        var dim = UiKit.Node(scene, root.transform, "Dim", at);
-        dim.GetComponent<RectTransform>()!.Fill();
-        dim.AddComponent(new Image { color = at.Paint, sprite = "rect" });
         dim.AddComponent(new Button()).onClick += () => manager.hideMe(true);
 
-        var window = UiKit.Panel(scene, root.transform, "Window", L["upgrades.window"]).gameObject;
-        root.AddComponent(new PanelFit { dim = dim.GetComponent<RectTransform>() });
         var title = UiKit.Text<RichLabel>(scene, window.transform, "Title", "", L["upgrades.title"], bold: true);
         title.gameObject.AddComponent(new lang { id = "UpgradeListTitle", textMP = title });
         var close = UiKit.Panel(scene, window.transform, "Close", L["upgrades.close"], "circle");

@@ -39,18 +39,11 @@ public sealed class CraftListBuilder
     private GameObject Panel(Transform canvas)
     {
         var at = L["craft.panel"];
-        var root = UiKit.Node(scene, canvas, "CraftPanel", at);
+        var (root, dim, window) = UiKit.Screen(scene, canvas, "CraftPanel", at, "Window", L["craft.window"], fades: true);
         // Built hidden: the list opens (and counts its opening) only when the panel is shown.
         root.SetActive(false);
-        root.GetComponent<RectTransform>()!.Fill();
-        root.AddComponent(new CanvasGroup());
-        var dim = UiKit.Node(scene, root.transform, "Dim", at);
-        dim.GetComponent<RectTransform>()!.Fill();
-        dim.AddComponent(new Image { color = at.Paint, sprite = "rect" });
         var dimTap = dim.AddComponent(new Button());
 
-        var window = UiKit.Panel(scene, root.transform, "Window", L["craft.window"]).gameObject;
-        root.AddComponent(new PanelFit { dim = dim.GetComponent<RectTransform>() });
         var viewAt = L["craft.view"];
         var view = UiKit.Node(scene, window.transform, "View", viewAt);
         view.AddComponent(new Image { color = viewAt.Paint, sprite = "panel", cornerRadius = viewAt.radius });

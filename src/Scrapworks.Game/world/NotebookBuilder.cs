@@ -81,17 +81,10 @@ public sealed class NotebookBuilder
     private taskList Panel(Transform canvas)
     {
         var at = L["notebook.panel"];
-        var root = UiKit.Node(scene, canvas, "NotebookPanel", at);
+        var (root, dim, window) = UiKit.Screen(scene, canvas, "NotebookPanel", at, "Window", L["notebook.window"], fades: true);
         root.SetActive(false);
-        root.GetComponent<RectTransform>()!.Fill();
-        root.AddComponent(new CanvasGroup());
-        var dim = UiKit.Node(scene, root.transform, "Dim", at);
-        dim.GetComponent<RectTransform>()!.Fill();
-        dim.AddComponent(new Image { color = at.Paint, sprite = "rect" });
         var dimTap = dim.AddComponent(new Button());
 
-        var window = UiKit.Panel(scene, root.transform, "Window", L["notebook.window"]).gameObject;
-        root.AddComponent(new PanelFit { dim = dim.GetComponent<RectTransform>() });
         var title = UiKit.Text<RichLabel>(scene, window.transform, "Title", "", L["notebook.title"], bold: true);
         title.gameObject.AddComponent(new lang { id = "TasksListTitle", textMP = title });
         var close = UiKit.Panel(scene, window.transform, "Close", L["notebook.close"], "circle");
