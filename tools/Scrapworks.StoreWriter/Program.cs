@@ -18,9 +18,16 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 1 && args[0] is "--help" or "-h")
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         if (args.Length == 2 && args[0] == "--late-game") return WriteLateGame(args[1]);
         if (args.Length == 3 && args[0] == "--car-levels") return WriteCar(args[1], args[2]);
-        if (args.Length is < 1 or > 2 || (args.Length == 2 && !int.TryParse(args[1], CultureInfo.InvariantCulture, out _)))
+        // An option we do not know is never a store's path: "--help" once became a file written to without end.
+        if (args.Length is < 1 or > 2 || args[0].StartsWith('-')
+            || (args.Length == 2 && !int.TryParse(args[1], CultureInfo.InvariantCulture, out _)))
         {
             Console.Error.WriteLine(Usage);
             return 2;
