@@ -9,6 +9,14 @@ internal static class GameProcess
     public static string? Which(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
 
+    /// <summary>The folder of the game's sources: the first above the tests' build that holds the solution.</summary>
+    public static DirectoryInfo SourceRoot()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Scrapworks.slnx"))) root = root.Parent;
+        return root ?? throw new DirectoryNotFoundException($"no Scrapworks.slnx above {AppContext.BaseDirectory}");
+    }
+
     /// <summary>The desktop build, copied beside the tests by the project reference.</summary>
     public static string DesktopDll()
     {

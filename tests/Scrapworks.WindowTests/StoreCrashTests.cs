@@ -16,9 +16,7 @@ public sealed class StoreCrashTests(ITestOutputHelper output) : IDisposable
     internal static string WriterDll()
     {
         var here = AppContext.BaseDirectory;
-        var root = new DirectoryInfo(here);
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Scrapworks.slnx"))) root = root.Parent;
-        Assert.True(root != null, $"no Scrapworks.slnx above {here}");
+        var root = GameProcess.SourceRoot();
         var relative = Path.GetRelativePath(Path.Combine(root.FullName, "tests", "Scrapworks.WindowTests"), here);
         var beside = Path.Combine(root.FullName, "tools", "Scrapworks.StoreWriter", relative, "Scrapworks.StoreWriter.dll");
         if (File.Exists(beside)) return beside;
