@@ -84,16 +84,26 @@ public class NotebookTests
         var done = h.Get<ui>().taskComplete!;
         nb.checkTaskReward(itemIds.Racks, 1);
         nb.checkTaskReward(itemIds.Workbench, 1);
+        Level(h, itemIds.Racks, 1); Level(h, itemIds.Workbench, 1);
         var shown = new List<string>();
         string last = "";
-        for (int i = 0; i < 60 * 14; i++)
+        float lastCompletionGone = 0, nextTaskCame = 0;
+        for (int i = 1; i <= 60 * 14; i++)
         {
             h.Tick();
             if (done.gameObject.ActiveSelf && done.txt!.Text != last) shown.Add(last = done.txt.Text);
+            if (done.gameObject.ActiveSelf) lastCompletionGone = 0;
+            else if (lastCompletionGone == 0 && shown.Count == 2) lastCompletionGone = i / 60f;
+            if (nextTaskCame == 0 && CurrentBanner(h).ActiveSelf) nextTaskCame = i / 60f;
         }
         Assert.Equal(new[] { "Repair the warehouse racks", "Build a workbench" }, shown);
         Assert.False(done.gameObject.ActiveSelf);
         Assert.Empty(done.queued);
+        // The banners take turns in one place: the next task comes once the second completion has gone, not over it
+        // (the second shows from 5.75 s to 10.75 s and fades for 0.3 s; the next task is looked for each half second).
+        Assert.Equal("Build a car lift", nb.shortTaskText!.Text);
+        Assert.InRange(nextTaskCame, 10.75f, 11.1f);
+        Assert.InRange(lastCompletionGone, 10.9f, 11.2f);
     }
 
     [Fact]
