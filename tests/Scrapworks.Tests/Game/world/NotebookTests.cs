@@ -226,6 +226,12 @@ public class NotebookTests
         Assert.Equal("Add a second rack", rows[7].text!.Text);
         Assert.True(rows[8].bg2!.ActiveSelf && rows[8].btn!.interactable);
         Assert.True(list.contentPanel!.anchoredPosition.Y > 0, "the current row is scrolled to");
+        // The last done task stands whole at the top of the view, the current one under it, both in full.
+        var view = list.scrollRect!.GetComponent<RectTransform>()!.worldRect;
+        var done = list.listItems[6].GetComponent<RectTransform>()!.worldRect;
+        var current = list.listItems[7].GetComponent<RectTransform>()!.worldRect;
+        Assert.InRange(done.yMax, view.yMax - 40, view.yMax);
+        Assert.True(current.yMax < done.y && current.y > view.y, "the current row under the done one, in full");
 
         // The current row: the list goes and the craft list opens on its item a fifth of a second later.
         h.TapOn(rows[7].btn!.gameObject);
