@@ -29,19 +29,23 @@ public class NotebookBannerPlaceTests
         protected override void Update()
         {
             if (!on || ++frames % 30 != 0) return;
-            var scene = ownerScene!;
-            foreach (var name in Banners)
+            foreach (var fault in Faults(ownerScene!)) faults.Add($"{fault} (step {game.Instance?.tutorStep})");
+        }
+    }
+
+    /// <summary>Each banner that shows, against every other shape that shows.</summary>
+    private static IEnumerable<string> Faults(Scene scene)
+    {
+        foreach (var name in Banners)
+        {
+            var banner = scene.FindIncludingInactive(name)!;
+            if (!Shows(banner)) continue;
+            // At rest: the banner's show overshoots its size for a moment as it springs in.
+            var at = banner.GetComponent<RectTransform>()!.rect;
+            foreach (var (piece, rect) in Others(scene))
             {
-                var banner = scene.FindIncludingInactive(name)!;
-                if (!Shows(banner)) continue;
-                // At rest: the banner's show overshoots its size for a moment as it springs in.
-                var at = banner.GetComponent<RectTransform>()!.rect;
-                foreach (var (piece, rect) in Others(scene))
-                {
-                    var cut = at.Intersect(rect);
-                    if (cut.width > 0.5f && cut.height > 0.5f)
-                        faults.Add($"{name} under {piece} (step {game.Instance?.tutorStep})");
-                }
+                var cut = at.Intersect(rect);
+                if (cut.width > 0.5f && cut.height > 0.5f) yield return $"{name} under {piece}";
             }
         }
     }
@@ -139,5 +143,37 @@ public class NotebookBannerPlaceTests
         game.Run(12);
         Assert.True(measure.faults.Count == 0, $"at {w}x{h}:\n" + string.Join("\n", measure.faults));
         game.AssertNoErrors();
+    }
+
+    // A returning player's whole HUD (the counters, both rows of buttons, the level labels, the task book) with
+    // each banner up in turn, in both shapes and at both ends of the interface size: the larger size leaves the
+    // least room, a landscape canvas of 1529 x 860 at 1280 x 720.
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(540, 960, 1.5f)]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(2560, 1440, 1.5f)]   // a large screen at the largest size: the canvas is the landscape minimum
+    public void With_the_whole_HUD_up_neither_banner_meets_a_HUD_piece(int w, int h, float size)
+    {
+        var game = new GameHarness();
+        game.session.screenWidth = w; game.session.screenHeight = h;
+        game.services.display.interfaceSize = size;
+        game.Get<itemsManager>().getItemByID(itemIds.CarLift)!.level = 1;
+        game.Run(1.1f);
+        var hud = game.Get<ui>();
+        hud.showUI(); hud.showLeftButtons(); hud.showBottomButtons(); hud.enableCraftButton();
+        hud.showAdvSpeedButton(); hud.showAdvInviteButton();
+        game.Get<carManager>().checkRaceButton();
+        var faults = new SortedSet<string>(StringComparer.Ordinal);
+        game.Get<notebook>().showShortTask();
+        game.Run(1f);
+        Assert.True(Shows(game.Find("CurrentTask")), "the current-task banner is up");
+        faults.UnionWith(Faults(game.scene));
+        hud.taskComplete!.showMe("Build a workbench");
+        game.Run(1f);
+        Assert.True(Shows(game.Find("TaskComplete")), "the task-complete banner is up");
+        faults.UnionWith(Faults(game.scene).Where(f => f.StartsWith("TaskComplete", StringComparison.Ordinal)));
+        Assert.True(faults.Count == 0, $"at {w}x{h}, interface size {size}:\n" + string.Join("\n", faults));
     }
 }
