@@ -96,19 +96,6 @@ public class NotebookBannerPlaceTests
             foreach (var r in Drawn(go.transform.GetChild(i).gameObject)) yield return r;
     }
 
-    private static void Order(GameHarness h, int id, int parts)
-    {
-        var hud = h.Get<ui>();
-        h.TickUntil(() => global.parts >= parts && hud.craftButton!.interactable, 240, $"{parts} parts for item {id}");
-        h.WaitForTheWorld();
-        var task = hud.shortTask!;
-        h.TapOn(task.gameObject.activeInHierarchy ? task.gameObject : hud.craftButton!.gameObject);
-        h.Run(0.5f);
-        var list = hud.craftPanel!.GetComponent<craftList>()!;
-        var card = list.listItems.Select(c => c.GetComponent<craftItem>()!).Single(c => c.id == id);
-        h.TapOn(card.button!.gameObject);
-    }
-
     [Theory]
     [InlineData(540, 960)]    // the default portrait window
     [InlineData(1280, 720)]   // the commonest landscape window
@@ -135,7 +122,7 @@ public class NotebookBannerPlaceTests
         game.TickUntil(() => hud.newItem!.group!.ActiveSelf, 30, "the toolbox banner");
         game.Run(0.5f);
         game.TapOn(hud.newItem!.group!.GetComponentInChildren<Button>()!.gameObject);
-        Order(game, 30, 6);
+        NotebookFirstStartTests.Order(game, 30, 6);
         game.TickUntil(() => g.tutorStep == 6, 120, "step 6");
         // Parts for the third pile's dig, which asks for some in a window where the pans took longer.
         game.TickUntil(() => global.parts >= 10, 120, "parts for the third pile");
