@@ -9,7 +9,8 @@ namespace Scrapworks.Tests.Game.world;
 /// pieces, the guide's bubble, and the hints over the pile or station the player looks at (the guide's pointer,
 /// a pile's wants, a build's progress). The first start is played through, as the guide asks, in each window
 /// shape as far as the third pile (the guide pointing at three piles, the racks and the workbench completed, the
-/// short task up), and every half second each banner that shows is measured against everything else that shows.
+/// short task up), and every half second each banner that shows is measured against everything else that shows;
+/// and a returning player's whole HUD is measured against each banner in turn.
 /// </summary>
 public class NotebookBannerPlaceTests
 {
