@@ -245,16 +245,92 @@ public class NotebookTests
         h.AssertNoErrors();
     }
 
+    // How the list is left: its close button and a tap on the shade around it put it away, a chosen task opens
+    // the craft list on its item. Either way the yard takes taps again a tenth of a second after the list went.
+    [Theory]
+    [InlineData("Close", false)]   // the cross: nothing follows
+    [InlineData("Dim", false)]     // the shade around the window: the same as the cross
+    [InlineData("Row", true)]      // the current task chosen: its item's card
+    public void Left_by_its_button_the_shade_or_a_task_the_list_gives_the_yard_back_and_only_a_task_opens_the_craft_list(string how, bool craftOpens)
+    {
+        var h = Start();
+        var list = OpenList(h);
+        var root = h.Get<ui>().notebookPanel!;
+        var tap = how switch
+        {
+            "Close" => root.transform.Find("Window")!.Find("Close")!.gameObject,
+            "Dim" => root.transform.Find("Dim")!.gameObject,
+            _ => list.listItems[0].GetComponent<taskItem>()!.btn!.gameObject,
+        };
+        // The shade's middle is under the window: tap it beside the window.
+        if (how == "Dim") h.TapAt(new System.Numerics.Vector2(4, h.session.screenHeight / 2f));
+        else h.TapOn(tap);
+        Assert.False(list.gameObject.ActiveSelf);
+        h.Run(0.05f);
+        Assert.True(global.uiOverlaps, "the yard waits a moment after the list goes");
+        h.Run(0.07f);
+        Assert.False(global.uiOverlaps, "the yard takes taps once the list has gone");
+        h.Run(0.5f);
+        var craft = h.Get<ui>().craftPanel!.GetComponent<craftList>()!;
+        Assert.Equal(craftOpens, craft.onScreen);
+        if (craftOpens) Assert.Equal(itemIds.Racks, craft.snapId);
+    }
+
+    [Fact]
+    public void Closed_and_opened_again_at_once_the_list_keeps_the_yard_closed_and_holds_each_task_once()
+    {
+        var h = Start();
+        var list = OpenList(h);
+        list.hideMe(true);
+        h.Run(0.05f);
+        h.Get<ui>().showNotebook();
+        h.Run(0.5f);
+        Assert.True(list.onScreen);
+        Assert.True(global.uiOverlaps, "the earlier closing does not open the yard under the list");
+        Assert.Equal(h.Get<notebook>().notebookBase.Length, list.group!.childCount);
+    }
+
+    [Fact]
+    public void A_look_at_the_tasks_before_the_list_is_made_leaves_each_task_once()
+    {
+        var h = new GameHarness(store: GameHarness.ReturningPlayer());
+        h.Run(0.1f);
+        var nb = h.Get<notebook>();
+        nb.syncStates();             // as the list's opening or a completion does, before the half second
+        h.Run(1f);
+        Assert.Equal(nb.notebookBase.Length, nb.items.Count);
+        Assert.Equal(nb.notebookBase.Length, nb.sortedItems.Count);
+    }
+
+    [Fact]
+    public void The_last_task_current_scrolls_the_list_to_its_end_and_no_further()
+    {
+        var h = Start();
+        foreach (var it in h.Get<itemsManager>().items) it.level = it.GetMaxLevel;
+        Level(h, itemIds.Lounge, 2);
+        var list = OpenList(h);
+        var view = list.scrollRect!.GetComponent<RectTransform>()!.worldRect;
+        var last = list.listItems[^1].GetComponent<RectTransform>()!.worldRect;
+        Assert.True(list.listItems[^1].GetComponent<taskItem>()!.bg1!.ActiveSelf, "the last task is the current one");
+        Assert.True(last.y >= view.y && last.yMax <= view.yMax, "the last row is in view");
+        // The content's end is at the view's end: no blank past the last row.
+        var content = list.contentPanel!.worldRect;
+        Assert.InRange(content.y, view.y - 0.5f, view.y + 0.5f);
+    }
+
     [Fact]
     public void With_every_task_done_every_row_is_struck_through_none_scrolled_to_and_no_banner_comes()
     {
         var h = Start();
+        var list = OpenList(h);
+        list.hideMe(true);
+        list.contentPanel!.anchoredPosition = new System.Numerics.Vector2(0, 400);   // left scrolled down by a drag
         foreach (var it in h.Get<itemsManager>().items) it.level = it.GetMaxLevel;
         var nb = h.Get<notebook>();
         h.Run(5f);
         Assert.False(CurrentBanner(h).ActiveSelf);
         Assert.Equal((-1, -1), (nb.currentTask, nb.currentSortedTask));
-        var list = OpenList(h);
+        list = OpenList(h);
         Assert.All(list.listItems, r => Assert.True(r.GetComponent<taskItem>()!.bg3!.ActiveSelf));
         Assert.Equal(0f, list.contentPanel!.anchoredPosition.Y);
     }
