@@ -50,13 +50,14 @@ public sealed class notebook : Component
     /// <summary>The current task is shown this long after the start.</summary>
     public const float StartBannerDelay = 5f;
 
-    private readonly Action createListCall, syncStatesCall, showShortTaskCall;
+    private readonly Action createListCall, syncStatesCall, showShortTaskCall, nextTaskCall;
 
     public notebook()
     {
         createListCall = createList;
         syncStatesCall = syncStates;
         showShortTaskCall = showShortTask;
+        nextTaskCall = nextTask;
     }
 
     public static notebook? Instance => Single<notebook>.Get();
@@ -152,7 +153,16 @@ public sealed class notebook : Component
     private void NextTaskLater()
     {
         CancelInvoke(showShortTaskCall);
-        Invoke(showShortTaskCall, NextTaskDelay);
+        CancelInvoke(nextTaskCall);
+        Invoke(nextTaskCall, NextTaskDelay);
+    }
+
+    // The two banners share one place on the screen: while completions are still to be shown, the next task
+    // waits for the last of them to go.
+    private void nextTask()
+    {
+        if (ui?.taskComplete is { pending: true }) Invoke(nextTaskCall, taskComplete.Gap);
+        else showShortTask();
     }
 
     /// <summary>The current task in its banner; with every task done there is none to show.</summary>

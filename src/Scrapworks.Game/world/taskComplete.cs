@@ -27,6 +27,9 @@ public sealed class taskComplete : Component
     /// <summary>The tasks still to be shown, the next first.</summary>
     public IReadOnlyCollection<string> queued => waiting;
 
+    /// <summary>A completion is waiting, showing, or about to follow the one showing.</summary>
+    public bool pending => busy;
+
     public void showMe(string taskName)
     {
         if (global.raceMode) return;

@@ -133,11 +133,16 @@ public sealed class taskList : Component
         listItems.Clear();
     }
 
-    /// <summary>Scrolls so that the row sits at the first row's depth under the view's top; the view keeps the content in bounds.</summary>
+    /// <summary>
+    /// Scrolls so that the row before the target stands whole at the view's top, the target under it: the player
+    /// sees the task just done above the current one, and no row is cut in half at the top. The view keeps the
+    /// content in bounds; a target in the first row leaves the list at its top.
+    /// </summary>
     public void snapTo(RectTransform target)
     {
         if (contentPanel == null) return;
-        contentPanel.anchoredPosition = new Vector2(0, MathF.Max(0, -target.anchoredPosition.Y + FirstRowY));
+        float half = target.rect.height * RowScale / 2;
+        contentPanel.anchoredPosition = new Vector2(0, MathF.Max(0, -target.anchoredPosition.Y - 2 * RowStep + half));
         scrollRect?.Move(Vector2.Zero);
     }
 }

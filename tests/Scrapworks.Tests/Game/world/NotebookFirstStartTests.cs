@@ -25,7 +25,8 @@ public class NotebookFirstStartTests
         }
     }
 
-    private static void Order(GameHarness h, int id, int parts)
+    /// <summary>An item ordered as the guide's player orders it: once the parts are in, through the short task (or the craft button) and the item's card.</summary>
+    internal static void Order(GameHarness h, int id, int parts)
     {
         var hud = h.Get<ui>();
         h.TickUntil(() => global.parts >= parts && hud.craftButton!.interactable, 240, $"{parts} parts for item {id}");

@@ -84,16 +84,26 @@ public class NotebookTests
         var done = h.Get<ui>().taskComplete!;
         nb.checkTaskReward(itemIds.Racks, 1);
         nb.checkTaskReward(itemIds.Workbench, 1);
+        Level(h, itemIds.Racks, 1); Level(h, itemIds.Workbench, 1);
         var shown = new List<string>();
         string last = "";
-        for (int i = 0; i < 60 * 14; i++)
+        float lastCompletionGone = 0, nextTaskCame = 0;
+        for (int i = 1; i <= 60 * 14; i++)
         {
             h.Tick();
             if (done.gameObject.ActiveSelf && done.txt!.Text != last) shown.Add(last = done.txt.Text);
+            if (done.gameObject.ActiveSelf) lastCompletionGone = 0;
+            else if (lastCompletionGone == 0 && shown.Count == 2) lastCompletionGone = i / 60f;
+            if (nextTaskCame == 0 && CurrentBanner(h).ActiveSelf) nextTaskCame = i / 60f;
         }
         Assert.Equal(new[] { "Repair the warehouse racks", "Build a workbench" }, shown);
         Assert.False(done.gameObject.ActiveSelf);
         Assert.Empty(done.queued);
+        // The banners take turns in one place: the next task comes once the second completion has gone, not over it
+        // (the second shows from 5.75 s to 10.75 s and fades for 0.3 s; the next task is looked for each half second).
+        Assert.Equal("Build a car lift", nb.shortTaskText!.Text);
+        Assert.InRange(nextTaskCame, 10.75f, 11.1f);
+        Assert.InRange(lastCompletionGone, 10.9f, 11.2f);
     }
 
     [Fact]
@@ -216,6 +226,12 @@ public class NotebookTests
         Assert.Equal("Add a second rack", rows[7].text!.Text);
         Assert.True(rows[8].bg2!.ActiveSelf && rows[8].btn!.interactable);
         Assert.True(list.contentPanel!.anchoredPosition.Y > 0, "the current row is scrolled to");
+        // The last done task stands whole at the top of the view, the current one under it, both in full.
+        var view = list.scrollRect!.GetComponent<RectTransform>()!.worldRect;
+        var done = list.listItems[6].GetComponent<RectTransform>()!.worldRect;
+        var current = list.listItems[7].GetComponent<RectTransform>()!.worldRect;
+        Assert.InRange(done.yMax, view.yMax - 40, view.yMax);
+        Assert.True(current.yMax < done.y && current.y > view.y, "the current row under the done one, in full");
 
         // The current row: the list goes and the craft list opens on its item a fifth of a second later.
         h.TapOn(rows[7].btn!.gameObject);
@@ -229,16 +245,92 @@ public class NotebookTests
         h.AssertNoErrors();
     }
 
+    // How the list is left: its close button and a tap on the shade around it put it away, a chosen task opens
+    // the craft list on its item. Either way the yard takes taps again a tenth of a second after the list went.
+    [Theory]
+    [InlineData("Close", false)]   // the cross: nothing follows
+    [InlineData("Dim", false)]     // the shade around the window: the same as the cross
+    [InlineData("Row", true)]      // the current task chosen: its item's card
+    public void Left_by_its_button_the_shade_or_a_task_the_list_gives_the_yard_back_and_only_a_task_opens_the_craft_list(string how, bool craftOpens)
+    {
+        var h = Start();
+        var list = OpenList(h);
+        var root = h.Get<ui>().notebookPanel!;
+        var tap = how switch
+        {
+            "Close" => root.transform.Find("Window")!.Find("Close")!.gameObject,
+            "Dim" => root.transform.Find("Dim")!.gameObject,
+            _ => list.listItems[0].GetComponent<taskItem>()!.btn!.gameObject,
+        };
+        // The shade's middle is under the window: tap it beside the window.
+        if (how == "Dim") h.TapAt(new System.Numerics.Vector2(4, h.session.screenHeight / 2f));
+        else h.TapOn(tap);
+        Assert.False(list.gameObject.ActiveSelf);
+        h.Run(0.05f);
+        Assert.True(global.uiOverlaps, "the yard waits a moment after the list goes");
+        h.Run(0.07f);
+        Assert.False(global.uiOverlaps, "the yard takes taps once the list has gone");
+        h.Run(0.5f);
+        var craft = h.Get<ui>().craftPanel!.GetComponent<craftList>()!;
+        Assert.Equal(craftOpens, craft.onScreen);
+        if (craftOpens) Assert.Equal(itemIds.Racks, craft.snapId);
+    }
+
+    [Fact]
+    public void Closed_and_opened_again_at_once_the_list_keeps_the_yard_closed_and_holds_each_task_once()
+    {
+        var h = Start();
+        var list = OpenList(h);
+        list.hideMe(true);
+        h.Run(0.05f);
+        h.Get<ui>().showNotebook();
+        h.Run(0.5f);
+        Assert.True(list.onScreen);
+        Assert.True(global.uiOverlaps, "the earlier closing does not open the yard under the list");
+        Assert.Equal(h.Get<notebook>().notebookBase.Length, list.group!.childCount);
+    }
+
+    [Fact]
+    public void A_look_at_the_tasks_before_the_list_is_made_leaves_each_task_once()
+    {
+        var h = new GameHarness(store: GameHarness.ReturningPlayer());
+        h.Run(0.1f);
+        var nb = h.Get<notebook>();
+        nb.syncStates();             // as the list's opening or a completion does, before the half second
+        h.Run(1f);
+        Assert.Equal(nb.notebookBase.Length, nb.items.Count);
+        Assert.Equal(nb.notebookBase.Length, nb.sortedItems.Count);
+    }
+
+    [Fact]
+    public void The_last_task_current_scrolls_the_list_to_its_end_and_no_further()
+    {
+        var h = Start();
+        foreach (var it in h.Get<itemsManager>().items) it.level = it.GetMaxLevel;
+        Level(h, itemIds.Lounge, 2);
+        var list = OpenList(h);
+        var view = list.scrollRect!.GetComponent<RectTransform>()!.worldRect;
+        var last = list.listItems[^1].GetComponent<RectTransform>()!.worldRect;
+        Assert.True(list.listItems[^1].GetComponent<taskItem>()!.bg1!.ActiveSelf, "the last task is the current one");
+        Assert.True(last.y >= view.y && last.yMax <= view.yMax, "the last row is in view");
+        // The content's end is at the view's end: no blank past the last row.
+        var content = list.contentPanel!.worldRect;
+        Assert.InRange(content.y, view.y - 0.5f, view.y + 0.5f);
+    }
+
     [Fact]
     public void With_every_task_done_every_row_is_struck_through_none_scrolled_to_and_no_banner_comes()
     {
         var h = Start();
+        var list = OpenList(h);
+        list.hideMe(true);
+        list.contentPanel!.anchoredPosition = new System.Numerics.Vector2(0, 400);   // left scrolled down by a drag
         foreach (var it in h.Get<itemsManager>().items) it.level = it.GetMaxLevel;
         var nb = h.Get<notebook>();
         h.Run(5f);
         Assert.False(CurrentBanner(h).ActiveSelf);
         Assert.Equal((-1, -1), (nb.currentTask, nb.currentSortedTask));
-        var list = OpenList(h);
+        list = OpenList(h);
         Assert.All(list.listItems, r => Assert.True(r.GetComponent<taskItem>()!.bg3!.ActiveSelf));
         Assert.Equal(0f, list.contentPanel!.anchoredPosition.Y);
     }
