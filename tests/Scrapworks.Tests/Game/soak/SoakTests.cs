@@ -1,15 +1,14 @@
 using System.Globalization;
-using Scrapworks.Engine;
-using Scrapworks.Game;
 using Xunit.Abstractions;
 
 namespace Scrapworks.Tests.Game.soak;
 
 /// <summary>
-/// Simulated play by a random player on the headless game, from a new install and from a yard late in the game,
-/// with <see cref="SoakWatch"/> looking on. By default each row plays a few simulated minutes; with
-/// SCRAPWORKS_SOAK_MINUTES set it plays that many (the full soak: 120). A failure names its seed and the time it
-/// happened at, and the same row replays it.
+/// Simulated play by a random player on the headless game, from a new install, a returning player's early game
+/// and the late game (with and without the car repaired), with <see cref="SoakWatch"/> looking on. By default
+/// each row plays 10 simulated minutes (a few seconds in Debug); with SCRAPWORKS_SOAK_MINUTES set it plays that
+/// many (the full soak: 120). A failure names its seed, start and simulated time; the same row replays it, as the
+/// game and the player draw every choice from their seeds.
 /// </summary>
 public sealed class SoakTests
 {
