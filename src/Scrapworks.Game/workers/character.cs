@@ -220,6 +220,21 @@ public sealed partial class character : Component
         if (target != null && StandsIn(target)) Invoke(arriveWhereStandingCall, 0.01f);
     }
 
+    /// <summary>
+    /// The walk to the target is over without reaching it: the target lies where nobody can stand (a piece of loot
+    /// fallen into the footprint of a closed pile beside its own), and the walker stopped on the nearest free
+    /// ground. It is as near as it can get; waiting there would keep it, and the piece, for good.
+    /// </summary>
+    private bool WalkEndedShortOf(GameObject target)
+    {
+        if (aiPath == null || aiPath.destination != target || aiPath.hasPath) return false;
+        var grid = session.navigation.Grid;
+        var t = target.transform.position;
+        var here = transform.position;
+        // Only from the free ground nearest to it: a walker put back at its start keeps its target but has not walked there.
+        return grid.NearestWalkable(new Vector2(t.X, t.Z), out int cx, out int cy) && grid.Cell(new Vector2(here.X, here.Z)) == (cx, cy);
+    }
+
     private bool StandsIn(GameObject target)
     {
         var mine = GetComponent<Collider>();
@@ -251,8 +266,18 @@ public sealed partial class character : Component
         Invoke(nextTaskCall, 0.25f);
     }
 
+    /// <summary>
+    /// How many times the worker decided in the frame it last decided in. A decision calls itself a few times
+    /// on the way (add the target, then walk to it); one that keeps handing itself back would freeze the game.
+    /// </summary>
+    public int decisionsInFrame { get; private set; }
+    /// <summary>The frame of <see cref="decisionsInFrame"/>.</summary>
+    public long decisionFrame { get; private set; } = -1;
+
     public void nextTask()
     {
+        if (Time.frameCount != decisionFrame) { decisionFrame = Time.frameCount; decisionsInFrame = 0; }
+        decisionsInFrame++;
         FetchLinks();
         while (true)
         {
@@ -410,7 +435,7 @@ public sealed partial class character : Component
             nextTask();
         }
         if (!onTarget && moveTarget != null && IsPickup(moveTarget) &&
-            Vector3.Distance(transform.position, moveTarget.transform.position) < 1.5f)
+            (Vector3.Distance(transform.position, moveTarget.transform.position) < 1.5f || WalkEndedShortOf(moveTarget)))
             arrive(moveTarget);
         if (Input.GetKeyDown(Key.R))
         {

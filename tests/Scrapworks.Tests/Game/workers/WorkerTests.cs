@@ -255,6 +255,29 @@ public class WorkerTests
     }
 
     [Fact]
+    public void A_pickup_lying_just_beyond_the_walkable_ground_is_taken_from_where_the_walk_ends()
+    {
+        // Where one of Pile17's parts lands: inside the footprint of Pile28 beside it while that pile is closed,
+        // so the walk ends on the nearest free ground, a little more than arm's length from the piece.
+        var h = Yard();
+        var w = Worker(h);
+        global.maxParts = 24;
+        var spot = new Vector3(-7.978f, 0, -23.23f);
+        var grid = h.session.navigation.Grid;
+        Assert.False(grid.IsWalkable(new Vector2(spot.X, spot.Z)));
+        Assert.True(grid.NearestWalkable(new Vector2(spot.X, spot.Z), out int cx, out int cy));
+        Assert.True(Vector2.Distance(grid.Center(cx, cy), new Vector2(spot.X, spot.Z)) > 1.5f, "the nearest free ground is out of arm's reach");
+        var piece = Pickup(h, "Parts", spot);
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        list.Add(piece);
+        w.tasks.Clear();
+        w.nextTask();
+        h.TickUntil(() => w.handsItems.Contains(piece), 60, "the piece in the worker's hands");
+        h.AssertNoErrors();
+    }
+
+    [Fact]
     public void An_unreachable_target_is_dropped_like_a_vanished_one()
     {
         var h = Yard();
