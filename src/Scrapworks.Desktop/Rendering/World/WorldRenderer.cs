@@ -59,8 +59,9 @@ internal sealed class WorldRenderer : IDisposable
 
     /// <param name="renderWidth">Pixels of the target drawn into: the window's render size, or a render texture's.</param>
     /// <param name="useStaticLayer">Off for pictures drawn away from the window, which must not disturb its still picture.</param>
+    /// <param name="hole">Pixels the canvas will paint opaque over this frame: the static picture is not copied there.</param>
     public void Draw(Session session, Camera camera, in WorldLighting light, long frame, Raylib_cs.Color background,
-        int renderWidth, int renderHeight, bool useStaticLayer)
+        int renderWidth, int renderHeight, bool useStaticLayer, PixelRect? hole = null)
     {
         clearColor = background;
         lastFrame = frame;
@@ -94,7 +95,7 @@ internal sealed class WorldRenderer : IDisposable
             // The batch (shadows, particles) reads these; transposed because Raylib keeps column-vector matrices.
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-            DrawPasses(scene, key, use, camera.backgroundColor, light, session.clock.unscaledTime, frame);
+            DrawPasses(scene, key, use, camera.backgroundColor, light, session.clock.unscaledTime, frame, hole);
         }
         finally
         {
@@ -110,7 +111,7 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <param name="use">How the static part reaches the window, as the plan decided for this frame.</param>
-    private void DrawPasses(Scene scene, in StaticLayerKey key, StaticLayerUse use, EColor background, in WorldLighting light, float time, long frame)
+    private void DrawPasses(Scene scene, in StaticLayerKey key, StaticLayerUse use, EColor background, in WorldLighting light, float time, long frame, PixelRect? hole)
     {
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -121,7 +122,7 @@ internal sealed class WorldRenderer : IDisposable
         if (use is StaticLayerUse.Show or StaticLayerUse.Capture)
         {
             ClearWindow(pictureCovers: true);
-            layer.Composite(layer.ShiftTo(key));
+            layer.Composite(layer.ShiftTo(key), hole);
             // Nothing reaches the GL's rasteriser before a flush: sent now, the window-wide copy is filled
             // in while the moving models, shadows and the UI are still being prepared.
             GlDirect.Flush();
