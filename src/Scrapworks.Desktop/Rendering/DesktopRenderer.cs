@@ -71,7 +71,7 @@ public sealed class DesktopRenderer : IDisposable
     public IGlyphMetrics textMetrics => ui.metrics;
 
     /// <summary>Counters of the last frame, for benchmarks and the developer overlay.</summary>
-    public RenderStats stats => new(world.staticRebuilds, world.staticCaptures, world.staticDrawCalls, world.dynamicDrawn, ui.drawCalls);
+    public RenderStats stats => new(world.staticRebuilds, world.staticCaptures, world.staticDrawCalls, world.dynamicDrawn, ui.drawCalls, world.leftOut);
 
     /// <summary>Draws one frame of the session into the current back buffer, at the window's current size.</summary>
     public void Draw(Session session)

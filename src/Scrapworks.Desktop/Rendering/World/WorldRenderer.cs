@@ -57,6 +57,9 @@ internal sealed class WorldRenderer : IDisposable
     public int staticDrawCalls => statics.drawCalls;
     public int dynamicDrawn { get; private set; }
 
+    /// <summary>The share of the window the last frame left the world out of (see the hole of <see cref="Draw"/>).</summary>
+    public float leftOut { get; private set; }
+
     /// <param name="renderWidth">Pixels of the target drawn into: the window's render size, or a render texture's.</param>
     /// <param name="useStaticLayer">Off for pictures drawn away from the window, which must not disturb its still picture.</param>
     /// <param name="hole">Pixels the canvas will paint opaque over this frame: the static picture is not copied there.</param>
@@ -117,12 +120,14 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         staticShadowsPending = false;
+        leftOut = 0;
         // The GPU may refuse the picture's room; the static part is then drawn directly, now and from then on.
         if (use == StaticLayerUse.Capture && !Capture(key, background, light, StaticLayerPlan.Margin(key.width, key.height))) use = StaticLayerUse.Direct;
         if (use is StaticLayerUse.Show or StaticLayerUse.Capture)
         {
             ClearWindow(pictureCovers: true);
             layer.Composite(layer.ShiftTo(key), hole);
+            if (hole is PixelRect h) leftOut = h.area / (float)((long)key.width * key.height);
             // Nothing reaches the GL's rasteriser before a flush: sent now, the window-wide copy is filled
             // in while the moving models, shadows and the UI are still being prepared.
             GlDirect.Flush();
