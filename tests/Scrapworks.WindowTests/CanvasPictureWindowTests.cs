@@ -6,6 +6,8 @@ namespace Scrapworks.Tests.Desktop;
 /// <summary>
 /// The garage at rest drawn from the canvas's held picture must look like the same garage drawn shape by shape: a
 /// picture upside down, with its translucent dim laid on twice or its edges darkened, would show on every large panel.
+/// Inside the garage's window the picture is copied without blending and the yard is not drawn at all; around it the
+/// yard must still show, dimmed, and the window's rounded corners with it.
 /// </summary>
 public class CanvasPictureWindowTests
 {
@@ -25,23 +27,27 @@ public class CanvasPictureWindowTests
     }
 
     /// <summary>The garage opened by the developer key and left to settle, with the picture on or off; the picture and the game's output.</summary>
-    private static (PngReader png, string output) Garage(string dir, bool pictureOn)
+    private static (PngReader png, string output) Garage(string dir, string size, bool pictureOn)
     {
         var shot = Path.Combine(dir, "garage.png");
         var variable = pictureOn ? "" : $"export {DesktopRenderer.CanvasPictureVariable}=off";
-        var script = WindowScript.OnceTheYardShows(dir, shot, "--dev --window-size 540x960", WindowScript.PressKeys("g") + "\nsleep 4", before: variable);
+        var script = WindowScript.OnceTheYardShows(dir, shot, $"--dev --window-size {size}", WindowScript.PressKeys("g") + "\nsleep 4", before: variable);
         var (exit, stdout, stderr) = GameProcess.ScriptInWindow(script);
         var output = stdout + stderr;
         Assert.True(exit == 0, output);
         return (PngReader.Read(shot), output);
     }
 
-    [WindowFact(tools = "xdotool")]
-    public void The_garage_through_the_held_picture_matches_the_garage_drawn_shape_by_shape()
+    [WindowTheory(tools = "xdotool")]
+    // Portrait: a margin of dimmed yard on every side of the window.
+    [InlineData("540x960")]
+    // Landscape: the window and its margin laid out apart from portrait's.
+    [InlineData("1280x720")]
+    public void The_garage_through_the_held_picture_matches_the_garage_drawn_shape_by_shape(string size)
     {
         string heldDir = GarageStore("scrapworks-canvas-held"), directDir = GarageStore("scrapworks-canvas-direct");
-        var held = Task.Run(() => Garage(heldDir, pictureOn: true));
-        var direct = Task.Run(() => Garage(directDir, pictureOn: false));
+        var held = Task.Run(() => Garage(heldDir, size, pictureOn: true));
+        var direct = Task.Run(() => Garage(directDir, size, pictureOn: false));
         var (a, aOut) = held.Result;
         var (b, bOut) = direct.Result;
         var switchedOff = $"rendering: {DesktopRenderer.CanvasPictureVariable} is off";

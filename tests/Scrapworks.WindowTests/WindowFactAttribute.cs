@@ -15,10 +15,14 @@ public sealed class WindowFactAttribute : FactAttribute
     public string? tools
     {
         get => null;
-        init
-        {
-            foreach (var t in (value ?? "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
-                if (Skip == null && GameProcess.Which(t) == null) Skip = $"{t} is not installed";
-        }
+        init => Skip ??= MissingTool(value);
+    }
+
+    /// <summary>Why a test driving these programs (a comma-separated list) is skipped here; null when all are installed.</summary>
+    internal static string? MissingTool(string? tools)
+    {
+        foreach (var t in (tools ?? "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+            if (GameProcess.Which(t) == null) return $"{t} is not installed";
+        return null;
     }
 }

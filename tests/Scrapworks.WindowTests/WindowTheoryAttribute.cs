@@ -7,4 +7,11 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     {
         if (GameProcess.Which("xvfb-run") == null) Skip = "xvfb-run is not installed: no virtual display for the window";
     }
+
+    /// <summary>More programs the cases drive, as a comma-separated list ("xdotool").</summary>
+    public string? tools
+    {
+        get => null;
+        init => Skip ??= WindowFactAttribute.MissingTool(value);
+    }
 }

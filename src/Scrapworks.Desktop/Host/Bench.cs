@@ -65,7 +65,8 @@ public static class Bench
                           $" ({(allGame.Count > 0 ? (double)allocatedBytes / allGame.Count : 0):0.0} bytes a frame on average)");
         // What the picture is made of: a figure that grows here points at the cost before the ratios do.
         var stats = loop.renderStats;
-        Console.WriteLine($"bench: last game frame: {stats.staticDrawCalls} static draw calls, {stats.dynamicModels} moving models, {stats.uiDrawCalls} canvas draw calls;" +
+        Console.WriteLine($"bench: last game frame: {stats.staticDrawCalls} static draw calls, {stats.dynamicModels} moving models, {stats.uiDrawCalls} canvas draw calls," +
+                          $" the yard left out under the canvas's opaque window over {stats.worldLeftOut:P0} of the window;" +
                           $" while timed, the still picture of the yard was taken {stats.staticCaptures - statsFrom.staticCaptures} times and its merged meshes rebuilt {stats.staticRebuilds - statsFrom.staticRebuilds} times");
         return 0;
     }

@@ -19,8 +19,7 @@ public sealed class DesktopRenderer : IDisposable
     private readonly UiRenderer ui;
     private long frame;
     private bool disposed;
-    // The last frame's canvas hid the whole window.
-    private bool covered;
+    private readonly WorldMask mask = new();
 
     /// <param name="wordBreaker">Finds where Thai words start, so labels wrap between them.</param>
     /// <param name="fontDirectory">Folder with the Noto TTF files; by default the fonts folder beside the executable.</param>
@@ -72,7 +71,7 @@ public sealed class DesktopRenderer : IDisposable
     public IGlyphMetrics textMetrics => ui.metrics;
 
     /// <summary>Counters of the last frame, for benchmarks and the developer overlay.</summary>
-    public RenderStats stats => new(world.staticRebuilds, world.staticCaptures, world.staticDrawCalls, world.dynamicDrawn, ui.drawCalls);
+    public RenderStats stats => new(world.staticRebuilds, world.staticCaptures, world.staticDrawCalls, world.dynamicDrawn, ui.drawCalls, world.leftOut);
 
     /// <summary>Draws one frame of the session into the current back buffer, at the window's current size.</summary>
     public void Draw(Session session)
@@ -82,17 +81,19 @@ public sealed class DesktopRenderer : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = session.mainCamera;
         // An opaque screen over the whole window (the comic's) hides the world: it is not drawn at all, and the
-        // screen is the clear colour. Only the canvas's first walk can tell; it goes first only while last frame
-        // had such a screen, as otherwise the GL draws the world while that walk runs.
-        Color? cover = covered ? ui.Prepare(session, width, height, frame) : null;
+        // screen is the clear colour. An opaque window over most of it (the garage's) hides the world there: the
+        // world is drawn only around it.
+        bool canvasFirst = mask.canvasFirst;
+        Color? cover = canvasFirst ? ui.Prepare(session, width, height, frame) : null;
         if (cover == null)
         {
             // The world clears for itself: when its still picture covers the window, colour needs no clearing.
-            if (camera != null) world.Draw(session, camera, lighting, frame, Rgba.Opaque(camera.backgroundColor), Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), useStaticLayer: true);
+            if (camera != null) world.Draw(session, camera, lighting, frame, Rgba.Opaque(camera.backgroundColor), Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), useStaticLayer: true,
+                hole: mask.HoleForWorld(ui.windowHole));
             else Raylib.ClearBackground(Rgba.Opaque(EmptyBackground));
-            if (!covered) cover = ui.Prepare(session, width, height, frame);
+            if (!canvasFirst) cover = ui.Prepare(session, width, height, frame);
         }
-        covered = cover != null;
+        mask.Seen(cover != null, ui.windowHole);
         if (cover is Color c) Raylib.ClearBackground(Rgba.Opaque(c));
         ui.Draw(session, width, height, onWindow: true);
         if (session.services.ads is SimulatedAdvertising ads) adOverlay.Draw(ads, session.clock.unscaledTime);

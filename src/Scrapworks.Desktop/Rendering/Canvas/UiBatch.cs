@@ -20,8 +20,7 @@ internal sealed unsafe class UiBatch : IDisposable
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly UiShader shader;
-    // One quad more than a frame may hold: the held picture's, written after the frame's own.
-    private readonly UiVertex[] vertices = new UiVertex[(MaxQuads + 1) * 4];
+    private readonly UiVertex[] vertices = new UiVertex[MaxQuads * 4];
     // Room for far more texture and clip changes than a busy screen makes: a frame that needs more runs than
     // any before it (a new page's text on a new atlas) would otherwise grow the list.
     private const int CommandRoom = 512;
@@ -40,6 +39,9 @@ internal sealed unsafe class UiBatch : IDisposable
     private float heldArea;
     private int heldQuads, lastQuads, heldWidth, heldHeight, pictureWidth, pictureHeight;
     private RenderTexture2D picture;
+    private readonly PictureCopy copy = new();
+    // This frame's pixels that an opaque box of the canvas paints over, if any.
+    private PixelRect? hole;
 
     /// <summary>Hold the canvas's still part as a picture on the window; off, every quad is drawn every frame.</summary>
     public bool holdPicture { get; set; } = true;
@@ -49,8 +51,8 @@ internal sealed unsafe class UiBatch : IDisposable
     public UiBatch(UiShader shader)
     {
         this.shader = shader;
-        var indices = new ushort[(MaxQuads + 1) * 6];
-        for (int q = 0; q <= MaxQuads; q++)
+        var indices = new ushort[MaxQuads * 6];
+        for (int q = 0; q < MaxQuads; q++)
         {
             int v = q * 4, i = q * 6;
             indices[i] = (ushort)v; indices[i + 1] = (ushort)(v + 1); indices[i + 2] = (ushort)(v + 2);
@@ -80,12 +82,14 @@ internal sealed unsafe class UiBatch : IDisposable
     /// render texture's, pixel for pixel, whose alpha then adds up as coverage (see-through where nothing was drawn)
     /// so the texture can be laid over something else later. <paramref name="onWindow"/>: the window's own frame,
     /// whose still part may come from the held picture (never while another render texture is being drawn into).
+    /// <paramref name="hole"/>: pixels of the window the canvas paints opaque this frame (see <see cref="WindowHole"/>).
     /// </summary>
-    public void Begin(int width, int height, bool intoTexture = false, bool onWindow = false)
+    public void Begin(int width, int height, bool intoTexture = false, bool onWindow = false, PixelRect? hole = null)
     {
         // Painting into a texture may change what a texture id the held picture was painted from shows.
         if (intoTexture) ForgetPicture();
         window = onWindow && !intoTexture;
+        this.hole = window ? hole : null;
         overflowed = false;
         screenWidth = Math.Max(1, width); screenHeight = Math.Max(1, height);
         this.intoTexture = intoTexture;
@@ -158,9 +162,7 @@ internal sealed unsafe class UiBatch : IDisposable
         {
             // Anything Raylib still holds must land first, under the canvas.
             Rlgl.DrawRenderBatchActive();
-            if (step.Item1 != CanvasPictureStep.Direct) WritePictureQuad(quadCount);
-            int uploaded = quadCount + (step.Item1 != CanvasPictureStep.Direct ? 1 : 0);
-            fixed (UiVertex* v = vertices) Rlgl.UpdateVertexBuffer(vbo, v, uploaded * 4 * UiVertex.Stride, 0);
+            fixed (UiVertex* v = vertices) Rlgl.UpdateVertexBuffer(vbo, v, quadCount * 4 * UiVertex.Stride, 0);
             bool single = !multisample && GlDirect.SetMultisample(false);
             int from = 0;
             if (step.Item1 == CanvasPictureStep.Capture)
@@ -172,7 +174,7 @@ internal sealed unsafe class UiBatch : IDisposable
             }
             if (step.Item1 != CanvasPictureStep.Direct)
             {
-                LayPicture(quadCount);
+                LayPicture();
                 from = step.Item2;
             }
             DrawRuns(from, quadCount, capture: false);
@@ -240,42 +242,9 @@ internal sealed unsafe class UiBatch : IDisposable
         return true;
     }
 
-    // The picture over the whole canvas, as a glyph quad: the shader passes its texels on untouched.
-    private void WritePictureQuad(int slot)
+    private void LayPicture()
     {
-        var q = vertices.AsSpan(slot * 4, 4);
-        // A render texture's first row is the bottom of the picture.
-        Corner(ref q[0], 0, 0, 0, 1);
-        Corner(ref q[1], 0, screenHeight, 0, 0);
-        Corner(ref q[2], screenWidth, screenHeight, 1, 0);
-        Corner(ref q[3], screenWidth, 0, 1, 1);
-    }
-
-    private static void Corner(ref UiVertex v, float x, float y, float u, float t)
-    {
-        v.x = x; v.y = y; v.u = u; v.v = t; v.rgba = 0xFFFFFFFFu;
-        v.halfWidth = 0; v.halfHeight = 0; v.radius = 0; v.band = 0;
-    }
-
-    // The picture holds colour already multiplied by its coverage and the coverage itself: laid over the window
-    // with one and one-minus-alpha, it gives what blending its quads one by one over the same window would.
-    private void LayPicture(int slot)
-    {
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        shader.Begin(screenWidth, screenHeight);
-        Rlgl.EnableVertexArray(vao);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableScissorTest();
-        Rlgl.EnableTexture(picture.Texture.Id);
-        Rlgl.DrawVertexArrayElements(slot * 6, 6, null);
-        drawCalls++;
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
-        Rlgl.EnableBackfaceCulling();
+        drawCalls += copy.Draw(picture.Texture.Id, pictureWidth, pictureHeight, hole);
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
@@ -332,6 +301,7 @@ internal sealed unsafe class UiBatch : IDisposable
     public void Dispose()
     {
         if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
+        copy.Dispose();
         Rlgl.UnloadVertexArray(vao);
         Rlgl.UnloadVertexBuffer(vbo);
         Rlgl.UnloadVertexBuffer(ebo);

@@ -36,7 +36,9 @@ internal sealed class UiRenderer : IDisposable
     private GameObject? cover;
     private bool hidden;
     private Color coverColor;
-    private int windowWidth, windowHeight;
+    // The largest part of the window an opaque box paints over, when there is no cover.
+    private PixelRect? hole;
+    private int windowWidth, windowHeight, renderWidth, renderHeight;
     private long frame;
 
     private readonly IWordBreaker wordBreaker;
@@ -55,6 +57,13 @@ internal sealed class UiRenderer : IDisposable
     public IGlyphMetrics metrics => fonts;
     public int drawCalls => batch.drawCalls;
 
+    /// <summary>
+    /// After <see cref="Prepare"/>: the pixels of the render target that an opaque box of this frame's canvas paints
+    /// over whole (the garage's window), which nothing drawn before it needs to fill; null when there are none, or
+    /// when a cover hides the whole window anyway.
+    /// </summary>
+    public PixelRect? windowHole => hole;
+
     /// <summary>Hold the canvas's still part as a picture on the window (see <see cref="UiBatch.holdPicture"/>).</summary>
     public bool holdPicture { get => batch.holdPicture; set => batch.holdPicture = value; }
 
@@ -72,9 +81,14 @@ internal sealed class UiRenderer : IDisposable
         var canvases = session.ui.Canvases;
         drawing = false;
         cover = null;
+        hole = null;
+        renderWidth = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth());
+        renderHeight = Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
         // A high-density display has more pixels than the window reports; glyphs are rasterised for the real ones.
-        text.pixelDensity = MathF.Max(1f, Raylib_cs.Raylib.GetRenderWidth() / (float)Math.Max(1, width));
+        text.pixelDensity = MathF.Max(1f, renderWidth / (float)Math.Max(1, width));
         for (int i = 0; i < canvases.Count; i++) VisitCanvas(canvases[i], width, height);
+        // Under a cover the boxes before it are not drawn at all.
+        if (cover != null) hole = null;
         if (fonts.dirty)
         {
             fonts.Commit();
@@ -92,7 +106,7 @@ internal sealed class UiRenderer : IDisposable
         var canvases = session.ui.Canvases;
         drawing = true;
         hidden = cover != null;
-        batch.Begin(width, height, onWindow: onWindow);
+        batch.Begin(width, height, onWindow: onWindow, hole: onWindow ? hole : null);
         for (int i = 0; i < canvases.Count; i++) VisitCanvas(canvases[i], width, height);
         batch.End();
         SweepLabels();
@@ -146,6 +160,7 @@ internal sealed class UiRenderer : IDisposable
                 {
                     if (cachePictures && PictureCache.Handles(seen.sprite)) WantPicture(seen, rt);
                     if (clip == null && Covers(seen, rt, alpha, control)) cover = go;
+                    else if (clip == null) ConsiderHole(seen, rt, alpha, control);
                 }
             }
         }
@@ -209,14 +224,37 @@ internal sealed class UiRenderer : IDisposable
     private bool Covers(Image image, RectTransform rt, float groupAlpha, Selectable? control)
     {
         if (!IsBox(image.sprite) || image.fill != ImageFill.None || image.outlineColor != null || ScreenAngle(image.transform) != 0) return false;
-        var c = image.color;
-        float look = 1f;
-        if (control != null && control.gameObject == image.gameObject)
-            (c, look) = ControlLook.For(c, control.IsInteractable(), control.isHovered, control.isPressed);
+        var (c, look) = LookOf(image, control);
         if (!WindowCover.Hides(map.ToScreen(rt.worldRect), look, Rgba.Pack(c, groupAlpha), windowWidth, windowHeight)) return false;
         coverColor = c;
         return true;
     }
+
+    // An outline is drawn over the box, so it leaves the box's interior as opaque as the box alone.
+    private void ConsiderHole(Image image, RectTransform rt, float groupAlpha, Selectable? control)
+    {
+        if (image.fill != ImageFill.None || ScreenAngle(image.transform) != 0) return;
+        var r = map.ToScreen(rt.worldRect);
+        if (ShapeRadius(image, r) is not float radius) return;
+        var (c, look) = LookOf(image, control);
+        var found = WindowHole.Inside(r, radius, look, Rgba.Pack(c, groupAlpha), renderWidth / (float)windowWidth, renderHeight / (float)windowHeight, renderWidth, renderHeight);
+        if (found is PixelRect h && (hole is not PixelRect best || h.area > best.area)) hole = h;
+    }
+
+    /// <summary>The colour a control's own image is drawn in and the size it is drawn at, hovered or pressed; any other image as it is.</summary>
+    private static (Color color, float look) LookOf(Image image, Selectable? control) =>
+        control != null && control.gameObject == image.gameObject
+            ? ControlLook.For(image.color, control.IsInteractable(), control.isHovered, control.isPressed)
+            : (image.color, 1f);
+
+    /// <summary>The corner radius a flat shape of this sprite is drawn with, in window pixels; null for a picture or an icon.</summary>
+    private float? ShapeRadius(Image image, in ScreenRect r) => image.sprite switch
+    {
+        var box when IsBox(box) => 0,
+        "circle" or "disc" or "pill" or "capsule" or "round" => MathF.Min(r.width, r.height) / 2,
+        "panel" or "rounded" or "button" or "card" or "frame" or "" => image.cornerRadius * map.scale,
+        _ => null,
+    };
 
     private void WantPicture(Image image, RectTransform rt)
     {
@@ -226,10 +264,7 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawImage(Image image, RectTransform rt, float groupAlpha, Selectable? control)
     {
-        var c = image.color;
-        float look = 1f;
-        if (control != null && control.gameObject == image.gameObject)
-            (c, look) = ControlLook.For(c, control.IsInteractable(), control.isHovered, control.isPressed);
+        var (c, look) = LookOf(image, control);
         float alpha = groupAlpha;
         uint rgba = Rgba.Pack(c, alpha);
         var r = map.ToScreen(rt.worldRect);
@@ -237,21 +272,11 @@ internal sealed class UiRenderer : IDisposable
         if (r.width <= 0 || r.height <= 0) return;
         float angle = ScreenAngle(image.transform);
         float amount = image.fill == ImageFill.None ? 1f : Math.Clamp(image.fillAmount, 0, 1);
-        float half = MathF.Min(r.width, r.height) / 2;
-        float radius;
-        switch (image.sprite)
+        if (ShapeRadius(image, r) is not float radius)
         {
-            case var box when IsBox(box):
-                radius = 0; break;
-            case "circle": case "disc": case "pill": case "capsule": case "round":
-                radius = half; break;
-            case "panel": case "rounded": case "button": case "card": case "frame": case "":
-                radius = image.cornerRadius * map.scale; break;
-            default:
-                if (amount > 0 && cachePictures && pictures.TryDraw(batch, image.sprite, r, rgba, angle)) return;
-                if (amount > 0 && icons.TryDraw(image.sprite, r, rgba, angle)) return;
-                radius = image.cornerRadius * map.scale;
-                break;
+            if (amount > 0 && cachePictures && pictures.TryDraw(batch, image.sprite, r, rgba, angle)) return;
+            if (amount > 0 && icons.TryDraw(image.sprite, r, rgba, angle)) return;
+            radius = image.cornerRadius * map.scale;
         }
         if (amount > 0 && !Rgba.IsInvisible(rgba))
         {

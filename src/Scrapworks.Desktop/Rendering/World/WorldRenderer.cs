@@ -40,6 +40,8 @@ internal sealed class WorldRenderer : IDisposable
 
     private Matrix4x4 viewProjection, projection;
     private ViewVolume volume;
+    // What the canvas's opaque window hides this frame: moving things wholly under it are not drawn.
+    private UnderHole underHole;
     private Camera? camera;
     private Vector3 cameraRight, cameraUp;
 
@@ -57,10 +59,14 @@ internal sealed class WorldRenderer : IDisposable
     public int staticDrawCalls => statics.drawCalls;
     public int dynamicDrawn { get; private set; }
 
+    /// <summary>The share of the window the last frame left the world out of (see the hole of <see cref="Draw"/>).</summary>
+    public float leftOut { get; private set; }
+
     /// <param name="renderWidth">Pixels of the target drawn into: the window's render size, or a render texture's.</param>
     /// <param name="useStaticLayer">Off for pictures drawn away from the window, which must not disturb its still picture.</param>
+    /// <param name="hole">Pixels the canvas will paint opaque over this frame: the static picture is not copied there.</param>
     public void Draw(Session session, Camera camera, in WorldLighting light, long frame, Raylib_cs.Color background,
-        int renderWidth, int renderHeight, bool useStaticLayer)
+        int renderWidth, int renderHeight, bool useStaticLayer, PixelRect? hole = null)
     {
         clearColor = background;
         lastFrame = frame;
@@ -82,6 +88,7 @@ internal sealed class WorldRenderer : IDisposable
         renderWidth = Math.Max(1, renderWidth); renderHeight = Math.Max(1, renderHeight);
         var key = StaticLayerKey.For(camera, statics.rebuilds + textured.rebuilds, light, shadowPlaneHeight, renderWidth, renderHeight);
         viewProjection = key.viewProjection;
+        underHole = default;
         // With nothing static the cleared background is the whole static part.
         bool anyStatic = statics.drawCalls > 0 || statics.shadowCount > 0 || textured.count > 0;
         var use = StaticLayerPlan.Decide(new StaticLayerInputs(anyStatic, useStaticLayer, cacheStatic, layer.usable, layer.held, lastKey, key));
@@ -94,7 +101,7 @@ internal sealed class WorldRenderer : IDisposable
             // The batch (shadows, particles) reads these; transposed because Raylib keeps column-vector matrices.
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-            DrawPasses(scene, key, use, camera.backgroundColor, light, session.clock.unscaledTime, frame);
+            DrawPasses(scene, key, use, camera.backgroundColor, light, session.clock.unscaledTime, frame, hole);
         }
         finally
         {
@@ -110,18 +117,21 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <param name="use">How the static part reaches the window, as the plan decided for this frame.</param>
-    private void DrawPasses(Scene scene, in StaticLayerKey key, StaticLayerUse use, EColor background, in WorldLighting light, float time, long frame)
+    private void DrawPasses(Scene scene, in StaticLayerKey key, StaticLayerUse use, EColor background, in WorldLighting light, float time, long frame, PixelRect? hole)
     {
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
         staticShadowsPending = false;
+        leftOut = 0;
         // The GPU may refuse the picture's room; the static part is then drawn directly, now and from then on.
         if (use == StaticLayerUse.Capture && !Capture(key, background, light, StaticLayerPlan.Margin(key.width, key.height))) use = StaticLayerUse.Direct;
         if (use is StaticLayerUse.Show or StaticLayerUse.Capture)
         {
             ClearWindow(pictureCovers: true);
-            layer.Composite(layer.ShiftTo(key));
+            layer.Composite(layer.ShiftTo(key), hole);
+            if (hole is PixelRect h) leftOut = h.area / (float)((long)key.width * key.height);
+            underHole = new UnderHole(viewProjection, key.width, key.height, hole);
             // Nothing reaches the GL's rasteriser before a flush: sent now, the window-wide copy is filled
             // in while the moving models, shadows and the UI are still being prepared.
             GlDirect.Flush();
@@ -204,7 +214,7 @@ internal sealed class WorldRenderer : IDisposable
             var model = models[i];
             var gpu = dynamicMeshes.Get(model.Mesh!, frame);
             var m = model.transform.localToWorldMatrix;
-            if (!volume.Intersects(WorldBounds.Transform(gpu.bounds, m))) continue;
+            if (!Shows(WorldBounds.Transform(gpu.bounds, m))) continue;
             if (!batch.Add(model.Mesh!, m, model.Tint)) DrawOne(model, gpu, m);
             dynamicDrawn++;
         }
@@ -213,6 +223,9 @@ internal sealed class WorldRenderer : IDisposable
         batch.Draw(shader);
     }
 
+    /// <summary>In view and not under the canvas's opaque window.</summary>
+    private bool Shows(in Bounds b) => volume.Intersects(b) && !underHole.Hides(b);
+
     private void DrawModels(List<Model> models, long frame)
     {
         for (int i = 0; i < models.Count; i++)
@@ -220,7 +233,7 @@ internal sealed class WorldRenderer : IDisposable
             var model = models[i];
             var gpu = dynamicMeshes.Get(model.Mesh!, frame);
             var m = model.transform.localToWorldMatrix;
-            if (!volume.Intersects(WorldBounds.Transform(gpu.bounds, m))) continue;
+            if (!Shows(WorldBounds.Transform(gpu.bounds, m))) continue;
             DrawOne(model, gpu, m);
             dynamicDrawn++;
         }
@@ -274,6 +287,7 @@ internal sealed class WorldRenderer : IDisposable
                 var m = model.transform.localToWorldMatrix;
                 if (!staticOnes && !volume.Intersects(WorldBounds.Transform(gpu.bounds, m))) continue;
                 var s = WorldBounds.Shell(gpu.bounds, m, MathF.Max(0.005f, outline.width));
+                if (!staticOnes && underHole.Hides(WorldBounds.Transform(gpu.bounds, s))) continue;
                 // The shell shows only its far side, which peeks out around the model's silhouette.
                 Rlgl.SetCullFace(s.GetDeterminant() < 0 ? CullFront : CullBack);
                 shader.SetMatrices(s, viewProjection);
@@ -368,7 +382,7 @@ internal sealed class WorldRenderer : IDisposable
         float hx = b.extents.X * grow + 0.12f, hz = b.extents.Z * grow + 0.12f;
         float y = shadowPlaneHeight + ShadowLift;
         var c = b.center;
-        if (!volume.Intersects(new Bounds(new Vector3(c.X, y, c.Z), new Vector3(2 * hx, 0, 2 * hz)))) return;
+        if (!Shows(new Bounds(new Vector3(c.X, y, c.Z), new Vector3(2 * hx, 0, 2 * hz)))) return;
         byte a = Rgba.Byte(strength * fade);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
@@ -404,6 +418,7 @@ internal sealed class WorldRenderer : IDisposable
 
     private void Puff(Vector3 p, float half, EColor color)
     {
+        if (underHole.Hides(new Bounds(p, new Vector3(2 * half)))) return;
         var r = cameraRight * half;
         var u = cameraUp * half;
         Rlgl.CheckRenderBatchLimit(4);

@@ -17,12 +17,6 @@ namespace Scrapworks.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class StaticLayer : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec2 vertexPosition;
-        void main() { gl_Position = vec4(vertexPosition, 0.0, 1.0); }
-        """;
-
     private const string FragmentSource = """
         #version 330
         uniform sampler2D colorTexture;
@@ -36,7 +30,7 @@ internal sealed unsafe class StaticLayer : IDisposable
 
     private readonly Shader shader;
     private readonly int colorLoc, windowLoc;
-    private readonly uint vao, vbo;
+    private readonly FullTargetQuad quad;
     private uint fbo, colorTexture, depthTex;
     // The supersampled picture, filtered down to the window's size once per capture, so that every frame
     // copies one texel a pixel instead of reading four.
@@ -51,21 +45,10 @@ internal sealed unsafe class StaticLayer : IDisposable
 
     public StaticLayer()
     {
-        shader = ShaderProgram.Compile(VertexSource, FragmentSource, "The static layer's copy shader");
+        shader = ShaderProgram.Compile(FullTargetQuad.VertexSource, FragmentSource, "The static layer's copy shader");
         colorLoc = Raylib.GetShaderLocation(shader, "colorTexture");
         windowLoc = Raylib.GetShaderLocation(shader, "pictureWindow");
-        int position = Raylib.GetShaderLocationAttrib(shader, "vertexPosition");
-        Span<Vector2> quad = stackalloc Vector2[] { new(-1, -1), new(1, -1), new(1, 1), new(-1, -1), new(1, 1), new(-1, 1) };
-        vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vao);
-        fixed (Vector2* q = quad) vbo = Rlgl.LoadVertexBuffer(q, quad.Length * sizeof(Vector2), false);
-        if (position >= 0)
-        {
-            Rlgl.SetVertexAttribute((uint)position, 2, Rlgl.FLOAT, false, sizeof(Vector2), 0);
-            Rlgl.EnableVertexAttribute((uint)position);
-        }
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
+        quad = new FullTargetQuad(shader);
     }
 
     /// <summary>False once the GPU refused the offscreen target; the world is then drawn directly every frame.</summary>
@@ -148,8 +131,9 @@ internal sealed unsafe class StaticLayer : IDisposable
     /// <summary>
     /// Copies the picture into the window's frame, over everything, moved by <paramref name="shift"/>'s whole
     /// pixels (it must still cover the window: <see cref="StaticLayerPlan"/> says when); depth is left as cleared.
+    /// Pixels of <paramref name="hole"/> are left as they are: the canvas paints them over opaque.
     /// </summary>
-    public void Composite(in StaticLayerShift shift)
+    public void Composite(in StaticLayerShift shift, PixelRect? hole = null)
     {
         var (x, y) = shift.whole;
         shownWindow = new Vector4(margin - x, margin - y, 1f / pictureWidth, 1f / pictureHeight);
@@ -157,7 +141,19 @@ internal sealed unsafe class StaticLayer : IDisposable
         // The copy gives every sample of a pixel the same colour either way, and rasterised without
         // multisampling it costs a software GL markedly less over the whole window.
         bool single = GlDirect.SetMultisample(false);
-        CopyQuad(resolvedTexture != 0 ? resolvedTexture : colorTexture, shownWindow);
+        var texture = resolvedTexture != 0 ? resolvedTexture : colorTexture;
+        if (hole is PixelRect h)
+        {
+            Span<PixelRect> around = stackalloc PixelRect[4];
+            int n = PixelRect.Around(h, viewportWidth, viewportHeight, around);
+            for (int i = 0; i < n; i++)
+            {
+                around[i].Scissor(viewportHeight);
+                CopyQuad(texture, shownWindow);
+            }
+            Rlgl.DisableScissorTest();
+        }
+        else CopyQuad(texture, shownWindow);
         if (single) GlDirect.SetMultisample(true);
     }
 
@@ -173,9 +169,7 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.SetUniform(windowLoc, &window, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);
-        Rlgl.EnableVertexArray(vao);
-        Rlgl.DrawVertexArray(0, 6);
-        Rlgl.DisableVertexArray();
+        quad.Draw();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.EnableDepthTest();
@@ -253,8 +247,7 @@ internal sealed unsafe class StaticLayer : IDisposable
     public void Dispose()
     {
         ReleaseTarget();
-        Rlgl.UnloadVertexArray(vao);
-        Rlgl.UnloadVertexBuffer(vbo);
+        quad.Dispose();
         Raylib.UnloadShader(shader);
     }
 }
