@@ -1,0 +1,51 @@
+using Scrapworks.Engine;
+using Scrapworks.Game;
+using static Scrapworks.Tests.Game.race.RaceYard;
+
+namespace Scrapworks.Tests.Game.race;
+
+/// <summary>A race's frames cost the garbage collector nothing: the start, the places, the laps, the finishes and the cooldown's count.</summary>
+public class RaceAllocationTests
+{
+    [Fact]
+    public void A_second_race_of_three_cars_followed_from_the_grid_to_the_last_finisher_allocates_nothing()
+    {
+        var h = Yard(fuel: 100, ads: ScriptedAds());
+        var race = Race(h);
+        var hud = h.Get<ui>();
+        // The first race lays out every text a race shows (places, the countdown, the cooldown's count) once.
+        h.TapOn(hud.raceButton!);
+        h.TapOn(race.qualifiedButton!.gameObject);
+        hud.followRace();
+        RunRace(h);
+        h.Run(2f);   // the blueprint won comes 1.5 s after the result screen opens
+        hud.newBlueprint!.hideMe();
+        h.Get<raceResult>().hideMe();
+        // The second race through the video that skips the cooldown, late enough that the cooldown runs out in the race.
+        h.TickUntil(() => race.raceTimer!.count <= 15, raceManager.CooldownSeconds, "the cooldown's last seconds");
+        if (h.ads.pendingLoads(SimulatedAdvertising.Rewarded) > 0) h.ads.FillLoad(SimulatedAdvertising.Rewarded);
+        h.Tick();
+        h.TapOn(hud.raceButton!);
+        h.TapOn(race.qualifiedButtonSkip!);
+        h.ads.FinishShowing();
+        h.Tick();
+        Assert.True(race.isRunning);
+        hud.followRace();
+        Assert.True(race.follow);
+        var bytes = new long[60 * 240];
+        int frames = 0;
+        // Up to the frame the result is due in, which hands over to the result screen, a panel of the HUD.
+        while (race.stopCar < raceManager.FinishCount || h.session.scheduler.DueTime(race, race.raceResult) > h.session.clock.time + 1.5f / 60)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            h.Tick();
+            bytes[frames] = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(++frames < bytes.Length, "the race never ended");
+        }
+        Assert.Equal(3, race.stopCar);
+        Assert.Equal(0, race.raceTimer!.count);
+        var allocating = Enumerable.Range(0, frames).Where(i => bytes[i] > 0).Select(i => $"frame {i}: {bytes[i]} B").ToList();
+        Assert.True(allocating.Count == 0, string.Join("; ", allocating));
+        h.AssertNoErrors();
+    }
+}
