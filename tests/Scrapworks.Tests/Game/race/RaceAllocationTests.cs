@@ -8,7 +8,7 @@ namespace Scrapworks.Tests.Game.race;
 public class RaceAllocationTests
 {
     [Fact]
-    public void A_second_race_of_three_cars_followed_from_the_grid_to_the_last_finisher_allocates_nothing()
+    public void A_second_race_of_three_cars_followed_from_the_grid_to_its_result_screen_allocates_nothing()
     {
         var h = Yard(fuel: 100, ads: ScriptedAds());
         var race = Race(h);
@@ -34,16 +34,19 @@ public class RaceAllocationTests
         Assert.True(race.follow);
         var bytes = new long[60 * 240];
         int frames = 0;
-        // Up to the frame the result is due in, which hands over to the result screen, a panel of the HUD.
-        while (race.stopCar < raceManager.FinishCount || h.session.scheduler.DueTime(race, race.raceResult) > h.session.clock.time + 1.5f / 60)
+        bool cooledDown = false;
+        // Up to the hand-over to the result screen, its opening included.
+        while (race.isRunning)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             h.Tick();
             bytes[frames] = GC.GetAllocatedBytesForCurrentThread() - before;
+            cooledDown |= race.raceTimer!.count == 0;
             Assert.True(++frames < bytes.Length, "the race never ended");
         }
         Assert.Equal(3, race.stopCar);
-        Assert.Equal(0, race.raceTimer!.count);
+        Assert.True(cooledDown, "the cooldown ran out during the race");
+        Assert.True(h.Get<raceResult>().gameObject.ActiveSelf);
         var allocating = Enumerable.Range(0, frames).Where(i => bytes[i] > 0).Select(i => $"frame {i}: {bytes[i]} B").ToList();
         Assert.True(allocating.Count == 0, string.Join("; ", allocating));
         h.AssertNoErrors();
