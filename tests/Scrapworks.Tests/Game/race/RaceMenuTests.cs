@@ -119,4 +119,38 @@ public class RaceMenuTests
         Assert.Equal(raceManager.Qualified, race.raceType);
         Assert.Equal(40, global.fuel);
     }
+
+    [Fact]
+    public void After_a_race_the_qualified_card_counts_its_cooldown_down_while_the_menu_is_open()
+    {
+        var h = Yard(fuel: 50);
+        var race = Race(h);
+        var hud = h.Get<ui>();
+        h.TapOn(hud.raceButton!);
+        h.TapOn(race.qualifiedButton!.gameObject);
+        hud.followRace();
+        RunRace(h);
+        h.Run(2f);
+        hud.newBlueprint!.hideMe();
+        h.Get<raceResult>().hideMe();
+        h.Run(0.5f);
+        h.TapOn(hud.raceButton!);
+        var timer = race.raceTimer!;
+        // The count is the qualified card's own, drawn on it under its lock.
+        Assert.Same(race.qualifiedButton.transform, timer.transform.parent);
+        Assert.True(timer.gameObject.activeInHierarchy);
+        Assert.Equal(raceTimer.Text(timer.count), timer.text!.Text);
+        int left = timer.count;
+        Assert.InRange(left, raceManager.CooldownSeconds - 4, raceManager.CooldownSeconds - 1);
+        h.Run(10f);
+        Assert.Equal(left - 10, timer.count);
+        Assert.Equal(raceTimer.Text(left - 10), timer.text.Text);
+        Assert.False(race.qualifiedButton.interactable);
+        h.Run(left - 10 + 0.25f);   // the end, and the look at the button 0.1 s after it
+        Assert.Equal("00:00", timer.text.Text);
+        Assert.False(timer.gameObject.activeInHierarchy);
+        Assert.True(race.qualifiedButton.interactable);
+        Assert.False(race.qualifiedButtonDisable!.ActiveSelf);
+        h.AssertNoErrors();
+    }
 }
