@@ -14,13 +14,8 @@ public class RaceAllocationTests
         var race = Race(h);
         var hud = h.Get<ui>();
         // The first race lays out every text a race shows (places, the countdown, the cooldown's count) once.
-        h.TapOn(hud.raceButton!);
-        h.TapOn(race.qualifiedButton!.gameObject);
-        hud.followRace();
-        RunRace(h);
-        h.Run(2f);   // the blueprint won comes 1.5 s after the result screen opens
-        hud.newBlueprint!.hideMe();
-        h.Get<raceResult>().hideMe();
+        RaceFollowed(h);
+        CloseResult(h);
         // The second race through the video that skips the cooldown, late enough that the cooldown runs out in the race.
         h.TickUntil(() => race.raceTimer!.count <= 15, raceManager.CooldownSeconds, "the cooldown's last seconds");
         if (h.ads.pendingLoads(SimulatedAdvertising.Rewarded) > 0) h.ads.FillLoad(SimulatedAdvertising.Rewarded);

@@ -126,18 +126,13 @@ public class RaceMenuTests
         var h = Yard(fuel: 50);
         var race = Race(h);
         var hud = h.Get<ui>();
-        h.TapOn(hud.raceButton!);
-        h.TapOn(race.qualifiedButton!.gameObject);
-        hud.followRace();
-        RunRace(h);
-        h.Run(2f);
-        hud.newBlueprint!.hideMe();
-        h.Get<raceResult>().hideMe();
+        RaceFollowed(h);
+        CloseResult(h);
         h.Run(0.5f);
         h.TapOn(hud.raceButton!);
         var timer = race.raceTimer!;
         // The count is the qualified card's own, drawn on it under its lock.
-        Assert.Same(race.qualifiedButton.transform, timer.transform.parent);
+        Assert.Same(race.qualifiedButton!.transform, timer.transform.parent);
         Assert.True(timer.gameObject.activeInHierarchy);
         Assert.Equal(raceTimer.Text(timer.count), timer.text!.Text);
         int left = timer.count;
