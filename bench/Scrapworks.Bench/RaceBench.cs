@@ -18,8 +18,9 @@ public static class RaceBench
     public static int Run()
     {
         bool ok = Generation();
-        // The first races are the warm-up (the JIT's later tiers, the texts the race writes); the next ones are measured.
-        ok &= Races(warmUp: 3, measured: 5);
+        // The first races are the warm-up (the texts the race writes, and the JIT's later tiers, which a long game
+        // has: after three races a frame still runs about twice as slow as after ten); the next ones are measured.
+        ok &= Races(warmUp: 10, measured: 5);
         return ok ? 0 : 1;
     }
 
