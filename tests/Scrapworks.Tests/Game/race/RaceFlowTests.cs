@@ -141,7 +141,10 @@ public class RaceFlowTests
         h.TickUntil(() => race.state == raceManager.StateRace, 5);
         h.Run(2);
         Assert.NotSame(race.cars[0].gameObject, player.focusTarget);
-        Assert.InRange(hud.raceProgressSlider!.Value, 0.001f, 0.2f);
+        // The bar: laps done and the share of this lap's waypoints, over the three laps.
+        var car = race.cars[0];
+        Assert.Equal((car.lap - 1) / 3f + car.current / (float)car.points.Length / 3f, hud.raceProgressSlider!.Value, 4);
+        Assert.InRange(hud.raceProgressSlider.Value, 0.001f, 0.2f);
 
         h.TapOn(hud.returnRaceButton);
         Assert.True(race.follow);
@@ -200,4 +203,29 @@ public class RaceFlowTests
     }
 
     private static float Angle(Transform t) => 2 * MathF.Atan2(t.LocalRotation.Z, t.LocalRotation.W) * 180f / MathF.PI;
+
+    [Fact]
+    public void Every_preparation_puts_the_cars_back_on_the_grid_in_their_lanes_with_the_start_smoke()
+    {
+        var h = Yard(fuel: 100);
+        var race = Race(h);
+        var hud = h.Get<ui>();
+        hud.startRacePart();
+        h.TickUntil(() => race.state == raceManager.StateRace, 5, "the start");
+        var needle = hud.speedometerArrow!.transform;
+        h.Run(2f);
+        Assert.NotEqual(Quaternion.Identity, needle.LocalRotation);   // the needle follows the player's speed
+        RunRace(h);
+        hud.startRacePart();
+        foreach (var car in race.cars)
+        {
+            Assert.Equal(car.startObjPos, car.transform.position);
+            Assert.Equal(car.startObjAngle, car.transform.rotation);
+            Assert.True(car.obj!.ActiveSelf);
+            // Lanes 1.75 apart, start position 1 in the middle.
+            Assert.Equal(new Vector3((car.startPos - 1) * 1.75f, 0, 0), car.obj.transform.LocalPosition);
+        }
+        h.Run(1.05f);   // each car's smoke within a second of the preparation
+        Assert.All(race.cars, c => Assert.True(c.startFx!.isPlaying));
+    }
 }

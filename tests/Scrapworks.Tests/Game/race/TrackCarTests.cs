@@ -113,4 +113,26 @@ public class TrackCarTests
         h.Run(1.05f);
         Assert.False(player.roadOffFx.isPlaying);
     }
+
+    [Fact]
+    public void The_car_faces_the_way_it_drives_and_its_wheels_roll_with_the_distance()
+    {
+        var (h, car) = SmallCircuit(3);
+        var wheel = h.scene.Create("Wheel", car.obj!.transform);
+        car.wheels = new[] { wheel.transform };
+        car.wheelRadius = 0.5f;
+        h.Run(2f);
+        var before = car.transform.position;
+        h.Tick();
+        var travel = car.transform.position - before;
+        var forward = Vector3.Transform(Vector3.UnitZ, car.transform.rotation);
+        Assert.True(Vector3.Dot(Vector3.Normalize(travel), forward) > 0.95f, $"heading {forward} against the way {travel}");
+        // The wheel has turned about its axle by the distance over its radius.
+        float Turn() => 2 * MathF.Atan2(wheel.transform.LocalRotation.X, wheel.transform.LocalRotation.W);
+        float was = Turn();
+        h.Tick();
+        float expected = car.currentSpeed * GameHarness.Dt * trackCar.UnitsPerSpeed / car.wheelRadius;
+        float turned = (Turn() - was + 4 * MathF.PI) % (2 * MathF.PI);
+        Assert.Equal(expected, turned, 3);
+    }
 }
