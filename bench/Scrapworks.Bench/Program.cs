@@ -1,7 +1,7 @@
 namespace Scrapworks.Bench;
 
 /// <summary>
-/// Benchmarks run by hand, not in CI: <c>dotnet run -c Release --project bench/Scrapworks.Bench -- store|frame|text|pointer|all</c>.
+/// Benchmarks run by hand, not in CI: <c>dotnet run -c Release --project bench/Scrapworks.Bench -- store|frame|text|pointer|race|all</c>.
 /// Each prints plain lines, one a measurement.
 /// </summary>
 public static class Program
@@ -15,14 +15,16 @@ public static class Program
             case "frame": return FrameBench.Run();
             case "text": return TextBench.Run();
             case "pointer": return PointerBench.Run();
+            case "race": return RaceBench.Run();
             case "all":
                 int store = StoreBench.Run();
                 int frame = FrameBench.Run();
                 int text = TextBench.Run();
                 int pointer = PointerBench.Run();
-                return Math.Max(Math.Max(store, frame), Math.Max(text, pointer));
+                int race = RaceBench.Run();
+                return Math.Max(Math.Max(Math.Max(store, frame), Math.Max(text, pointer)), race);
             default:
-                Console.Error.WriteLine("usage: Scrapworks.Bench [store|frame|text|pointer|all]");
+                Console.Error.WriteLine("usage: Scrapworks.Bench [store|frame|text|pointer|race|all]");
                 return 2;
         }
     }

@@ -233,7 +233,7 @@ public class ReadableHudTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void No_two_pieces_of_the_result_or_win_screen_overlap(int w, int h, float size)
+    public void No_two_pieces_of_the_race_menu_the_result_or_the_win_screen_overlap(int w, int h, float size)
     {
         var faults = new StringBuilder();
         foreach (var (panel, groups) in new[]
@@ -246,6 +246,13 @@ public class ReadableHudTests : IDisposable
                 ("RaceResult/ResultWindow/Blueprint", new[] { "Icon", "Caption", "Bar", "Value" }),
             }),
             ("win", new[] { ("WinScreen/WinCard", new[] { "Cup", "Title", "Text", "Close" }) }),
+            // The qualified card's foot under its words: the fuel box or the count, and the start-now button beside it.
+            ("raceMenuLocked", new[]
+            {
+                ("StartRace/Window", new[] { "Close", "Qualified", "Championship" }),
+                ("StartRace/Window/Qualified", new[] { "Title", "Description", "Fuel", "Skip" }),
+            }),
+            ("raceMenuCooldown", new[] { ("StartRace/Window/Qualified", new[] { "Title", "Description", "Timer", "Skip" }) }),
         })
         {
             for (int lang = 0; lang < Languages.Length; lang += 5)

@@ -266,7 +266,7 @@ public sealed class raceManager : Component
         if (player != null && cars.Length > 0 && cars[0] != null)
         {
             // A look at the car (or back at the town) that ends a second after it began would end the following.
-            player.CancelInvoke(player.stopFocus);
+            player.CancelInvoke(player.StopFocusCall);
             player.focusTarget = cars[0].gameObject;
             player.focusSpeed = true;
         }

@@ -149,6 +149,13 @@ public sealed class raceResult : Component
     public static bool[] Recommend(IReadOnlyList<int> levels, IReadOnlyList<int> draws)
     {
         var rec = new bool[levels.Count];
+        Recommend(levels, draws, rec);
+        return rec;
+    }
+
+    /// <summary>The same into a list as long as the parts, which the screen keeps from one showing to the next.</summary>
+    public static void Recommend(IReadOnlyList<int> levels, IReadOnlyList<int> draws, bool[] rec)
+    {
         bool any = false;
         for (int i = 0; i < levels.Count; i++)
         {
@@ -158,10 +165,10 @@ public sealed class raceResult : Component
             // The wheels, last, stand in when nothing else is worth it, as long as they can still be improved.
             if (i == levels.Count - 1 && !any && l < carParts.MaxLevel) rec[i] = true;
         }
-        return rec;
     }
 
     private readonly List<int> levels = new(), draws = new();
+    private bool[] recommended = Array.Empty<bool>();
 
     public void updRecommendation()
     {
@@ -173,8 +180,9 @@ public sealed class raceResult : Component
             levels.Add(i < carManager.carParts.Length ? carManager.carParts[i].level : carParts.MaxLevel);
             draws.Add(Random.Range(0, 100));
         }
-        var rec = Recommend(levels, draws);
-        for (int i = 0; i < recButtons.Count; i++) SetButton(recButtons[i], rec[i]);
+        if (recommended.Length != recButtons.Count) recommended = new bool[recButtons.Count];
+        Recommend(levels, draws, recommended);
+        for (int i = 0; i < recButtons.Count; i++) SetButton(recButtons[i], recommended[i]);
     }
 
     private void SetButton(GameObject button, bool recommended)

@@ -21,8 +21,6 @@ public sealed class raceTimer : Component
     public const float RecheckDelay = 0.1f;
 
     private readonly Action updValueCall;
-    private Action? checkButtonCall;
-    private raceManager? checkButtonOwner;
 
     // The texts of a count up to ten minutes, written out once, so the count costs nothing while it runs.
     private static readonly string[] Texts = BuildTexts();
@@ -57,11 +55,8 @@ public sealed class raceTimer : Component
     {
         hideCount();
         raceManager ??= raceManager.Instance;
-        if (raceManager != null)
-        {
-            if (!ReferenceEquals(checkButtonOwner, raceManager)) { checkButtonOwner = raceManager; checkButtonCall = raceManager.checkQulifiedButtonState; }
-            raceManager.Invoke(checkButtonCall!, RecheckDelay);
-        }
+        // The controller's own delegate: one made here would be garbage on the frame the cooldown runs out.
+        raceManager?.Invoke(raceManager.CheckQualifiedCall, RecheckDelay);
         CancelInvoke(updValueCall);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Scrapworks.Engine;
 using Scrapworks.Game;
 using static Scrapworks.Tests.Game.race.RaceYard;
@@ -26,12 +27,19 @@ public class RaceFlowTests
         Assert.True(race.roadDirty!.ActiveSelf, "the qualified race is run on the muddy road");
         Assert.True(hud.raceFollowMenu!.ActiveSelf);
         Assert.False(h.Get<carManager>().carObject!.ActiveSelf, "the car has gone from the yard to the circuit");
+        // The yard's buttons, the craft button and the car's statistics step aside for the race; the count begins.
+        Assert.False(hud.leftButtons!.ActiveSelf || hud.bottomButtons!.ActiveSelf);
+        Assert.False(hud.craftButton!.gameObject.ActiveSelf);
+        Assert.False(hud.carStats!.ActiveSelf);
+        Assert.True(hud.raceCountDown!.value!.ActiveSelf);
         Assert.Equal(33, Events(h, raceManager.QualifiedEvent).Single().parameters["level"]);   // a fresh repair: a third complete
         Assert.All(race.cars, c => Assert.Equal(3, c.targetLaps));
         h.Run(3.45f);
         Assert.Equal(raceManager.StatePrepare, race.state);   // the start is 3.5 to 4.5 s after the preparation
         h.Run(1.1f);
         Assert.Equal(raceManager.StateRace, race.state);
+        h.TickUntil(() => race.stopCar == 1, 240, "the first finisher");
+        Assert.True(race.winFx!.isPlaying, "the winner's fireworks");
         h.TickUntil(() => race.stopCar == 3, 240, "three finishers");
         Assert.All(race.cars, c => Assert.Equal(trackCar.StateFinish, c.state));
         Assert.True(hud.raceButton.ActiveSelf);
@@ -43,6 +51,11 @@ public class RaceFlowTests
         Assert.All(race.cars, c => Assert.False(c.obj!.ActiveSelf));
         Assert.True(h.Get<carManager>().carObject!.ActiveSelf);
         Assert.True(hud.bottomButtons!.ActiveSelf && hud.leftButtons!.ActiveSelf);
+        Assert.True(hud.craftButton.gameObject.ActiveSelf && hud.craftButton.interactable);
+        Assert.True(hud.carStats.ActiveSelf);
+        Assert.False(hud.raceCarPlace!.isActive);
+        Assert.False(race.winFx.isPlaying);
+        Assert.False(race.follow);
         Assert.Null(h.Get<player>().focusTarget);
         Assert.InRange(h.session.scheduler.DueTime(race, race.remindRacePhrase)!.Value - h.session.clock.time, 499f, 500f);
         Assert.InRange(h.session.scheduler.DueTime(h.Get<carManager>(), h.Get<carManager>().remindUpgradePhrase)!.Value - h.session.clock.time, 299f, 300f);
@@ -96,10 +109,17 @@ public class RaceFlowTests
         Assert.True(race.cameraUp);
         Assert.True(hud.stopFollowButton!.ActiveSelf && hud.speedometerGroup!.ActiveSelf);
         Assert.Same(race.cars[0].gameObject, h.Get<player>().focusTarget);
+        Assert.True(h.Get<player>().focusSpeed, "the yard's camera keeps up with the car");
+        Assert.NotEqual(Vector3.Zero, race.raceCamera.transform.LocalPosition);   // on its way to its pose
         h.Run(1.05f);   // and the race camera drops out a second later
         Assert.False(race.cameraUp);
         Assert.False(race.raceCamera.ActiveSelf);
         Assert.Same(yardCamera, h.session.mainCamera);
+        // The place now floats over the car, and the race camera is back at its mount for the next flight.
+        Assert.True(hud.raceCarPlace!.isActive);
+        Assert.Same(race.cars[0].placeTarget, hud.raceCarPlace.target);
+        Assert.Equal(Vector3.Zero, race.raceCamera.transform.LocalPosition);
+        Assert.Equal(Quaternion.Identity, race.raceCamera.transform.LocalRotation);
         RunRace(h);
         Assert.All(race.cars, c => Assert.Equal(2, c.lap));   // one lap
     }
@@ -121,7 +141,10 @@ public class RaceFlowTests
         h.TickUntil(() => race.state == raceManager.StateRace, 5);
         h.Run(2);
         Assert.NotSame(race.cars[0].gameObject, player.focusTarget);
-        Assert.InRange(hud.raceProgressSlider!.Value, 0.001f, 0.2f);
+        // The bar: laps done and the share of this lap's waypoints, over the three laps.
+        var car = race.cars[0];
+        Assert.Equal((car.lap - 1) / 3f + car.current / (float)car.points.Length / 3f, hud.raceProgressSlider!.Value, 4);
+        Assert.InRange(hud.raceProgressSlider.Value, 0.001f, 0.2f);
 
         h.TapOn(hud.returnRaceButton);
         Assert.True(race.follow);
@@ -156,5 +179,53 @@ public class RaceFlowTests
         RunRace(h);
         Assert.True(race.raceTimer.count < left, $"the cooldown went on counting: {race.raceTimer.count} after {left}");
         Assert.Equal(80, global.fuel);
+    }
+
+    [Theory]
+    // speed -> the needle's angle about z once it has settled, in degrees
+    [InlineData(0.5f, -30f)]   // -60 a unit of speed
+    [InlineData(1f, -60f)]
+    [InlineData(2f, -80f)]     // the dial ends at -80
+    [InlineData(-1f, 0f)]      // and begins at 0
+    public void The_speedometer_needle_turns_60_degrees_a_unit_of_speed_within_its_dial(float speed, float degrees)
+    {
+        var h = Yard();
+        var race = Race(h);
+        var needle = h.Get<ui>().speedometerArrow!.transform;
+        // It glides there: about a twelfth of the way in a frame at 60 frames a second.
+        h.Tick();
+        race.setSpeedMeter(speed);
+        float first = Angle(needle);
+        if (degrees == 0) Assert.Equal(0f, first, 3);
+        else Assert.InRange(first / degrees, 0.06f, 0.11f);
+        for (int i = 0; i < 120; i++) { h.Tick(); race.setSpeedMeter(speed); }
+        Assert.Equal(degrees, Angle(needle), 1);
+    }
+
+    private static float Angle(Transform t) => 2 * MathF.Atan2(t.LocalRotation.Z, t.LocalRotation.W) * 180f / MathF.PI;
+
+    [Fact]
+    public void Every_preparation_puts_the_cars_back_on_the_grid_in_their_lanes_with_the_start_smoke()
+    {
+        var h = Yard(fuel: 100);
+        var race = Race(h);
+        var hud = h.Get<ui>();
+        hud.startRacePart();
+        h.TickUntil(() => race.state == raceManager.StateRace, 5, "the start");
+        var needle = hud.speedometerArrow!.transform;
+        h.Run(2f);
+        Assert.NotEqual(Quaternion.Identity, needle.LocalRotation);   // the needle follows the player's speed
+        RunRace(h);
+        hud.startRacePart();
+        foreach (var car in race.cars)
+        {
+            Assert.Equal(car.startObjPos, car.transform.position);
+            Assert.Equal(car.startObjAngle, car.transform.rotation);
+            Assert.True(car.obj!.ActiveSelf);
+            // Lanes 1.75 apart, start position 1 in the middle.
+            Assert.Equal(new Vector3((car.startPos - 1) * 1.75f, 0, 0), car.obj.transform.LocalPosition);
+        }
+        h.Run(1.05f);   // each car's smoke within a second of the preparation
+        Assert.All(race.cars, c => Assert.True(c.startFx!.isPlaying));
     }
 }

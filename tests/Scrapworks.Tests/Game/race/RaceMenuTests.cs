@@ -17,6 +17,8 @@ public class RaceMenuTests
     [InlineData(50, 60, false, 0.33f, false, false, false, true, "")]                     // cooling down, no video to offer
     [InlineData(9, 60, true, 0.33f, false, true, true, false, "NotEnoughFuel")]           // short of fuel says so before the cooldown
     [InlineData(0, 0, false, 0.95f, false, false, true, false, "")]                       // a car past 0.9 hears no tiny messages
+    [InlineData(9, 0, false, 0.9f, false, false, true, false, "NotEnoughFuel")]           // 0.9 itself still hears them
+    [InlineData(50, 1, true, 0.33f, false, true, false, true, "StoryTellerRaceCooldown")]  // the cooldown's last second still offers the video
     public void The_qualified_button(int fuel, int cooldown, bool video, float complete,
         bool open, bool skip, bool fuelBox, bool count, string message)
     {
@@ -72,14 +74,18 @@ public class RaceMenuTests
         Assert.False(global.uiOverlaps);
     }
 
-    [Fact]
-    public void The_race_button_explains_a_car_that_is_not_ready()
+    [Theory]
+    [InlineData(true, "StoryTellerCarNotReady2")]    // the garage stands: a part still to repair
+    [InlineData(false, "StoryTellerCarNotReady1")]   // no garage yet: build the car lift first
+    public void The_race_button_explains_a_car_that_is_not_ready_and_shows_the_car_lift(bool garage, string says)
     {
         var h = Yard(levels: new[] { 1, 1, 0, 1, 1 });
         var hud = h.Get<ui>();
+        h.Get<carManager>().carEnable = garage;
         h.TapOn(hud.raceButton!);
         Assert.False(hud.startRace!.ActiveSelf);
-        Assert.Equal(Text("StoryTellerCarNotReady2"), hud.storyTeller!.text!.Text);
+        Assert.Equal(Text(says), hud.storyTeller!.text!.Text);
+        Assert.Same(h.Find("CarLift-CRAFT"), h.Get<player>().focusTarget);
     }
 
     [Fact]
@@ -118,5 +124,34 @@ public class RaceMenuTests
         Assert.True(race.isRunning);
         Assert.Equal(raceManager.Qualified, race.raceType);
         Assert.Equal(40, global.fuel);
+    }
+
+    [Fact]
+    public void After_a_race_the_qualified_card_counts_its_cooldown_down_while_the_menu_is_open()
+    {
+        var h = Yard(fuel: 50);
+        var race = Race(h);
+        var hud = h.Get<ui>();
+        RaceFollowed(h);
+        CloseResult(h);
+        h.Run(0.5f);
+        h.TapOn(hud.raceButton!);
+        var timer = race.raceTimer!;
+        // The count is the qualified card's own, drawn on it under its lock.
+        Assert.Same(race.qualifiedButton!.transform, timer.transform.parent);
+        Assert.True(timer.gameObject.activeInHierarchy);
+        Assert.Equal(raceTimer.Text(timer.count), timer.text!.Text);
+        int left = timer.count;
+        Assert.InRange(left, raceManager.CooldownSeconds - 4, raceManager.CooldownSeconds - 1);
+        h.Run(10f);
+        Assert.Equal(left - 10, timer.count);
+        Assert.Equal(raceTimer.Text(left - 10), timer.text.Text);
+        Assert.False(race.qualifiedButton.interactable);
+        h.Run(left - 10 + 0.25f);   // the end, and the look at the button 0.1 s after it
+        Assert.Equal("00:00", timer.text.Text);
+        Assert.False(timer.gameObject.activeInHierarchy);
+        Assert.True(race.qualifiedButton.interactable);
+        Assert.False(race.qualifiedButtonDisable!.ActiveSelf);
+        h.AssertNoErrors();
     }
 }

@@ -34,4 +34,22 @@ internal static class RaceYard
     /// <summary>Ticks until the race has handed over to its result.</summary>
     public static void RunRace(GameHarness h, float maxSeconds = 240f) =>
         h.TickUntil(() => !Race(h).isRunning, maxSeconds, "the race to end");
+
+    /// <summary>A qualified race from the race button, followed, to its end.</summary>
+    public static void RaceFollowed(GameHarness h)
+    {
+        var hud = h.Get<ui>();
+        h.TapOn(hud.raceButton!);
+        h.TapOn(Race(h).qualifiedButton!.gameObject);
+        hud.followRace();
+        RunRace(h);
+    }
+
+    /// <summary>The result screen left open until its blueprint is handed over (1.5 s), then both closed.</summary>
+    public static void CloseResult(GameHarness h)
+    {
+        h.Run(2f);
+        h.Get<ui>().newBlueprint!.hideMe();
+        h.Get<raceResult>().hideMe();
+    }
 }

@@ -80,4 +80,59 @@ public class TrackCarTests
     [InlineData(0f, 0f, 0f)]       // no step: the cosine is taken as 1
     public void vectorAngle_is_signed_against_the_second_axis(float x, float y, float expected) =>
         Assert.Equal(expected, trackCar.vectorAngle(x, y), 3);
+
+    [Theory]
+    // how far each rival's model is from the player's -> throttle cut, smoke
+    [InlineData(3f, 3f, false)]      // both clear
+    [InlineData(0.3f, 3f, true)]     // one rival close
+    [InlineData(0.3f, 0.2f, true)]   // both in the same step: the smoke restarted for each, one stop pending
+    [InlineData(0.5f, 0.5f, false)]  // 0.5 apart is not yet contact
+    public void Contact_with_a_rival_cuts_the_throttle_and_smokes_for_a_second(float first, float second, bool contact)
+    {
+        var h = RaceYard.Yard();
+        var race = RaceYard.Race(h);
+        h.Get<ui>().startRacePart();
+        h.TickUntil(() => race.state == raceManager.StateRace, 5, "the start");
+        h.Run(1f);
+        var player = race.cars[0];
+        var at = player.obj!.transform.position;
+        var lanes = new[] { race.cars[1].obj!.transform.LocalPosition, race.cars[2].obj!.transform.LocalPosition };
+        race.cars[1].obj!.transform.position = at + new Vector3(first, 0, 0);
+        race.cars[2].obj!.transform.position = at + new Vector3(0, 0, second);
+        float throttle = player.speedAdd;
+        int pending = h.session.scheduler.pendingCount;
+        player.checkNeighbours();
+        Assert.Equal(contact ? 0f : throttle, player.speedAdd);
+        Assert.Equal(contact, player.roadOffFx!.isPlaying);
+        Assert.Equal(pending + (contact ? 1 : 0), h.session.scheduler.pendingCount);
+        if (!contact) return;
+        // The rivals back in their lanes: the smoke stops a second after the contact.
+        race.cars[1].obj!.transform.LocalPosition = lanes[0];
+        race.cars[2].obj!.transform.LocalPosition = lanes[1];
+        Assert.Equal(h.session.clock.time + 1f, h.session.scheduler.DueTime(player, player.stopRoadOffFx)!.Value, 3);
+        h.Run(1.05f);
+        Assert.False(player.roadOffFx.isPlaying);
+    }
+
+    [Fact]
+    public void The_car_faces_the_way_it_drives_and_its_wheels_roll_with_the_distance()
+    {
+        var (h, car) = SmallCircuit(3);
+        var wheel = h.scene.Create("Wheel", car.obj!.transform);
+        car.wheels = new[] { wheel.transform };
+        car.wheelRadius = 0.5f;
+        h.Run(2f);
+        var before = car.transform.position;
+        h.Tick();
+        var travel = car.transform.position - before;
+        var forward = Vector3.Transform(Vector3.UnitZ, car.transform.rotation);
+        Assert.True(Vector3.Dot(Vector3.Normalize(travel), forward) > 0.95f, $"heading {forward} against the way {travel}");
+        // The wheel has turned about its axle by the distance over its radius.
+        float Turn() => 2 * MathF.Atan2(wheel.transform.LocalRotation.X, wheel.transform.LocalRotation.W);
+        float was = Turn();
+        h.Tick();
+        float expected = car.currentSpeed * GameHarness.Dt * trackCar.UnitsPerSpeed / car.wheelRadius;
+        float turned = (Turn() - was + 4 * MathF.PI) % (2 * MathF.PI);
+        Assert.Equal(expected, turned, 3);
+    }
 }
