@@ -294,6 +294,30 @@ public class WorkerTests
     }
 
     [Fact]
+    public void A_take_under_way_is_not_cut_short_by_the_way_home_giving_way_to_more_loot()
+    {
+        // A builder sent home while it walked to loot has the way home queued behind the pickup. At the pickup the
+        // way home is next, and the periodic look for loot used to send it on to the next pickup during the
+        // second it takes to pick this one up: the first was neither in its hands nor on the list any more.
+        var h = Yard();
+        var w = Worker(h);
+        global.maxParts = 24; global.handCapacity = 4;
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        var first = Pickup(h, "Parts", w.transform.position + Vector3.UnitX, amount: 1);
+        var next = Pickup(h, "Parts", w.transform.position + Vector3.UnitX * 4, amount: 1);
+        list.Add(next);
+        w.tasks.Clear();
+        w.tasks.Add(first); w.tasks.Add(w.startPoint!);
+        w.moveTarget = first; w.onTarget = false; w.onStart = false;
+        w.arrive(first);
+        h.Run(4);
+        Assert.Contains(first, w.handsItems);
+        Assert.True(w.handsItems.Contains(next) || list.Contains(next) || w.tasks.Contains(next), "the next loot is taken or still to be taken");
+        h.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_worker_full_handed_goes_to_drop_at_the_warehouse()
     {
         var h = Yard();
