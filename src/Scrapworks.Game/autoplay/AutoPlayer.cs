@@ -209,6 +209,7 @@ public sealed class AutoPlayer
             var c = card.GetComponent<craftItem>();
             if (c != null && (list.snapId == 0 || c.id == list.snapId) && Press(c.button, "order the card", after: 1f)) return Ordered();
         }
+        if (list.snapId == 0) buildsDone = AllAtTop(list);
         if (list.snapId == 0 && craftScrolls < CraftScrolls && list.scrollRect != null && eyes.ScreenPoint(list.scrollRect.gameObject, out var over))
         {
             craftScrolls++;
@@ -224,6 +225,16 @@ public sealed class AutoPlayer
     /// <summary>Wheel turns the bot gives the craft list looking for a card it can choose.</summary>
     public const int CraftScrolls = 6;
     private int craftScrolls;
+
+    // Every card of the list wears the top-level look: the whole build order stands.
+    private bool buildsDone;
+
+    private static bool AllAtTop(craftList list)
+    {
+        foreach (var card in list.listItems)
+            if (card.GetComponent<craftItem>() is { } c && !BotEyes.Showing(c.bgMaxLevel)) return false;
+        return list.listItems.Count > 0;
+    }
 
     private bool Ordered()
     {
@@ -245,6 +256,7 @@ public sealed class AutoPlayer
                 }
             return Press(Cancel(tune.gameObject), "close the part", useful: false);
         }
+        if (garageRow == 0) ReadGarage();
         // Repairs first, in the row order; then tunings, the parts that lift the car's completeness most first.
         while (garageRow < garage.carItems.Length + TuneOrder.Length)
         {
@@ -255,6 +267,19 @@ public sealed class AutoPlayer
         }
         garagePeek.Looked(playTime, Signature());
         return Press(Cancel(garage.group), "close the garage", useful: false);
+    }
+
+    // What the garage showed last: blueprints in hand, and whether a part the bot tunes is still below the top.
+    private int blueprintsSeen;
+    private bool tuningLeft = true;
+
+    private void ReadGarage()
+    {
+        var text = garage!.blueprintsText?.Text;
+        blueprintsSeen = int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+        tuningLeft = false;
+        foreach (int type in TuneOrder)
+            if (RowOf(type) is { } row && Stars(row) < carParts.MaxLevel) tuningLeft = true;
     }
 
     /// <summary>
@@ -280,10 +305,13 @@ public sealed class AutoPlayer
     private bool RaceMenu()
     {
         if (!BotEyes.Showing(hud!.startRace) || race == null) return false;
-        if (Press(race.championshipButton, "start the championship", after: 1f) ||
-            Press(race.qualifiedButton, "start a qualified race", after: 1f) ||
-            Press(race.qualifiedButtonSkip, "watch the video for a race now", after: 1f))
+        // The championship once every build is done; before that a qualified race only for a blueprint still wanted,
+        // so the fuel the builds need is not raced away.
+        if (buildsDone && Press(race.championshipButton, "start the championship", after: 1f)) return true;
+        if (blueprintsSeen == 0 && tuningLeft &&
+            (Press(race.qualifiedButton, "start a qualified race", after: 1f) || Press(race.qualifiedButtonSkip, "watch the video for a race now", after: 1f)))
         {
+            blueprintsSeen = -1;   // until the garage is looked at again
             return true;
         }
         racePeek.Looked(playTime, Signature());
