@@ -27,7 +27,7 @@ public sealed class AutoPlayer
     private comic? comicScreen;
     private raceManager? race;
     private carManager? garage;
-    private GameObject? upgradeButton, taskBook;
+    private GameObject? upgradeButton, taskBook, currentTask;
     private readonly List<item> piles = new();
     private readonly List<statsItem> counters = new();
     private readonly List<Button> buttons = new();
@@ -105,6 +105,7 @@ public sealed class AutoPlayer
         garage = scene.FindObjectOfType<carManager>(includeInactive: true);
         upgradeButton = scene.FindIncludingInactive("UpgradeButton");
         taskBook = scene.FindIncludingInactive("TaskBook");
+        currentTask = scene.FindIncludingInactive("CurrentTask");
         piles.Clear();
         scene.FindObjectsOfType(piles, includeInactive: true);
         counters.Clear();
@@ -334,8 +335,14 @@ public sealed class AutoPlayer
 
     private bool TaskList()
     {
-        if (!BotEyes.Showing(hud!.notebookPanel)) return false;
-        return Press(Cancel(hud.notebookPanel!), "close the task list", useful: false);
+        var panel = hud!.notebookPanel;
+        var list = panel?.GetComponent<taskList>();
+        if (!BotEyes.Showing(panel) || list == null) return false;
+        // The row that wears the current task's look leads to the craft list on its item.
+        foreach (var row in list.listItems)
+            if (row.GetComponent<taskItem>() is { } task && BotEyes.Showing(task.bg1) && Press(task.btn, "the notebook's current task", useful: false, after: 0.8f))
+                return true;
+        return Press(Cancel(panel!), "close the task list", useful: false);
     }
 
     // ---------- the yard ----------
@@ -356,7 +363,9 @@ public sealed class AutoPlayer
 
         int sig = Signature();
         if (craftPeek.Due(playTime, sig) && eyes.CanPress(hud.craftButton, out _) &&
-            (Press(hud.shortTask?.gameObject, "the short task", useful: false, after: 0.6f) || Press(hud.craftButton, "the craft list", useful: false, after: 0.6f)))
+            (Press(hud.shortTask?.gameObject, "the short task", useful: false, after: 0.6f) ||
+             Press(currentTask, "the notebook's task", useful: false, after: 0.6f) ||
+             Press(hud.craftButton, "the craft list", useful: false, after: 0.6f)))
         {
             craftScrolls = 0;
             return Peeked(craftPeek);
