@@ -119,9 +119,17 @@ public sealed class AutoPlayer
     {
         Wait(0.1f);
         if (!Find() || hud == null) return;
-        if (BotEyes.Showing(hud.winScreen)) { finished = true; lastAction = "the win screen"; return; }
         if (Comic()) return;
         if (Banners()) return;
+        // Won once the win screen has stood in front a moment: the blueprint of the race comes over it a little
+        // later, and is closed first, as above.
+        if (BotEyes.Showing(hud.winScreen) && Cancel(hud.winScreen!) != null)
+        {
+            if (winSince < 0) winSince = playTime;
+            if (playTime - winSince >= WinRead) { finished = true; lastAction = "the win screen"; }
+            return;
+        }
+        winSince = -1;
         if (RaceResult()) return;
         if (Popup()) return;
         if (CraftList()) return;
@@ -398,6 +406,10 @@ public sealed class AutoPlayer
         bubbleSince = -1;
         return Press(teller.gameObject, "take the bubble down", useful: false);
     }
+
+    /// <summary>Seconds the win screen stands in front before the bot counts the game won.</summary>
+    public const float WinRead = 3f;
+    private double winSince = -1;
 
     /// <summary>Seconds a bubble is read before the bot taps it away.</summary>
     public const float BubbleRead = 2.5f;
