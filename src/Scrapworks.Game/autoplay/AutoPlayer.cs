@@ -27,7 +27,7 @@ public sealed class AutoPlayer
     private comic? comicScreen;
     private raceManager? race;
     private carManager? garage;
-    private GameObject? upgradeButton, taskBook, currentTask;
+    private GameObject? upgradeButton, currentTask;
     private readonly List<item> piles = new();
     private readonly List<statsItem> counters = new();
     private readonly List<Button> buttons = new();
@@ -41,7 +41,7 @@ public sealed class AutoPlayer
     private item? skipped;
     private double resultShownAt = -1;
 
-    /// <summary>The win screen is showing.</summary>
+    /// <summary>The win screen has stood in front of everything.</summary>
     public bool finished { get; private set; }
     /// <summary>Races run to their result screen.</summary>
     public int races { get; private set; }
@@ -104,7 +104,6 @@ public sealed class AutoPlayer
         race = scene.FindObjectOfType<raceManager>(includeInactive: true);
         garage = scene.FindObjectOfType<carManager>(includeInactive: true);
         upgradeButton = scene.FindIncludingInactive("UpgradeButton");
-        taskBook = scene.FindIncludingInactive("TaskBook");
         currentTask = scene.FindIncludingInactive("CurrentTask");
         piles.Clear();
         scene.FindObjectsOfType(piles, includeInactive: true);
