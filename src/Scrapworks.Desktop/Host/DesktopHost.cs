@@ -79,6 +79,12 @@ public static class DesktopHost
             if (!renderer.cacheCanvasPicture) session.log.Write($"rendering: {DesktopRenderer.CanvasPictureVariable} is off; every canvas shape is drawn every frame");
             devTools.renderer = renderer; devTools.session = session;
             var loop = new FrameLoop(session, renderer, services);
+            if (options.autoplay is int speed)
+            {
+                loop.bot = new AutoPlayer(session);
+                loop.botSpeed = options.benchSeconds != null ? 1 : speed;
+                session.log.Write($"autoplay: the bot plays at speed {loop.botSpeed}");
+            }
             if (options.benchSeconds is float bench)
             {
                 GameSession.Start(session, config, startInYard: true);

@@ -20,6 +20,12 @@ public sealed class FrameLoop
 
     public Session Session => session;
 
+    /// <summary>The bot that plays in place of the mouse, when the window was started with it.</summary>
+    public Game.AutoPlayer? bot { get; set; }
+    /// <summary>Game frames a window frame runs while the bot plays: the game's speed.</summary>
+    public int botSpeed { get; set; } = 1;
+    private bool botWinReported;
+
     /// <summary>What the last frame drew, for the benchmark.</summary>
     public RenderStats renderStats => renderer.stats;
 
@@ -48,16 +54,35 @@ public sealed class FrameLoop
         return true;
     }
 
+    // The bot's frames: each game frame gets its move of the bot's gesture, as a mouse would give it, and at a
+    // higher speed several game frames of the usual length run in one window frame.
+    private void BotFrames(float dt, bool video)
+    {
+        for (int i = 0; i < botSpeed; i++)
+        {
+            if (!video) bot!.BeforeFrame();
+            session.Tick(dt);
+        }
+        if (bot!.finished && !botWinReported)
+        {
+            botWinReported = true;
+            session.log.Write($"autoplay: the championship is won after {bot.playTime / 60:0.0} min of play, {bot.races} races");
+        }
+    }
+
     /// <summary>One whole frame; with a file, the finished picture is written there before it is shown. Returns why that failed, or null.</summary>
     public string? Frame(float dt, string? screenshotFile = null)
     {
         session.screenWidth = Raylib.GetScreenWidth();
         session.screenHeight = Raylib.GetScreenHeight();
         // A video on screen takes the mouse and Esc; the game meanwhile sees nothing pressed.
-        if (services.ads is SimulatedAdvertising ads && renderer.adOverlay.HandleInput(ads)) input.FeedIdle(session.input);
+        bool video = services.ads is SimulatedAdvertising ads && renderer.adOverlay.HandleInput(ads);
+        if (video) input.FeedIdle(session.input);
+        else if (bot != null) input.FeedKeysOnly(session.input);
         else input.Feed(session.input);
         if (session.input.GetKeyDown(Key.F11)) FullScreen.Toggle(session.log.Write);
-        session.Tick(dt);
+        if (bot == null) session.Tick(dt);
+        else BotFrames(dt, video);
         Raylib.BeginDrawing();
         renderer.Draw(session);
         string? error = null;

@@ -52,6 +52,14 @@ public sealed class InputMapper
         Raylib.GetMouseWheelMove();
     }
 
+    /// <summary>The window's keys only: the pointer is someone else's (the bot's), and the mouse is ignored.</summary>
+    public void FeedKeysOnly(InputState input)
+    {
+        FeedKeys(input, WindowKeyDown, WindowKeyPressed);
+        input.pointerInWindow = true;
+        Raylib.GetMouseWheelMove();
+    }
+
     public void Feed(InputState input)
     {
         FeedKeys(input, WindowKeyDown, WindowKeyPressed);

@@ -15,6 +15,11 @@ public sealed class Options
     /// <summary>Developer mode: the developer keys, the frame-rate line, and the game's developer-mode marker.</summary>
     public bool dev { get; private set; }
     public int? seed { get; private set; }
+    /// <summary>The bot plays in place of the mouse, at this game speed (game frames a window frame).</summary>
+    public int? autoplay { get; private set; }
+
+    /// <summary>The game's own speed steps, the ones the bot may play at.</summary>
+    public static readonly int[] AutoplaySpeeds = { 1, 2, 3, 4, 10 };
     /// <summary>The window's size for this run, in place of the one in the settings.</summary>
     public (int width, int height)? windowSize { get; private set; }
 
@@ -29,11 +34,14 @@ public sealed class Options
         "                           on the signal USR1 (a script sends it after its last action), then quit\n" +
         "                           (exit status 1 when FILE cannot be written)\n" +
         "  --bench SECONDS          time what the window shows (the opening comic on a new install, else\n" +
-        "                           the yard) against empty frames, in alternating short blocks, for\n" +
-        "                           SECONDS of each, and print the figures\n" +
+        "                           the yard, or the bot's play with --autoplay) against empty frames, in\n" +
+        "                           alternating short blocks, for SECONDS of each, and print the figures\n" +
         "  --window-size WxH        open the window at this size for this run, e.g. 1280x720\n" +
         "                           (default: the size in settings.json, 540x960 at first)\n" +
         "  --seed N                 seed of the game's random source (default: from the clock)\n" +
+        "  --autoplay [SPEED]       the bot plays the game in the window in place of the mouse, at the game\n" +
+        "                           speed SPEED: 1, 2, 3, 4 or 10 (default 1); with --bench, it plays while\n" +
+        "                           the frames are timed\n" +
         "  --dev                    developer mode: the developer keys T, 0-5, W, Q, X, R, S, L, G and Y\n" +
         "                           and the frame-time line under the left row of buttons\n" +
         "  --version                print the version and quit\n" +
@@ -75,6 +83,15 @@ public sealed class Options
                 case "--window-size":
                     if (!TryWindowSize(Next(), out var size)) { error = $"--window-size needs WIDTHxHEIGHT, each {MinWindowSide} to {MaxWindowSide} (e.g. 1280x720)"; return null; }
                     o.windowSize = size; break;
+                case "--autoplay":
+                    int speed = 1;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        if (!int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out speed) || Array.IndexOf(AutoplaySpeeds, speed) < 0)
+                        { error = "--autoplay takes a game speed of 1, 2, 3, 4 or 10"; return null; }
+                        i++;
+                    }
+                    o.autoplay = speed; break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs an integer"; return null; }
                     o.seed = seed; break;

@@ -404,7 +404,9 @@ public sealed partial class character : Component
         var list = player?.collectParts;
         bool homeward = onStart && tasks.Count == 0 || tasks.Count > 0 && tasks[0] == startPoint;
         bool room = global.parts < global.maxParts || global.oil < global.maxOil || global.fuel < global.maxFuel || global.maxParts == 0;
-        if (homeward && list != null && list.Count > 0 && room)
+        // Not while a pickup is being taken: the next decision comes when the take is done, and one made now
+        // would send the worker on and leave the first pickup behind, off the list and out of its hands.
+        if (homeward && !checkTasksPause && list != null && list.Count > 0 && room)
         {
             if (tasks.Count > 0) tasks.RemoveAt(0);
             nextTask();
@@ -423,6 +425,11 @@ public sealed partial class character : Component
         }
         Invoke(checkTasksCall, 0.001f);
     }
+
+    // Loot can lie on solid ground (inside a pile's footprint): the walk ends at the nearest place to stand,
+    // which may be farther than a hand's reach; the worker takes it from there rather than stand for good.
+    private bool WalkEndedShortOf(GameObject target) =>
+        aiPath != null && aiPath.destination == target && !aiPath.hasPath && !aiPath.pathFailed;
 
     protected override void Update()
     {

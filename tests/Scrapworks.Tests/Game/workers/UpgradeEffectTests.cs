@@ -48,13 +48,13 @@ public class UpgradeEffectTests
         var second = h.Worker(1);
         global.food = 5;
         Open(h);
-        h.TapOn(BuyButton(h, 10));           // the sorting table (item 20) is not built yet
+        h.TapOn(BuyButton(h, 10));           // the sorting table (item 20) is not at its second level yet
         Assert.Equal(0, Upgrade(h, 10).level);
         Assert.False(second.gameObject.ActiveSelf);
 
         h.Get<upgradeManager>().hideMe(false);
         h.Run(0.3f);
-        h.Get<itemsManager>().getItemByID(20)!.level = 1;
+        h.Get<itemsManager>().getItemByID(20)!.level = 2;
         Open(h);
         h.TapOn(BuyButton(h, 10));
         Assert.Equal(1, Upgrade(h, 10).level);
@@ -73,8 +73,8 @@ public class UpgradeEffectTests
 
     [Theory]
     // workers before, item 20's level -> workers after
-    [InlineData(1, 1, 2)]   // the first invite needs the sorting table at level 1
-    [InlineData(3, 2, 4)]   // the third needs it at level 2 and brings in the fourth and last worker
+    [InlineData(1, 2, 2)]   // the first invite needs the sorting table at level 2
+    [InlineData(3, 3, 4)]   // the third needs it at level 3 and brings in the fourth and last worker
     public void An_invite_adds_the_next_worker_up_to_four_and_reports_its_new_level(int before, int item20, int after)
     {
         var h = Start(workers: before);

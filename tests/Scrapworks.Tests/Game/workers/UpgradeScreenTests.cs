@@ -36,7 +36,7 @@ public class UpgradeScreenTests
     [InlineData(1, 0, 0, false, false)]    // no food, and no lounge for the invite: nothing to buy
     [InlineData(1, 3, 0, false, false)]    // one food short of the cheapest level
     [InlineData(1, 4, 0, false, true)]     // four food buy the first speed level
-    [InlineData(1, 0, 1, false, true)]     // the lounge built: a worker can be invited, food or not
+    [InlineData(1, 0, 2, false, true)]     // the lounge at its second level: a worker can be invited, food or not
     [InlineData(1, 99, 3, true, false)]    // every upgrade at its top: nothing left to buy
     public void The_badge_shows_exactly_while_the_screen_opens_and_some_row_can_be_bought(int fridge, int food, int lounge, bool allTop, bool badge)
     {
@@ -137,9 +137,9 @@ public class UpgradeScreenTests
     [InlineData(40, 2, 18, 0, "active", "3", "em>18")]      // the last level's price (18)
     [InlineData(30, 3, 99, 0, "max", "3", "")]           // all three bought: label stays "3", no price
     [InlineData(30, 2, 13, 0, "passive", "3", "em>14")]     // level 2 names level 3, whose price is the third entry (14)
-    [InlineData(10, 0, 0, 1, "active", "", " 1")]        // the invite needs item 20 at level 1 (code 21), not food
-    [InlineData(10, 0, 50, 0, "passive", "", " 1")]      // food does not buy an invite
-    [InlineData(10, 1, 0, 1, "passive", "", " 2")]        // the second invite needs the workbench at level 2 (code 32)
+    [InlineData(10, 0, 0, 2, "active", "", " 2")]        // the invite needs item 20 at level 2 (code 22), not food
+    [InlineData(10, 0, 50, 0, "passive", "", " 2")]      // food does not buy an invite
+    [InlineData(10, 1, 0, 2, "passive", "", " 3")]        // the second invite needs the workbench at level 3 (code 33)
     public void A_row_takes_its_look_from_the_food_or_the_item_it_needs(int id, int level, int food, int item20, string look, string label, string price)
     {
         var h = Start();
@@ -161,7 +161,7 @@ public class UpgradeScreenTests
         var h = Start();
         Open(h);
         var name = h.Get<itemsManager>().getItemByID(20)!.Name;
-        Assert.Equal("<size=65%>Required\n<size=100%><b><cspace=-0.05em>" + name + " 1", Row(h, 10).requiredText!.Text);
+        Assert.Equal("<size=65%>Required\n<size=100%><b><cspace=-0.05em>" + name + " 2", Row(h, 10).requiredText!.Text);
         Assert.Equal("<size=65%>Food\n<size=100%><b><cspace=-0.05em>4", Row(h, 20).requiredText!.Text);
         Assert.Equal("INVITE", Row(h, 10).buttonTextPassive!.Text);
     }

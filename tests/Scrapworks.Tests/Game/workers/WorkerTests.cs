@@ -293,6 +293,54 @@ public class WorkerTests
     }
 
     [Fact]
+    public void Loot_inside_a_piles_footprint_is_taken_from_the_nearest_place_a_worker_can_stand()
+    {
+        // Loot that fell into a pile's solid ground: the nearest walkable cell lies more than a hand's reach
+        // (1.5) from it, so a worker who only took what was within reach stood at the end of its path for good.
+        var h = Yard();
+        var w = Worker(h);
+        global.maxParts = 24;
+        var at = new Vector3(-7.978228f, 0, -23.230425f);
+        var grid = h.session.navigation.Grid;
+        Assert.True(grid.NearestWalkable(new Vector2(at.X, at.Z), out int cx, out int cy));
+        var stand = grid.Center(cx, cy);
+        Assert.True(Vector2.Distance(stand, new Vector2(at.X, at.Z)) > 1.5f, "the loot lies out of reach of the nearest standing place");
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        var loot = Pickup(h, "Parts", at, amount: 1);
+        list.Add(loot);
+        w.tasks.Clear();
+        w.nextTask();
+        Assert.Same(loot, w.moveTarget);
+        h.TickUntil(() => w.handsItems.Contains(loot), 60, "the loot taken");
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_take_under_way_is_not_cut_short_by_the_way_home_giving_way_to_more_loot()
+    {
+        // A builder sent home while it walked to loot has the way home queued behind the pickup. At the pickup the
+        // way home is next, and the periodic look for loot used to send it on to the next pickup during the
+        // second it takes to pick this one up: the first was neither in its hands nor on the list any more.
+        var h = Yard();
+        var w = Worker(h);
+        global.maxParts = 24; global.handCapacity = 4;
+        var list = h.Get<player>().collectParts;
+        list.Clear();
+        var first = Pickup(h, "Parts", w.transform.position + Vector3.UnitX, amount: 1);
+        var next = Pickup(h, "Parts", w.transform.position + Vector3.UnitX * 4, amount: 1);
+        list.Add(next);
+        w.tasks.Clear();
+        w.tasks.Add(first); w.tasks.Add(w.startPoint!);
+        w.moveTarget = first; w.onTarget = false; w.onStart = false;
+        w.arrive(first);
+        h.Run(4);
+        Assert.Contains(first, w.handsItems);
+        Assert.True(w.handsItems.Contains(next) || list.Contains(next) || w.tasks.Contains(next), "the next loot is taken or still to be taken");
+        h.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_worker_full_handed_goes_to_drop_at_the_warehouse()
     {
         var h = Yard();
