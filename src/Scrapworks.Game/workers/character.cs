@@ -426,11 +426,6 @@ public sealed partial class character : Component
         Invoke(checkTasksCall, 0.001f);
     }
 
-    // Loot can lie on solid ground (inside a pile's footprint): the walk ends at the nearest place to stand,
-    // which may be farther than a hand's reach; the worker takes it from there rather than stand for good.
-    private bool WalkEndedShortOf(GameObject target) =>
-        aiPath != null && aiPath.destination == target && !aiPath.hasPath && !aiPath.pathFailed;
-
     protected override void Update()
     {
         if (charId == 999 && !global.extraChar && onStart && tasks.Count == 0) { gameObject.SetActive(false); return; }
