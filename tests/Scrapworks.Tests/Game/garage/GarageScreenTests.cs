@@ -112,7 +112,8 @@ public class GarageScreenTests
         Assert.Equal(50 - parts, global.parts);
         Assert.Equal(50 - oil, global.oil);
         Assert.Equal(left, global.haveBlueprint);
-        // The step closes the whole garage.
+        // The step closes the whole garage, in a shower of sparks.
+        Assert.True(Car(h).carUpgradeFx!.isPlaying);
         Assert.False(Car(h).group!.ActiveSelf);
         Assert.False(Car(h).tune!.gameObject.ActiveSelf);
         var events = ((RecordingAnalytics)h.services.analytics).Events;
@@ -209,6 +210,8 @@ public class GarageScreenTests
         step.click();
         Assert.Equal(1, Car(h).carParts[0].level);
         Assert.Equal(46, global.parts);
+        // The second press finds the garage closed: no word of missing material after a purchase that went through.
+        Assert.NotEqual("showShortMessage", h.Get<ui>().shortMessage!.anim!.playing);
     }
 
     [Fact]
