@@ -79,16 +79,35 @@ public class GarageScreenTests
         }
     }
 
+    [Fact]
+    public void A_step_locked_for_want_of_a_blueprint_loses_its_grey_badge_once_a_blueprint_comes()
+    {
+        var h = Yard(new[] { 1, 1, 1, 1, 1 }, 50, 50, 0);
+        Open(h);
+        var tune = TapRow(h, 1);
+        var badge = tune.steps[1].num2!.GetComponent<Image>()!;
+        Assert.Equal(0, tune.steps[1].state);
+        Assert.Equal(new Color(0.52f, 0.63f, 0.717f, 1f), badge.color);
+        // A blueprint found meanwhile: the panel filled again offers the tuning with a plain badge.
+        global.haveBlueprint = 1;
+        h.TapOn(tune.transform.FindDeep("Close")!.gameObject);
+        TapRow(h, 1);
+        Assert.Equal(2, tune.steps[1].state);
+        Assert.Equal(new Color(1, 1, 1, 1), badge.color);
+    }
+
     [Theory]
-    // part at level 0 -> its Oil cost box shows
-    [InlineData(0, false)]   // the body's repair costs no Oil: its box is hidden
-    [InlineData(1, true)]    // the engine's costs 2
-    public void A_step_shows_its_costs_as_the_material_name_over_the_amount_and_no_Oil_box_for_no_Oil(int part, bool oilBox)
+    // part at level 0, the Oil its repair costs -> its Oil cost box shows
+    [InlineData(0, 0, false)]   // no Oil to pay (the body's repair): its box is hidden
+    [InlineData(1, 2, true)]    // the engine's 2
+    [InlineData(0, 1, true)]    // a single Oil is still a cost to show
+    public void A_step_shows_its_costs_as_the_material_name_over_the_amount_and_no_Oil_box_for_no_Oil(int part, int oilCost, bool oilBox)
     {
         var h = Yard(new int[5]);
+        var p = Car(h).carParts[part];
+        p.requiredOil[0] = oilCost;
         Open(h);
         var step = TapRow(h, part).steps[0];
-        var p = Car(h).carParts[part];
         Assert.Equal(oilBox, step.requiredOilGroup!.ActiveSelf);
         Assert.Equal("<size=55%>" + Text("TasksListParts") + "\n<size=100%><b><cspace=-0.05em>" + p.RequiredParts, step.requiredPartsValue!.Text);
         if (oilBox) Assert.Equal("<size=55%>" + Text("TasksListOil") + "\n<size=100%><b><cspace=-0.05em>" + p.RequiredOil, step.requiredOilValue!.Text);
