@@ -327,6 +327,31 @@ public class GarageScreenTests
     }
 
     [Fact]
+    public void The_car_picture_follows_the_body_from_one_opening_to_the_next()
+    {
+        var h = Yard(new int[5], 50, 50);
+        var car = Open(h);
+        Assert.True(car.carImage[0].ActiveSelf);
+        TapRow(h, 0);
+        TapStep(h, 0);   // the body repaired; the step closes the garage
+        h.Run(2);
+        h.Get<ui>().hideCarUpgraded();
+        h.Run(0.5f);
+        Open(h);
+        Assert.Equal(new[] { false, true, false, false }, car.carImage.Select(i => i.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_rows_button_brings_the_tuning_panel_in_with_its_clip()
+    {
+        var h = Yard(new int[5]);
+        var car = Open(h);
+        h.TapOn(car.carItems[2].transform.Find("Button")!.gameObject);
+        Assert.Equal(carManager.ShowTuneClip, car.anim!.playing);
+        Assert.Equal(2, car.tune!.type);
+    }
+
+    [Fact]
     public void A_row_pressed_while_the_garage_still_comes_in_leaves_the_garage_and_its_panel_in_full_view()
     {
         var h = Yard(new int[5]);
