@@ -94,6 +94,20 @@ public class CarManagerTests
     }
 
     [Fact]
+    public void A_returning_players_car_has_its_statistics_a_fifth_of_a_second_after_start_for_the_bubble_over_it()
+    {
+        var h = CarYard.Game(true, 3, 3, 0, 3, 3);
+        var cars = h.Get<carManager>();
+        h.RunTo(0.18);
+        Assert.Equal(0f, cars.complete);
+        h.RunTo(0.22);   // after the saved levels are back (0.01 s)
+        Assert.Equal(33f / 36, cars.complete, 5);
+        Assert.Equal(1f, cars.power, 5);
+        h.Run(5);
+        Assert.Equal("92<size=50%>%", CarYard.Car(h).carStats!.GetComponent<carStats>()!.bubbleText!.Text);   // 91.7 rounded up
+    }
+
+    [Fact]
     public void Without_the_car_lift_the_garage_stays_shut_and_opens_at_the_next_poll_after_it_is_built()
     {
         var h = CarYard.Game(false);
