@@ -370,6 +370,24 @@ public class WorkerTests
     }
 
     [Fact]
+    public void A_worker_sent_to_a_target_already_gone_drops_it_and_chooses_again()
+    {
+        var h = Yard();
+        var w = Worker(h);
+        var gone = h.scene.Create("Gone");
+        w.tasks.Clear();
+        w.tasks.Add(gone);
+        h.scene.Destroy(gone);
+        h.Tick();
+        w.onStart = false;
+        w.moveTo(gone);
+        // It decides again at once: with nothing left to do it heads home, not after a ghost.
+        Assert.DoesNotContain(gone, w.tasks);
+        Assert.Same(w.startPoint, w.moveTarget);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_worker_close_to_its_new_target_keeps_its_pose()
     {
         var h = Yard();
