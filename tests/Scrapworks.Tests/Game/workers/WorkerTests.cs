@@ -369,21 +369,25 @@ public class WorkerTests
         h.AssertNoErrors();
     }
 
-    [Fact]
-    public void A_worker_sent_to_a_target_already_gone_drops_it_and_chooses_again()
+    [Theory]
+    // whether the gone target heads the worker's list, or a pile's job does
+    [InlineData(false)]   // nothing else to do: it heads home, not after a ghost
+    [InlineData(true)]    // the job queued is kept and taken at once
+    public void A_worker_sent_to_a_target_already_gone_drops_it_and_chooses_again(bool jobQueued)
     {
         var h = Yard();
         var w = Worker(h);
         var gone = h.scene.Create("Gone");
+        var pile = h.Find("Pile05");
         w.tasks.Clear();
-        w.tasks.Add(gone);
+        w.tasks.Add(jobQueued ? pile : gone);
         h.scene.Destroy(gone);
         h.Tick();
         w.onStart = false;
         w.moveTo(gone);
-        // It decides again at once: with nothing left to do it heads home, not after a ghost.
         Assert.DoesNotContain(gone, w.tasks);
-        Assert.Same(w.startPoint, w.moveTarget);
+        Assert.Same(jobQueued ? pile : w.startPoint, w.moveTarget);
+        Assert.Equal(jobQueued, w.tasks.Contains(pile));
         h.AssertNoErrors();
     }
 
