@@ -29,6 +29,9 @@ public sealed class CarLook
     /// <summary>The smoke's effect template and where it rises from.</summary>
     [JsonRequired] public string smoke = "";
     [JsonRequired] public float[] smokeAt = Array.Empty<float>();
+    /// <summary>The sparks over the car after each repair or tuning step, and where they burst from.</summary>
+    [JsonRequired] public string upgradeFx = "";
+    [JsonRequired] public float[] upgradeFxAt = Array.Empty<float>();
     [JsonRequired] public Dictionary<string, Shape[]> pieces = new();
     [JsonRequired] public string[] clearBodyParts = Array.Empty<string>();
     [JsonRequired] public string[] sportBodyParts = Array.Empty<string>();
@@ -66,6 +69,7 @@ public sealed class CarLook
     {
         if (tap.Length != 3) throw ContentReader.Fault(file, "tap", "needs three numbers");
         if (smokeAt.Length != 3) throw ContentReader.Fault(file, "smokeAt", "needs three numbers");
+        if (upgradeFxAt.Length != 3) throw ContentReader.Fault(file, "upgradeFxAt", "needs three numbers");
         if (lift < 0 || settle <= 0) throw ContentReader.Fault(file, "lift", "the lift must not be below the ground and the settle must take some time");
         foreach (var name in RequiredPieces)
             if (!pieces.ContainsKey(name)) throw ContentReader.Fault(file, "pieces", $"missing piece \"{name}\"");

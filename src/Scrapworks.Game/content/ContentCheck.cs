@@ -26,7 +26,7 @@ public static class ContentCheck
         templates.Get<PickupData>("pickup");
         var worker = templates.Get<WorkerData>("worker");
         var fridge = templates.Get<EffectSpot>("fridge");
-        var effects = worker.effects.Values.Select(e => e.effect).Append(fridge.effect).Append(car.smoke).Concat(yard.stations.Select(s => s.craftFx)).Concat(race.Effects);
+        var effects = worker.effects.Values.Select(e => e.effect).Append(fridge.effect).Append(car.smoke).Append(car.upgradeFx).Concat(yard.stations.Select(s => s.craftFx)).Concat(race.Effects);
         foreach (var effect in effects.Distinct()) templates.Get<EffectData>(effect);
 
         // A template nothing builds is most likely misspelt (a decoration's template goes by its look): its

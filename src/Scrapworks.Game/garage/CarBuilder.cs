@@ -6,8 +6,8 @@ namespace Scrapworks.Game;
 
 /// <summary>
 /// Builds the player's car on the car lift station: the model's pieces from car.json, its tap box, the smoke and
-/// the settling of the car onto the ground when the car lift goes, and the completeness bubble among the HUD's
-/// markers. The lift's looks are gathered under one object, the car lift the car takes away.
+/// the settling of the car onto the ground when the car lift goes, the sparks the car manager plays over it after
+/// each repair or tuning step, and the completeness bubble among the HUD's markers. The lift's looks are gathered under one object, the car lift the car takes away.
 /// </summary>
 public static class CarBuilder
 {
@@ -41,6 +41,8 @@ public static class CarBuilder
         anim.Add(new AnimationClip(carObject.SettleClip, look.settle, false,
             new AnimationTrack(TrackKind.Slide, 0, look.settle, new Vector3(0, look.lift, 0), Vector3.Zero, Ease.OutBounce, model.name)));
         var smoke = y.Effect("CarSmoke", car.transform, YardContext.V3(look.smokeAt), look.smoke);
+        var cars = y.scene.FindObjectOfType<carManager>(includeInactive: true);
+        if (cars != null) cars.carUpgradeFx = y.Effect("CarUpgradeFx", car.transform, YardContext.V3(look.upgradeFxAt), look.upgradeFx);
 
         car.AddComponent(new carObject
         {

@@ -6,7 +6,7 @@ namespace Scrapworks.Tests.Game.content;
 public class CarLookTests
 {
     private static string Car(string pieces, string clear = "[]", string sport = "[]") =>
-        $$"""{ "lift": 0.4, "settle": 1, "tap": [2, 2, 4], "smoke": "fx-smoke", "smokeAt": [0, 1, 0], "pieces": { {{pieces}} }, "clearBodyParts": {{clear}}, "sportBodyParts": {{sport}} }""";
+        $$"""{ "lift": 0.4, "settle": 1, "tap": [2, 2, 4], "smoke": "fx-smoke", "smokeAt": [0, 1, 0], "upgradeFx": "fx-craft", "upgradeFxAt": [0, 1.5, 0], "pieces": { {{pieces}} }, "clearBodyParts": {{clear}}, "sportBodyParts": {{sport}} }""";
 
     private const string Box = """[{ "at": [0, 0.5, 0], "size": [1, 1, 1], "color": "Rust" }]""";
 

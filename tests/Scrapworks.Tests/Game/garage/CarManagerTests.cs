@@ -55,6 +55,31 @@ public class CarManagerTests
         }
     }
 
+    [Fact]
+    public void Stored_part_levels_above_the_top_or_below_broken_load_clamped_with_one_line_and_the_garage_works_with_them()
+    {
+        var store = CarYard.Store(true, body: 9, engine: -4, transmission: 3, suspension: -1, wheels: int.MaxValue);
+        var h = new GameHarness(store: store);
+        h.Run(1.5f);
+        var cars = h.Get<carManager>();
+        Assert.Equal(new[] { 3, 0, 3, 0, 3 }, cars.carParts.Select(p => p.level));
+        var line = Assert.Single(h.session.log.Recent, l => l.Contains("out of range"));
+        foreach (var key in new[] { "carPartsLevel0=9", "carPartsLevel1=-4", "carPartsLevel3=-1", "carPartsLevel4=" + int.MaxValue })
+            Assert.Contains(key, line);
+        Assert.DoesNotContain("carPartsLevel2", line);
+
+        // The clamped levels are ordinary ones: a top part shows every step done, a broken one its repair.
+        cars.showMe();
+        cars.showTune(0);
+        Assert.All(cars.tune!.steps, s => Assert.Equal(3, s.state));
+        cars.showTune(1);
+        Assert.Equal(cars.carParts[1].requiredParts[0], cars.tune.steps[0].parts);
+        Assert.Equal(new[] { 3, 0, 3, 0, 3 }, cars.carItems.Select(r => r.level));
+        h.Run(0.5f);
+        Assert.True(CarYard.Car(h).sportBodyParts.All(p => p!.ActiveSelf));
+        h.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(1, 1, 1, 1, 1, true)]    // every part repaired
     [InlineData(3, 3, 3, 0, 3, false)]   // one broken part keeps the car out of the race
@@ -66,6 +91,20 @@ public class CarManagerTests
         Assert.Equal(!ready, global.raceButtonAvailable);
         h.RunTo(1.02);
         Assert.Equal(ready, global.raceButtonAvailable);
+    }
+
+    [Fact]
+    public void A_returning_players_car_has_its_statistics_a_fifth_of_a_second_after_start_for_the_bubble_over_it()
+    {
+        var h = CarYard.Game(true, 3, 3, 0, 3, 3);
+        var cars = h.Get<carManager>();
+        h.RunTo(0.18);
+        Assert.Equal(0f, cars.complete);
+        h.RunTo(0.22);   // after the saved levels are back (0.01 s)
+        Assert.Equal(33f / 36, cars.complete, 5);
+        Assert.Equal(1f, cars.power, 5);
+        h.Run(5);
+        Assert.Equal("92<size=50%>%", CarYard.Car(h).carStats!.GetComponent<carStats>()!.bubbleText!.Text);   // 91.7 rounded up
     }
 
     [Fact]

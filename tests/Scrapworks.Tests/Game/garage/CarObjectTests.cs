@@ -196,6 +196,38 @@ public class CarObjectTests
     }
 
     [Fact]
+    public void The_tap_that_closes_the_garage_over_the_car_does_not_open_it_again()
+    {
+        var h = CarYard.Game(true, 1, 0, 0, 0, 1);
+        h.Run(1);
+        h.WaitForTheWorld();
+        var manager = h.Get<carManager>();
+        var car = CarYard.Car(h).gameObject;
+        var closeButton = manager.group!.transform.Find("GarageWindow")!.Find("Close")!.gameObject;
+        manager.showMe();
+        h.Tick();
+        var rt = closeButton.GetComponent<Scrapworks.Engine.UI.RectTransform>()!;
+        var closeAt = h.session.ui.Canvases[0].CanvasToScreen(rt.worldRect.center, h.session.screenWidth, h.session.screenHeight);
+        manager.hideMe(false);
+        h.WaitForTheWorld();
+        // A pan brings the car under the spot where the garage's close button stands.
+        for (int i = 0; i < 6 && Vector2.Distance(OnScreen(h, car), closeAt) > 15; i++)
+        {
+            h.DragBy(OnScreen(h, car), closeAt - OnScreen(h, car));
+            h.Run(1);
+        }
+        Assert.True(h.session.physics.Raycast(h.session.mainCamera!.ScreenPointToRay(closeAt), out var under) && under.gameObject == car, $"close {closeAt} car {OnScreen(h, car)} screen {h.session.screenWidth}x{h.session.screenHeight} pointer {h.session.input.pointerPosition}");
+
+        h.TapAt(OnScreen(h, car));
+        Assert.True(manager.group.ActiveSelf);
+        h.TapAt(closeAt);
+        h.Tick(2);
+        Assert.False(manager.group.ActiveSelf);
+        Assert.False(global.uiOverlaps);
+        Assert.Equal(2, GarageOpenings(h));   // the first look for the button's place, then the tap on the car
+    }
+
+    [Fact]
     public void A_hidden_car_takes_no_tap_meant_for_the_yard()
     {
         var h = CarYard.Game(false);

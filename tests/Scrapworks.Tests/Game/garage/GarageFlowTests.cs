@@ -98,9 +98,11 @@ public class GarageFlowTests
     {
         var h = Yard(new int[5], blueprints: 1);
         global.firstBlueprint = true;
+        h.memoryStore!.SetInt("firstBlueprint", 1);
         var car = Car(h);
         car.showMe();
         Assert.False(global.firstBlueprint);
+        Assert.Equal(0, h.memoryStore.GetInt("firstBlueprint"));   // saved at once: a restart does not show it again
         Assert.Equal("1", car.blueprintsText!.Text);
         h.Run(1.9f);
         Assert.False(car.blueprintHint!.ActiveSelf);
@@ -151,9 +153,10 @@ public class GarageFlowTests
         Assert.False(Car(h).group!.ActiveSelf);
         Assert.True(hud.popup.gameObject.ActiveSelf);
         Assert.True(h.session.log.Contains("garage: not opened over the pop-up"));
-        // Once the pop-up has gone, the garage opens.
+        // A pop-up on its way out holds nothing back: the garage opens over its last frames.
         hud.popup.close();
-        h.Run(0.5f);
+        h.Tick();
+        Assert.True(hud.popup.gameObject.ActiveSelf);
         Car(h).showMe();
         Assert.True(Car(h).group!.ActiveSelf);
     }

@@ -79,16 +79,35 @@ public class GarageScreenTests
         }
     }
 
+    [Fact]
+    public void A_step_locked_for_want_of_a_blueprint_loses_its_grey_badge_once_a_blueprint_comes()
+    {
+        var h = Yard(new[] { 1, 1, 1, 1, 1 }, 50, 50, 0);
+        Open(h);
+        var tune = TapRow(h, 1);
+        var badge = tune.steps[1].num2!.GetComponent<Image>()!;
+        Assert.Equal(0, tune.steps[1].state);
+        Assert.Equal(new Color(0.52f, 0.63f, 0.717f, 1f), badge.color);
+        // A blueprint found meanwhile: the panel filled again offers the tuning with a plain badge.
+        global.haveBlueprint = 1;
+        h.TapOn(tune.transform.FindDeep("Close")!.gameObject);
+        TapRow(h, 1);
+        Assert.Equal(2, tune.steps[1].state);
+        Assert.Equal(new Color(1, 1, 1, 1), badge.color);
+    }
+
     [Theory]
-    // part at level 0 -> its Oil cost box shows
-    [InlineData(0, false)]   // the body's repair costs no Oil: its box is hidden
-    [InlineData(1, true)]    // the engine's costs 2
-    public void A_step_shows_its_costs_as_the_material_name_over_the_amount_and_no_Oil_box_for_no_Oil(int part, bool oilBox)
+    // part at level 0, the Oil its repair costs -> its Oil cost box shows
+    [InlineData(0, 0, false)]   // no Oil to pay (the body's repair): its box is hidden
+    [InlineData(1, 2, true)]    // the engine's 2
+    [InlineData(0, 1, true)]    // a single Oil is still a cost to show
+    public void A_step_shows_its_costs_as_the_material_name_over_the_amount_and_no_Oil_box_for_no_Oil(int part, int oilCost, bool oilBox)
     {
         var h = Yard(new int[5]);
+        var p = Car(h).carParts[part];
+        p.requiredOil[0] = oilCost;
         Open(h);
         var step = TapRow(h, part).steps[0];
-        var p = Car(h).carParts[part];
         Assert.Equal(oilBox, step.requiredOilGroup!.ActiveSelf);
         Assert.Equal("<size=55%>" + Text("TasksListParts") + "\n<size=100%><b><cspace=-0.05em>" + p.RequiredParts, step.requiredPartsValue!.Text);
         if (oilBox) Assert.Equal("<size=55%>" + Text("TasksListOil") + "\n<size=100%><b><cspace=-0.05em>" + p.RequiredOil, step.requiredOilValue!.Text);
@@ -112,7 +131,8 @@ public class GarageScreenTests
         Assert.Equal(50 - parts, global.parts);
         Assert.Equal(50 - oil, global.oil);
         Assert.Equal(left, global.haveBlueprint);
-        // The step closes the whole garage.
+        // The step closes the whole garage, in a shower of sparks.
+        Assert.True(Car(h).carUpgradeFx!.isPlaying);
         Assert.False(Car(h).group!.ActiveSelf);
         Assert.False(Car(h).tune!.gameObject.ActiveSelf);
         var events = ((RecordingAnalytics)h.services.analytics).Events;
@@ -209,6 +229,8 @@ public class GarageScreenTests
         step.click();
         Assert.Equal(1, Car(h).carParts[0].level);
         Assert.Equal(46, global.parts);
+        // The second press finds the garage closed: no word of missing material after a purchase that went through.
+        Assert.NotEqual("showShortMessage", h.Get<ui>().shortMessage!.anim!.playing);
     }
 
     [Fact]
@@ -302,6 +324,31 @@ public class GarageScreenTests
         h.Run(5);
         Assert.Equal(1f / 3f, car.completeSlider.Value, 3);
         Assert.Equal("34%", car.completeText.Text);   // 33.3 rounded up
+    }
+
+    [Fact]
+    public void The_car_picture_follows_the_body_from_one_opening_to_the_next()
+    {
+        var h = Yard(new int[5], 50, 50);
+        var car = Open(h);
+        Assert.True(car.carImage[0].ActiveSelf);
+        TapRow(h, 0);
+        TapStep(h, 0);   // the body repaired; the step closes the garage
+        h.Run(2);
+        h.Get<ui>().hideCarUpgraded();
+        h.Run(0.5f);
+        Open(h);
+        Assert.Equal(new[] { false, true, false, false }, car.carImage.Select(i => i.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_rows_button_brings_the_tuning_panel_in_with_its_clip()
+    {
+        var h = Yard(new int[5]);
+        var car = Open(h);
+        h.TapOn(car.carItems[2].transform.Find("Button")!.gameObject);
+        Assert.Equal(carManager.ShowTuneClip, car.anim!.playing);
+        Assert.Equal(2, car.tune!.type);
     }
 
     [Fact]

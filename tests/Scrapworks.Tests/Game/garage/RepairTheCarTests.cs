@@ -1,6 +1,7 @@
 using Scrapworks.Engine;
 using Scrapworks.Engine.UI;
 using Scrapworks.Game;
+using Scrapworks.Tests.Game.frame;
 
 namespace Scrapworks.Tests.Game.garage;
 
@@ -11,15 +12,22 @@ namespace Scrapworks.Tests.Game.garage;
 /// </summary>
 public class RepairTheCarTests
 {
-    private static GameHarness SavedYard(int parts, int oil)
+    /// <summary>A saved game with the car lift built and the given material in the racks and the oil tank.</summary>
+    private static MemoryKeyValueStore SavedStore(int parts, int oil)
     {
         var store = CarYard.Store(carLift: true);
-        store.SetInt("firstRace", 1);   // no race run yet
         var items = ContentLibrary.Load(new GameConfig().contentDir).items;
         foreach (var id in new[] { itemIds.Racks, itemIds.OilTanks })
             store.SetInt(SaveKeys.ItemsLevel(Array.FindIndex(items, i => i.id == id)), 1);
         store.SetInt("parts", parts);
         store.SetInt("oil", oil);
+        return store;
+    }
+
+    private static GameHarness SavedYard(int parts, int oil)
+    {
+        var store = SavedStore(parts, oil);
+        store.SetInt("firstRace", 1);   // no race run yet
         var h = new GameHarness(store: store);
         h.Run(1.5f);
         return h;
@@ -136,12 +144,7 @@ public class RepairTheCarTests
     [Fact]
     public void A_repair_is_saved_with_what_it_spent_so_a_restart_neither_loses_it_nor_pays_it_again()
     {
-        var store = CarYard.Store(carLift: true);
-        var items = ContentLibrary.Load(new GameConfig().contentDir).items;
-        foreach (var id in new[] { itemIds.Racks, itemIds.OilTanks })
-            store.SetInt(SaveKeys.ItemsLevel(Array.FindIndex(items, i => i.id == id)), 1);
-        store.SetInt("parts", 30);
-        store.SetInt("oil", 10);
+        var store = SavedStore(parts: 30, oil: 10);
         var h = new GameHarness(store: store);
         h.Run(1.5f);
         var car = GarageYard.Open(h);
@@ -155,6 +158,35 @@ public class RepairTheCarTests
         again.Run(1.5f);
         Assert.Equal(1, again.Get<carManager>().carParts[1].level);
         Assert.Equal((parts, oil), (global.parts, global.oil));
+    }
+
+    [Fact]
+    public void A_repair_whose_save_does_not_land_is_paid_once_and_the_next_save_holds_it_whole()
+    {
+        var disk = new RefusingDisk();
+        foreach (var (key, value) in SavedStore(parts: 30, oil: 10).Values)
+            if (value is float f) disk.SetFloat(key, f); else disk.SetInt(key, (int)value);
+        disk.Flush();
+        var h = new GameHarness(store: disk);
+        h.Run(1.5f);
+        var car = GarageYard.Open(h);
+        GarageYard.TapRow(h, 1);
+
+        // The disk stops taking writes just as the step saves.
+        disk.refusing = true;
+        GarageYard.TapStep(h, 0);
+        h.Run(1);
+        int parts = 30 - car.carParts[1].requiredParts[0], oil = 10 - car.carParts[1].requiredOil[0];
+        Assert.Equal((1, parts, oil), (car.carParts[1].level, global.parts, global.oil));
+        Assert.Equal((0, 30), ((int)disk.disk[SaveKeys.CarPartsLevel(1)], (int)disk.disk["parts"]));
+        h.AssertNoErrors();
+
+        // The next save that lands holds the level and what it cost together; a restart neither loses nor repays it.
+        disk.refusing = false;
+        h.Get<saveManager>().saveData();
+        var again = new GameHarness(store: disk);
+        again.Run(1.5f);
+        Assert.Equal((1, parts, oil), (again.Get<carManager>().carParts[1].level, global.parts, global.oil));
     }
 
     [Fact]

@@ -411,6 +411,57 @@ public class WorkerTests
         Assert.Equal(dust, w.dustFx!.isPlaying);
     }
 
+    [Theory]
+    // what becomes of a target the worker already stands in, before the next frame; whether the worker arrives there
+    [InlineData("stays", true)]        // it never walks in, so it is there at once or it would wait for ever
+    [InlineData("destroyed", false)]   // gone before the arrival is due: nothing to arrive at
+    [InlineData("no trigger", false)]  // a solid object is walked to, not stood in
+    [InlineData("sent on", false)]     // sent somewhere else meanwhile: the old target is no longer its goal
+    [InlineData("stepped out", false)] // carried out of it meanwhile: it walks back in as usual
+    public void A_worker_sent_to_the_target_it_stands_in_arrives_there_at_once(string meanwhile, bool arrives)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        w.tasks.Clear();
+        var spot = h.scene.Create("Spot");
+        spot.transform.position = w.transform.position;
+        spot.AddComponent(new Collider { shape = ColliderShape.Box, size = new Vector3(3, 3, 3), isTrigger = meanwhile != "no trigger" });
+        h.Tick(2);
+        w.moveTo(spot);
+        Assert.False(w.onTarget);
+        switch (meanwhile)
+        {
+            case "destroyed": h.scene.Destroy(spot); break;
+            case "sent on": w.moveTo(h.Find("Pile05")); break;
+            case "stepped out": w.transform.position += new Vector3(10, 0, 0); break;
+        }
+        h.Tick(2);
+        Assert.Equal(arrives, w.onTarget && w.moveTarget == spot);
+        h.AssertNoErrors();
+    }
+
+    [Theory]
+    // whether the gone target heads the worker's list, or a pile's job does
+    [InlineData(false)]   // nothing else to do: it heads home, not after a ghost
+    [InlineData(true)]    // the job queued is kept and taken at once
+    public void A_worker_sent_to_a_target_already_gone_drops_it_and_chooses_again(bool jobQueued)
+    {
+        var h = Yard();
+        var w = Worker(h);
+        var gone = h.scene.Create("Gone");
+        var pile = h.Find("Pile05");
+        w.tasks.Clear();
+        w.tasks.Add(jobQueued ? pile : gone);
+        h.scene.Destroy(gone);
+        h.Tick();
+        w.onStart = false;
+        w.moveTo(gone);
+        Assert.DoesNotContain(gone, w.tasks);
+        Assert.Same(jobQueued ? pile : w.startPoint, w.moveTarget);
+        Assert.Equal(jobQueued, w.tasks.Contains(pile));
+        h.AssertNoErrors();
+    }
+
     [Fact]
     public void A_worker_close_to_its_new_target_keeps_its_pose()
     {
