@@ -412,8 +412,10 @@ public sealed class Scene
     private void Compact()
     {
         if (!needsCompact) return;
+        // The components before the first gap keep their places: only the ones behind it move.
         int w = 0;
-        for (int r = 0; r < behaviours.Count; r++)
+        while (w < behaviours.Count && behaviours[w] != null) w++;
+        for (int r = w; r < behaviours.Count; r++)
         {
             var c = behaviours[r];
             if (c == null) continue;
