@@ -22,6 +22,8 @@ public sealed class GameObject
     public bool destroyed { get; internal set; }
     /// <summary>Order in which the object joined its scene; the tag index keeps to it.</summary>
     internal long serial;
+    /// <summary>Taken out of the scene's lists; the lists drop it in one pass at the end of the flush.</summary>
+    internal bool unlisted;
 
     public string Tag
     {

@@ -361,6 +361,20 @@ public sealed class Scene
             RemoveTree(go);
         }
         pendingDestroy.Clear();
+        DropUnlisted();
+    }
+
+    // A panel rebuilt often (a list of rows) destroys many objects in one frame: removing each from the object
+    // list by search would cost the whole list per object, so they are marked and dropped in one pass, in order.
+    private bool anyUnlisted;
+    private static readonly Predicate<GameObject> isUnlisted = o => o.unlisted;
+
+    private void DropUnlisted()
+    {
+        if (!anyUnlisted) return;
+        anyUnlisted = false;
+        objects.RemoveAll(isUnlisted);
+        foreach (var list in byTag.Values) list.RemoveAll(isUnlisted);
     }
 
     private void RemoveTree(GameObject go)
@@ -373,8 +387,8 @@ public sealed class Scene
             RemoveBehaviour(c);
         }
         for (int i = 0; i < go.transform.childCount; i++) RemoveTree(go.transform.GetChild(i).gameObject);
-        objects.Remove(go);
-        if (byTag.TryGetValue(go.Tag, out var list)) list.Remove(go);
+        go.unlisted = true;
+        anyUnlisted = true;
     }
 
     private void CallOnDestroy(Component c)
@@ -398,8 +412,10 @@ public sealed class Scene
     private void Compact()
     {
         if (!needsCompact) return;
+        // The components before the first gap keep their places: only the ones behind it move.
         int w = 0;
-        for (int r = 0; r < behaviours.Count; r++)
+        while (w < behaviours.Count && behaviours[w] != null) w++;
+        for (int r = w; r < behaviours.Count; r++)
         {
             var c = behaviours[r];
             if (c == null) continue;

@@ -39,14 +39,20 @@ public sealed class RectTransform : Component
         get
         {
             var p = parentRect;
-            Rect pr = p != null ? p.rect : CanvasRect();
-            float ax0 = pr.x + pr.width * anchorMin.X, ay0 = pr.y + pr.height * anchorMin.Y;
-            float ax1 = pr.x + pr.width * anchorMax.X, ay1 = pr.y + pr.height * anchorMax.Y;
-            float w = ax1 - ax0 + sizeDelta.X, h = ay1 - ay0 + sizeDelta.Y;
-            float px = ax0 + (ax1 - ax0) * pivot.X + anchoredPosition.X;
-            float py = ay0 + (ay1 - ay0) * pivot.Y + anchoredPosition.Y;
-            return new Rect(px - w * pivot.X, py - h * pivot.Y, w, h);
+            return RectWithin(p != null ? p.rect : null);
         }
+    }
+
+    /// <summary>The rectangle inside a parent's rectangle already known (null: the element has no parent rect).</summary>
+    internal Rect RectWithin(Rect? parent)
+    {
+        Rect pr = parent ?? CanvasRect();
+        float ax0 = pr.x + pr.width * anchorMin.X, ay0 = pr.y + pr.height * anchorMin.Y;
+        float ax1 = pr.x + pr.width * anchorMax.X, ay1 = pr.y + pr.height * anchorMax.Y;
+        float w = ax1 - ax0 + sizeDelta.X, h = ay1 - ay0 + sizeDelta.Y;
+        float px = ax0 + (ax1 - ax0) * pivot.X + anchoredPosition.X;
+        float py = ay0 + (ay1 - ay0) * pivot.Y + anchoredPosition.Y;
+        return new Rect(px - w * pivot.X, py - h * pivot.Y, w, h);
     }
 
     /// <summary>The rectangle as drawn: own and ancestors' scales applied about each pivot.</summary>

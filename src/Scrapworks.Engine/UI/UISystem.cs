@@ -73,30 +73,72 @@ public sealed class UISystem
         {
             var c = canvases[i];
             if (!c.isActiveAndEnabled) continue;
-            var hit = HitTree(c.gameObject, canvasPoint);
+            scaledUp.Clear();
+            var go = c.gameObject;
+            var parentRt = go.transform.parent?.gameObject.GetComponent<RectTransform>();
+            var hit = HitTree(go, canvasPoint, parentRt != null, parentRt != null ? parentRt.rect : default, 0);
             if (hit != null) return hit;
         }
         return null;
     }
 
-    private static Graphic? HitTree(GameObject go, Vector2 p)
+    /// <summary>One scaled element above the one being tested, in the chain of rect transforms that reaches it.</summary>
+    private struct ScaleStep { public Rect rect; public Vector2 pivot, scale; }
+
+    // The walk hands each element its parent's rectangle and the scaled elements above it, so that no element
+    // climbs its ancestors for its rectangle: a canvas of a few hundred elements is walked often while a panel
+    // settles. The arithmetic is the one RectTransform.rect and worldRect do, in the same order.
+    private readonly List<ScaleStep> scaledUp = new();
+
+    private Graphic? HitTree(GameObject go, Vector2 p, bool hasParentRect, Rect parentRect, int chainStart)
     {
         if (!go.ActiveSelf || go.destroyed) return null;
-        var group = go.GetComponent<CanvasGroup>();
-        if (group != null && !group.blocksRaycasts) return null;
-        var rt = go.GetComponent<RectTransform>();
-        if (rt != null && go.GetComponent<Mask>() != null && !rt.worldRect.Contains(p)) return null;
-        var t = go.transform;
-        for (int i = t.childCount - 1; i >= 0; i--)
-        {
-            var h = HitTree(t.GetChild(i).gameObject, p);
-            if (h != null) return h;
-        }
+        CanvasGroup? group = null; RectTransform? rt = null; Mask? mask = null;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.raycastTarget && g.Enabled && !g.IsDestroyed && rt != null && rt.worldRect.Contains(p))
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            if (group == null && c is CanvasGroup g) group = g;
+            else if (rt == null && c is RectTransform r) rt = r;
+            else if (mask == null && c is Mask m) mask = m;
+        }
+        if (group != null && !group.blocksRaycasts) return null;
+        int pushed = scaledUp.Count;
+        Rect rect = default, world = default;
+        if (rt != null)
+        {
+            rect = rt.RectWithin(hasParentRect ? parentRect : null);
+            var s = go.transform.LocalScale;
+            if (s.X != 1 || s.Y != 1) scaledUp.Add(new ScaleStep { rect = rect, pivot = rt.pivot, scale = new Vector2(s.X, s.Y) });
+            world = WorldRect(rect, chainStart);
+            if (mask != null && !world.Contains(p)) { scaledUp.RemoveRange(pushed, scaledUp.Count - pushed); return null; }
+        }
+        // An element without a rect transform ends the chain its children's scales are taken along.
+        int childChain = rt != null ? chainStart : scaledUp.Count;
+        Graphic? found = null;
+        var t = go.transform;
+        for (int i = t.childCount - 1; i >= 0 && found == null; i--)
+            found = HitTree(t.GetChild(i).gameObject, p, rt != null, rect, childChain);
+        scaledUp.RemoveRange(pushed, scaledUp.Count - pushed);
+        if (found != null) return found;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.raycastTarget && g.Enabled && !g.IsDestroyed && rt != null && world.Contains(p))
                 return g;
         return null;
+    }
+
+    /// <summary>The element's rectangle with its own and its ancestors' scales, innermost first.</summary>
+    private Rect WorldRect(Rect r, int chainStart)
+    {
+        for (int i = scaledUp.Count - 1; i >= chainStart; i--)
+        {
+            var step = scaledUp[i];
+            var pr = step.rect; var s = step.scale;
+            var pv = new Vector2(pr.x + pr.width * step.pivot.X, pr.y + pr.height * step.pivot.Y);
+            r = new Rect(pv.X + (r.x - pv.X) * s.X, pv.Y + (r.y - pv.Y) * s.Y, r.width * s.X, r.height * s.Y);
+        }
+        return r;
     }
 
     /// <summary>

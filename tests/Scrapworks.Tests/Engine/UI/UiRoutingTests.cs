@@ -59,6 +59,57 @@ public class UiRoutingTests
         Assert.Equal(1, clicks);
     }
 
+    // Scales taken along the whole chain of rect transforms, innermost first, about each one's own pivot; an
+    // object without a rect transform ends the chain. A press just inside each corner of the drawn rectangle
+    // lands on the button, one just outside does not.
+    [Theory]
+    [InlineData(1.5f, 1f, false, false, "a popped panel: the button grows with it about the panel's centre")]
+    [InlineData(1.5f, 0.5f, false, false, "both popped: the button's own scale first, then the panel's")]
+    [InlineData(0.5f, 2f, false, true, "a shrunk panel with a mask: the button's grown corners are cut off where the panel ends")]
+    [InlineData(2f, 1f, true, false, "a plain object between: the panel's scale stops there")]
+    public void PressesLandWhereTheButtonIsDrawnThroughScaledParents(float panelScale, float buttonScale, bool plainBetween,
+        bool masked, string why)
+    {
+        Button b = null!; RectTransform panelRt = null!;
+        var count = 0;
+        var fx = new EngineFixture((s, _) =>
+        {
+            var canvas = EngineFixture.AddCanvas(s);
+            var panel = EngineFixture.AddElement(s, canvas.transform, "panel", new Vector2(240, 560), new Vector2(600, 800), image: false);
+            panel.GetComponent<RectTransform>()!.pivot = new Vector2(0.25f, 0.75f);
+            panel.transform.LocalScale = new Vector3(panelScale, panelScale, 1);
+            if (masked) panel.AddComponent(new Mask());
+            panelRt = panel.GetComponent<RectTransform>()!;
+            var holder = plainBetween ? s.Create("plain", panel.transform) : panel;
+            var go = EngineFixture.AddElement(s, holder.transform, "b", new Vector2(plainBetween ? 400 : 100, plainBetween ? 800 : 200), new Vector2(300, 300));
+            go.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+            go.transform.LocalScale = new Vector3(buttonScale, buttonScale, 1);
+            b = go.AddComponent(new Button());
+        });
+        b.onClick += () => count++;
+        var drawn = b.GetComponent<RectTransform>()!.worldRect;
+        if (masked) drawn = Intersect(drawn, panelRt.worldRect);
+        Assert.True(drawn.width > 10 && drawn.height > 10, why);
+
+        int expected = 0;
+        foreach (var (cx, cy) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
+        {
+            var corner = new Vector2(drawn.x + drawn.width * cx, drawn.y + drawn.height * cy);
+            var inward = new Vector2(cx == 0 ? 2 : -2, cy == 0 ? 2 : -2);
+            fx.TapCanvas(corner + inward);
+            Assert.True(++expected == count, $"a press just inside the corner ({cx}, {cy}) lands ({why})");
+            fx.TapCanvas(corner - inward);
+            Assert.True(expected == count, $"a press just outside the corner ({cx}, {cy}) misses ({why})");
+        }
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
+        float x1 = MathF.Min(a.x + a.width, b.x + b.width), y1 = MathF.Min(a.y + a.height, b.y + b.height);
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
     // ---------- who gets the press ----------
 
     private Button button = null!;
