@@ -198,8 +198,8 @@ public sealed class UISystem
         if (events)
         {
             pointerOverUI = hit != null;
-            // Each event has its own method: their callbacks capture locals, and a capture in this method
-            // would cost an allocation every frame even when nothing happens.
+            // Each event has its own method, and each calls its control straight: a lambda here would cost a
+            // closure and a delegate on every press, drag and release.
             if (input.pointerPressed) Pressed(input, p, hit);
             else if (dragged) Dragged(input, p);
             if (input.pointerReleased) Released(input, p, hit);
@@ -239,7 +239,8 @@ public sealed class UISystem
             if (!c.isActiveAndEnabled) continue;
             var b = TopmostCancel(c.gameObject);
             if (b == null) continue;
-            Safe(b.Click, b);
+            try { b.Click(); }
+            catch (Exception ex) { session.ReportError(ex, b); }
             return;
         }
     }
@@ -273,8 +274,8 @@ public sealed class UISystem
         {
             pressed = SelectableFor(hit);
             dragCandidate = ScrollFor(hit);
-            if (pressed != null) { var s = pressed; s.isPressed = true; Safe(() => s.OnPress(p), s); }
-            else if (dragCandidate != null) { var s = dragCandidate; pressed = s; s.isPressed = true; Safe(() => s.OnPress(p), s); }
+            if (pressed != null) { pressed.isPressed = true; SafePress(pressed, p); }
+            else if (dragCandidate != null) { pressed = dragCandidate; pressed.isPressed = true; SafePress(pressed, p); }
         }
         else WorldPress(input.pointerPosition);
     }
@@ -288,11 +289,11 @@ public sealed class UISystem
             pressed!.isPressed = false;
             pressed = dragCandidate;
             pressed.isPressed = true;
-            var sp = pressed;
-            Safe(() => sp.OnPress(p), sp);
+            SafePress(pressed, p);
         }
         var target = pressed!;
-        Safe(() => target.OnDrag(p, d), target);
+        try { target.OnDrag(p, d); }
+        catch (Exception ex) { session.ReportError(ex, target); }
     }
 
     private void Released(InputState input, Vector2 p, Graphic? hit)
@@ -303,7 +304,8 @@ public sealed class UISystem
             bool over = hit != null && IsWithin(hit, s);
             s.isPressed = false;
             pressed = null;
-            Safe(() => s.OnRelease(p, over), s);
+            try { s.OnRelease(p, over); }
+            catch (Exception ex) { session.ReportError(ex, s); }
         }
         else if (!pressOnUI) WorldRelease(input.pointerPosition);
         dragCandidate = null;
@@ -314,7 +316,9 @@ public sealed class UISystem
         wheelOverUI = true;
         var scroll = ScrollFor(hit);
         float steps = input.wheel;
-        if (scroll != null) Safe(() => scroll.OnWheel(steps), scroll);
+        if (scroll == null) return;
+        try { scroll.OnWheel(steps); }
+        catch (Exception ex) { session.ReportError(ex, scroll); }
     }
 
     private Collider? RaycastWorld(Vector2 screen)
@@ -328,8 +332,13 @@ public sealed class UISystem
     {
         worldPressed = RaycastWorld(screen);
         if (worldPressed == null) return;
-        foreach (var c in worldPressed.gameObject.Components)
-            if (c is IWorldTapHandler h && c.isActiveAndEnabled) Safe(h.OnPointerDown, c);
+        var comps = worldPressed.gameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IWorldTapHandler h || !comps[i].isActiveAndEnabled) continue;
+            try { h.OnPointerDown(); }
+            catch (Exception ex) { session.ReportError(ex, comps[i]); }
+        }
     }
 
     private void WorldRelease(Vector2 screen)
@@ -338,13 +347,19 @@ public sealed class UISystem
         worldPressed = null;
         if (was == null || was.IsDestroyed) return;
         if (RaycastWorld(screen) != was) return;
-        foreach (var c in was.gameObject.Components)
-            if (c is IWorldTapHandler h && c.isActiveAndEnabled) Safe(h.OnPointerUpAsButton, c);
+        var comps = was.gameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IWorldTapHandler h || !comps[i].isActiveAndEnabled) continue;
+            try { h.OnPointerUpAsButton(); }
+            catch (Exception ex) { session.ReportError(ex, comps[i]); }
+        }
     }
 
-    private void Safe(Action a, Component owner)
+    // Called straight, not through a lambda: a press would otherwise make a closure and a delegate each time.
+    private void SafePress(Selectable s, Vector2 p)
     {
-        try { a(); }
-        catch (Exception ex) { session.ReportError(ex, owner); }
+        try { s.OnPress(p); }
+        catch (Exception ex) { session.ReportError(ex, s); }
     }
 }

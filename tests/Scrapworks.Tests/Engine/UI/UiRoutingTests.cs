@@ -366,4 +366,47 @@ public class UiRoutingTests
 
         Assert.True(MathF.Abs(slider.Value - expected) < 1e-4f, $"value {slider.Value} ({why})");
     }
+
+    // ---------- what a gesture costs ----------
+
+    [Theory]
+    [InlineData("tap", "a press and a release on a button, which clicks it")]
+    [InlineData("drag", "a press, a drag and a release on a slider, which moves it")]
+    [InlineData("esc", "Esc, which clicks the close button of the open panel")]
+    public void AGestureOnAControlAllocatesNothing(string gesture, string why)
+    {
+        Slider slider = null!;
+        Button close = null!;
+        int clicks = 0;
+        var fx = new EngineFixture((s, _) =>
+        {
+            var canvas = EngineFixture.AddCanvas(s);
+            var go = EngineFixture.AddElement(s, canvas.transform, "slider", new Vector2(140, 900), new Vector2(800, 60));
+            slider = go.AddComponent(new Slider { minValue = 0, maxValue = 10 });
+            close = EngineFixture.AddElement(s, canvas.transform, "close", new Vector2(440, 1400), new Vector2(200, 200))
+                .AddComponent(new Button { isCancel = true });
+        });
+        close.onClick += () => clicks++;
+        // The points are worked out beforehand: the fixture's conversion allocates, the game's pointer does not.
+        Vector2 onClose = fx.ScreenOf(new Vector2(540, 1500)), from = fx.ScreenOf(new Vector2(340, 930)),
+            far = fx.ScreenOf(new Vector2(740, 930)), back = fx.ScreenOf(new Vector2(540, 930));
+        void Gesture()
+        {
+            switch (gesture)
+            {
+                case "tap": fx.Tap(onClose); break;
+                case "drag": fx.Press(from); fx.MoveTo(far); fx.MoveTo(back); fx.Release(); break;
+                default: fx.session.input.TapKey(Key.Escape); fx.Tick(); break;
+            }
+        }
+        Gesture(); // the first one meets the code for the first time
+        fx.Tick();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Gesture();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(gesture == "drag" ? slider.Value > 0 : clicks == 2, $"the gesture reached its control ({why})");
+        Assert.True(allocated == 0, $"{allocated} bytes allocated by {why}");
+    }
 }
