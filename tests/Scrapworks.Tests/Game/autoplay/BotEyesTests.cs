@@ -13,12 +13,7 @@ public class BotEyesTests
     [InlineData("under a panel", false)] // the craft list lies over it
     public void The_craft_button_can_be_pressed_only_when_a_player_could_press_it(string state, bool pressable)
     {
-        var h = new GameHarness();
-        h.Run(1.5f);
-        var hud = h.Get<ui>();
-        hud.showUI();
-        hud.enableCraftButton();
-        h.Run(0.5f);
+        var (h, hud) = WithCraftButton();
         switch (state)
         {
             case "greyed": hud.disableCraftButton(); break;
@@ -29,8 +24,8 @@ public class BotEyesTests
         Assert.Equal(pressable, eyes.CanPress(hud.craftButton, out _));
     }
 
-    [Fact]
-    public void A_press_where_the_bot_sees_the_button_clicks_it()
+    /// <summary>A returning player's HUD up, with the craft button in the bottom row and enabled.</summary>
+    private static (GameHarness, ui) WithCraftButton()
     {
         var h = new GameHarness();
         h.Run(1.5f);
@@ -38,6 +33,13 @@ public class BotEyesTests
         hud.showUI();
         hud.enableCraftButton();
         h.Run(0.5f);
+        return (h, hud);
+    }
+
+    [Fact]
+    public void A_press_where_the_bot_sees_the_button_clicks_it()
+    {
+        var (h, hud) = WithCraftButton();
         Assert.True(new BotEyes(h.session).CanPress(hud.craftButton, out var at));
         h.TapAt(at);
         h.Run(0.5f);

@@ -19,21 +19,22 @@ public class KilledAndRestartedTests(ITestOutputHelper output)
     public void The_bot_finishes_the_game_killed_at_fifty_random_instants(int seed)
     {
         var random = new Random(seed);
-        // Spread over the hour the game takes, with a few bunched close together, as a player who closes it twice quickly.
+        // Drawn at random over the hour the game takes; some fall close together, as a player who closes it twice quickly.
         var kills = new double[Kills];
         for (int i = 0; i < Kills; i++) kills[i] = random.NextDouble() * 60 * 60;
         Array.Sort(kills);
 
+        int itemCount = ContentLibrary.Load(new GameConfig().contentDir).items.Length;
         var store = new SnapshotStore();
         double played = 0;
         int next = 0, starts = 0;
         bool won = false;
-        while (!won && played < AutoPlayTests.LimitMinutes * 60)
+        while (played < AutoPlayTests.LimitMinutes * 60)
         {
             var h = new GameHarness(store: store, seed: seed * 1000 + starts++);
             var bot = new AutoPlayer(h.session);
             double began = played;
-            var saved = SavedLevels(store);
+            var saved = SavedLevels(store, itemCount);
             bool looked = false;
             while (!bot.finished && played < AutoPlayTests.LimitMinutes * 60 && (next >= Kills || played < kills[next]))
             {
@@ -64,9 +65,8 @@ public class KilledAndRestartedTests(ITestOutputHelper output)
         Assert.True(won, $"the championship is not won within {AutoPlayTests.LimitMinutes} simulated minutes of play across {starts} starts");
     }
 
-    private static int[] SavedLevels(SnapshotStore store)
+    private static int[] SavedLevels(SnapshotStore store, int count)
     {
-        int count = ContentLibrary.Load(new GameConfig().contentDir).items.Length;
         var levels = new int[count];
         for (int k = 0; k < count; k++) levels[k] = store.GetInt(SaveKeys.ItemsLevel(k));
         return levels;
