@@ -18,6 +18,7 @@ public abstract class Component
     internal bool started;
     internal bool isLiveEnabled; // OnEnable delivered and not yet undone
     internal bool destroyed;
+    internal bool queuedToStart; // in the scene's list of components whose Start is due
     internal int updateIndex = -1;
 
     /// <summary>The scene this component lives in; null before it is added to one.</summary>
@@ -75,7 +76,7 @@ public abstract class Component
     {
         var c = (Component)MemberwiseClone();
         c.gameObject = null!;
-        c.awoken = c.started = c.isLiveEnabled = c.destroyed = false;
+        c.awoken = c.started = c.isLiveEnabled = c.destroyed = c.queuedToStart = false;
         c.updateIndex = -1;
         return c;
     }

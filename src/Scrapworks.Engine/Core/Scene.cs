@@ -70,7 +70,7 @@ public sealed class Scene
         behaviours.Add(c);
         // Only components that do something every frame are walked every frame.
         var kinds = FrameKinds(c.GetType());
-        if ((kinds & 1) != 0) updaters.Add(c);
+        if ((kinds & 1) != 0) { updaters.Add(c); liveChanges++; }
         if ((kinds & 2) != 0) lateUpdaters.Add(c);
         if ((kinds & 4) != 0) fixedUpdaters.Add(c);
     }
@@ -120,7 +120,8 @@ public sealed class Scene
         if (c.Enabled && !c.isLiveEnabled)
         {
             c.isLiveEnabled = true;
-            if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+            liveChanges++;
+            if (!c.started && !c.queuedToStart) { c.queuedToStart = true; pendingStart.Add(c); }
             try { c.OnEnable(); } catch (Exception ex) { Fault(ex, c); }
         }
     }
@@ -157,6 +158,7 @@ public sealed class Scene
     private void Disable(Component c)
     {
         c.isLiveEnabled = false;
+        liveChanges++;
         try { c.OnDisable(); } catch (Exception ex) { Fault(ex, c); }
     }
 
@@ -331,6 +333,7 @@ public sealed class Scene
         if (c.destroyed) return;
         if (c.isLiveEnabled) Disable(c);
         c.destroyed = true;
+        liveChanges++;
         session?.scheduler.CancelAll(c);
         pendingDestroyComponents.Add(c);
         if (!isLive) FlushDestroyed();
@@ -339,6 +342,7 @@ public sealed class Scene
     private void MarkDestroyed(GameObject go)
     {
         go.destroyed = true;
+        liveChanges++;
         foreach (var c in go.components) { c.destroyed = true; session?.scheduler.CancelAll(c); }
         foreach (var child in go.transform.Children) MarkDestroyed(child.gameObject);
     }
@@ -425,6 +429,7 @@ public sealed class Scene
         behaviours.RemoveRange(w, behaviours.Count - w);
         pendingStart.RemoveAll(c => c.destroyed);
         updaters.RemoveAll(c => c.destroyed || c.updateIndex < 0);
+        liveChanges++;
         lateUpdaters.RemoveAll(c => c.destroyed || c.updateIndex < 0);
         fixedUpdaters.RemoveAll(c => c.destroyed || c.updateIndex < 0);
         needsCompact = false;
@@ -447,15 +452,17 @@ public sealed class Scene
             startBuffer.Clear();
             startBuffer.AddRange(pendingStart);
             pendingStart.Clear();
+            foreach (var c in startBuffer) c.queuedToStart = false;
             foreach (var c in startBuffer)
             {
                 if (c.started || c.destroyed || !c.isLiveEnabled) { if (!c.started && !c.destroyed) pendingStartLater.Add(c); continue; }
                 c.started = true;
+                liveChanges++;
                 try { c.Start(); } catch (Exception ex) { session.ReportError(ex, c); }
             }
         }
         // Components disabled before their first frame start when they are next enabled.
-        foreach (var c in pendingStartLater) if (!c.started && !c.destroyed && c.isLiveEnabled) pendingStart.Add(c);
+        foreach (var c in pendingStartLater) if (!c.started && !c.destroyed && c.isLiveEnabled && !c.queuedToStart) { c.queuedToStart = true; pendingStart.Add(c); }
         pendingStartLater.Clear();
     }
     private readonly List<Component> pendingStartLater = new();
@@ -471,14 +478,40 @@ public sealed class Scene
         }
     }
 
+    // Most components with an Update are asleep at any time (panels closed, piles not yet shown), so the frame walks
+    // a list of just the live ones, made again only after something started, was enabled, disabled or destroyed.
+    private readonly List<Component> liveUpdaters = new();
+    private readonly List<int> liveUpdaterAt = new();   // each one's place in updaters
+    private long liveChanges = 1, liveBuiltAt;
+
+    private static bool Runs(Component c) => c.started && c.isLiveEnabled && !c.destroyed;
+
     internal void RunUpdate()
     {
-        var list = updaters;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
+        var all = updaters;
+        int n = all.Count;
+        if (liveBuiltAt != liveChanges)
         {
-            var c = list[i];
-            if (c.started && c.isLiveEnabled && !c.destroyed) { try { c.Update(); } catch (Exception ex) { session.ReportError(ex, c); } }
+            liveUpdaters.Clear();
+            liveUpdaterAt.Clear();
+            for (int i = 0; i < n; i++)
+                if (Runs(all[i])) { liveUpdaters.Add(all[i]); liveUpdaterAt.Add(i); }
+            liveBuiltAt = liveChanges;
+        }
+        var live = liveUpdaters;
+        for (int k = 0; k < live.Count; k++)
+        {
+            var c = live[k];
+            if (Runs(c)) { try { c.Update(); } catch (Exception ex) { session.ReportError(ex, c); } }
+            if (liveBuiltAt == liveChanges) continue;
+            // An Update woke, put to sleep or removed others: the rest of the frame asks each component again,
+            // as if walking them all, so one enabled ahead of its turn still runs in this frame.
+            for (int i = liveUpdaterAt[k] + 1; i < n; i++)
+            {
+                var d = all[i];
+                if (Runs(d)) { try { d.Update(); } catch (Exception ex) { session.ReportError(ex, d); } }
+            }
+            return;
         }
     }
 

@@ -2,23 +2,28 @@ namespace Scrapworks.Engine;
 
 /// <summary>
 /// Delayed calls of components' own operations, on scaled time. Due calls run by due time, then by the
-/// order they were scheduled. Entries are kept sorted newest-due last-in, so steady play allocates nothing.
+/// order they were scheduled. Steady play allocates nothing.
 /// A call scheduled while the due calls run waits at least for the next frame, so an operation that
 /// re-schedules itself with no delay runs once a frame instead of holding the frame forever.
 /// </summary>
 public sealed class Scheduler
 {
-    private struct Entry
+    // The queue is an array of plain keys sorted with the next call to run at the end: most calls are due soon,
+    // so one goes in near the end and moves few keys, and moving them moves no references (no GC write
+    // barriers). Who to call sits in slots beside it, written once when a call is scheduled.
+    private struct Key
     {
         public double due;
         public long seq;
-        public Component owner;
-        public Action op;
+        public int slot;
     }
 
-    // Sorted descending by (due, seq): the next call to run is at the end.
-    private Entry[] entries = new Entry[256];
+    private Key[] keys = new Key[256];
     private int count;
+    private Component?[] owners = new Component?[256];
+    private Action?[] ops = new Action?[256];
+    private int[] freeSlots = new int[256];
+    private int freeCount, slotsUsed;
     private long nextSeq;
     private readonly Clock clock;
 
@@ -31,54 +36,71 @@ public sealed class Scheduler
         if (op == null) throw new ArgumentNullException(nameof(op));
         if (owner.IsDestroyed) return;
         if (float.IsNaN(delay) || delay < 0) delay = 0;
-        var e = new Entry { due = clock.timeAsDouble + delay, seq = nextSeq++, owner = owner, op = op };
-        if (count == entries.Length) Array.Resize(ref entries, count * 2);
-        // Find insert position: first index whose entry runs before e (smaller key), scanning from the end.
+        int slot = TakeSlot();
+        owners[slot] = owner;
+        ops[slot] = op;
+        var k = new Key { due = clock.timeAsDouble + delay, seq = nextSeq++, slot = slot };
+        if (count == keys.Length) Array.Resize(ref keys, count * 2);
+        // The first place whose key runs before the new one.
         int lo = 0, hi = count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (RunsBefore(entries[mid], e)) hi = mid; else lo = mid + 1;
+            if (RunsBefore(keys[mid], k)) hi = mid; else lo = mid + 1;
         }
-        Array.Copy(entries, lo, entries, lo + 1, count - lo);
-        entries[lo] = e;
+        if (lo < count) Array.Copy(keys, lo, keys, lo + 1, count - lo);
+        keys[lo] = k;
         count++;
     }
 
-    private static bool RunsBefore(in Entry a, in Entry b) => a.due < b.due || (a.due == b.due && a.seq < b.seq);
+    private int TakeSlot()
+    {
+        if (freeCount > 0) return freeSlots[--freeCount];
+        if (slotsUsed == owners.Length)
+        {
+            Array.Resize(ref owners, slotsUsed * 2);
+            Array.Resize(ref ops, slotsUsed * 2);
+        }
+        return slotsUsed++;
+    }
+
+    private void FreeSlot(int slot)
+    {
+        owners[slot] = null;
+        ops[slot] = null;
+        if (freeCount == freeSlots.Length) Array.Resize(ref freeSlots, freeCount * 2);
+        freeSlots[freeCount++] = slot;
+    }
+
+    private static bool RunsBefore(in Key a, in Key b) => a.due < b.due || (a.due == b.due && a.seq < b.seq);
 
     // Delegate equality already matches two delegates made apart for one method of one target. Asking for their
     // Method instead would build a reflection object for each pending call it passes, the first time it does.
-    private static bool Same(Action a, Action b) => a == b;
+    private static bool Same(Action? a, Action b) => a == b;
 
-    internal void Cancel(Component owner, Action op)
+    internal void Cancel(Component owner, Action op) => RemoveWhere(owner, op);
+
+    internal void CancelAll(Component owner) => RemoveWhere(owner, null);
+
+    private void RemoveWhere(Component owner, Action? op)
     {
         int w = 0;
         for (int r = 0; r < count; r++)
         {
-            if (entries[r].owner == owner && Same(entries[r].op, op)) continue;
-            entries[w++] = entries[r];
+            int slot = keys[r].slot;
+            if (owners[slot] == owner && (op == null || Same(ops[slot], op))) { FreeSlot(slot); continue; }
+            keys[w++] = keys[r];
         }
-        Array.Clear(entries, w, count - w);
-        count = w;
-    }
-
-    internal void CancelAll(Component owner)
-    {
-        int w = 0;
-        for (int r = 0; r < count; r++)
-        {
-            if (entries[r].owner == owner) continue;
-            entries[w++] = entries[r];
-        }
-        Array.Clear(entries, w, count - w);
         count = w;
     }
 
     internal bool IsPending(Component owner, Action op)
     {
         for (int i = 0; i < count; i++)
-            if (entries[i].owner == owner && Same(entries[i].op, op)) return true;
+        {
+            int slot = keys[i].slot;
+            if (owners[slot] == owner && Same(ops[slot], op)) return true;
+        }
         return false;
     }
 
@@ -86,7 +108,10 @@ public sealed class Scheduler
     public float? DueTime(Component owner, Action op)
     {
         for (int i = count - 1; i >= 0; i--)
-            if (entries[i].owner == owner && Same(entries[i].op, op)) return (float)entries[i].due;
+        {
+            int slot = keys[i].slot;
+            if (owners[slot] == owner && Same(ops[slot], op)) return (float)keys[i].due;
+        }
         return null;
     }
 
@@ -97,19 +122,21 @@ public sealed class Scheduler
         long before = nextSeq;
         // A call scheduled from inside the pass is due at now at the earliest, so it sorts behind every older
         // due call: the first one reached ends the pass.
-        while (count > 0 && entries[count - 1].due <= now && entries[count - 1].seq < before)
+        while (count > 0 && keys[count - 1].due <= now && keys[count - 1].seq < before)
         {
-            var e = entries[--count];
-            entries[count] = default;
-            if (e.owner.IsDestroyed) continue;
-            try { e.op(); }
-            catch (Exception ex) { onError(ex, e.owner); }
+            int slot = keys[--count].slot;
+            var owner = owners[slot]!;
+            var op = ops[slot]!;
+            FreeSlot(slot);
+            if (owner.IsDestroyed) continue;
+            try { op(); }
+            catch (Exception ex) { onError(ex, owner); }
         }
     }
 
     internal void Clear()
     {
-        Array.Clear(entries, 0, count);
+        for (int i = 0; i < count; i++) FreeSlot(keys[i].slot);
         count = 0;
     }
 }

@@ -187,7 +187,11 @@ public sealed class UISystem
         bool events = input.pointerPressed || input.pointerReleased || input.wheel != 0 || dragged;
         bool settling = settleLeft > 0;
         if (settling) settleLeft--;
-        if (!events && !pointerMoved && !settling)
+        // While a changed tree settles under a still pointer, the hover is looked up in the frame after the change,
+        // then every third frame and in the last: enough to follow a panel sliding in, and the walk costs as much
+        // as the rest of a frame.
+        bool settleLook = settling && (settleLeft == hoverSettleFrames - 1 || settleLeft % 3 == 0);
+        if (!events && !pointerMoved && !settleLook)
         {
             // What the pointer stood over may have gone without the tree's knowledge (a control switched off).
             if (hovered != null && !StillHoverable(hovered)) SetHovered(null);

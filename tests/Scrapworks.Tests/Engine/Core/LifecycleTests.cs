@@ -256,6 +256,53 @@ public class LifecycleTests
         Assert.Equal(["c.Update", "b.Update", "c2.Update", "d.Update"], fx.log.Where(e => e.EndsWith(".Update")));
     }
 
+    /// <summary>Does what it is told in its Update, once.</summary>
+    private sealed class Meddler : Component
+    {
+        public Action? once;
+        protected override void Update() { var a = once; once = null; a?.Invoke(); }
+    }
+
+    // Whatever one component's Update does to another, the other's Update in that frame is as if every component
+    // were asked in turn whether it runs: a frame never skips one woken ahead of its turn, nor runs one put away.
+    [Theory]
+    [InlineData("enable later", "early.Update|late.Update", "woken before its turn: it runs in this frame")]
+    [InlineData("disable later", "early.Update", "put to sleep before its turn: not in this frame")]
+    [InlineData("destroy later", "early.Update", "destroyed before its turn")]
+    [InlineData("enable earlier", "late.Update", "woken after its turn: from the next frame on")]
+    [InlineData("disable earlier", "early.Update|late.Update", "its turn came before the change")]
+    [InlineData("nothing", "early.Update|late.Update", "")]
+    public void AnUpdateThatWakesOrStopsAnotherChangesItsTurnInTheSameFrameOnlyAfterIt(string change, string expected, string why)
+    {
+        GameObject earlyObj = null!, lateObj = null!;
+        Meddler meddler = null!;
+        var fx = Fixture((s, f) =>
+        {
+            earlyObj = s.Create("early");
+            f.Record(earlyObj, "early");
+            meddler = s.Create("meddler").AddComponent(new Meddler());
+            lateObj = s.Create("late");
+            f.Record(lateObj, "late");
+        });
+        fx.Tick();
+        if (change.StartsWith("enable")) (change.EndsWith("later") ? lateObj : earlyObj).SetActive(false);
+        fx.Tick(2);
+        fx.log.Clear();
+
+        meddler.once = change switch
+        {
+            "enable later" => () => lateObj.SetActive(true),
+            "disable later" => () => lateObj.SetActive(false),
+            "destroy later" => () => fx.scene.Destroy(lateObj),
+            "enable earlier" => () => earlyObj.SetActive(true),
+            "disable earlier" => () => earlyObj.SetActive(false),
+            _ => null,
+        };
+        fx.Tick();
+
+        Assert.True(expected == string.Join("|", fx.log.Where(e => e.EndsWith(".Update"))), why);
+    }
+
     /// <summary>Throws from one chosen callback.</summary>
     private sealed class Faulty : Component
     {

@@ -110,6 +110,58 @@ public class SchedulerTests
         Assert.False(a.IsInvoking(aB));
     }
 
+    // A long random mix of scheduling, cancelling and frames, against the plainest queue there is (a list sorted
+    // anew each time): the calls run in the same frames and order, the pending counts and due times agree, and
+    // the queue's reused places never hand one call's target to another.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ARandomMixRunsAsAPlainSortedQueueWould(int seed)
+    {
+        var fx = Yard();
+        var callers = new[] { a, b };
+        var ops = new[] { new Action[] { a.A, a.B }, new Action[] { b.A, b.B } };
+        var model = new List<(double due, long seq, int who, int op)>();
+        var expected = new List<string>();
+        long seq = 0;
+        var rng = new Random(seed);
+        for (int step = 0; step < 3000; step++)
+        {
+            int who = rng.Next(2), op = rng.Next(2);
+            int roll = rng.Next(10);
+            if (roll < 5)
+            {
+                float delay = rng.Next(4) switch { 0 => 0f, 1 => 1f / 60, 2 => rng.Next(1, 6) * 0.05f, _ => (float)rng.NextDouble() };
+                callers[who].Invoke(ops[who][op], delay);
+                model.Add((fx.session.clock.timeAsDouble + delay, seq++, who, op));
+            }
+            else if (roll == 5)
+            {
+                callers[who].CancelInvoke(ops[who][op]);
+                model.RemoveAll(m => m.who == who && m.op == op);
+            }
+            else if (roll == 6)
+            {
+                callers[who].CancelInvoke();
+                model.RemoveAll(m => m.who == who);
+            }
+            else
+            {
+                fx.Tick();
+                double now = fx.session.clock.timeAsDouble;
+                int frame = (int)fx.session.clock.frameCount;
+                var due = model.Where(m => m.due <= now).OrderBy(m => m.due).ThenBy(m => m.seq).ToList();
+                foreach (var d in due) expected.Add($"{callers[d.who].label}.{(d.op == 0 ? "A" : "B")}@{frame}");
+                model.RemoveAll(m => m.due <= now);
+            }
+            Assert.Equal(model.Count, fx.session.scheduler.pendingCount);
+            var soonest = model.Where(m => m.who == who && m.op == op).OrderBy(m => m.due).ThenBy(m => m.seq).Select(m => (float?)m.due).FirstOrDefault();
+            Assert.Equal(soonest, fx.session.scheduler.DueTime(callers[who], ops[who][op]));
+        }
+        Assert.Equal(expected, calls);
+    }
+
     [Fact]
     public void CancelWithoutOperationCancelsEveryCallOfThatComponentOnly()
     {
