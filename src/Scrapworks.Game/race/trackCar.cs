@@ -128,7 +128,9 @@ public sealed class trackCar : Component
         Invoke(showStartFxCall, Random.Range(0f, 1f));
         speedAdd = 0.75f;
         targetSpeedAdd = 0.75f;
-        // One draw every 2 s from now on; a cycle already running from an earlier race goes on beside it.
+        // One draw every 2 s from now on. The cycle of an earlier race is stopped first: each race starting one
+        // more beside the old ones would make the draws ever more frequent and the queue of calls grow race by race.
+        CancelInvoke(changeRandomSpeedCall);
         changeRandomSpeed();
     }
 

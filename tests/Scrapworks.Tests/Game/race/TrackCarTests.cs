@@ -64,6 +64,29 @@ public class TrackCarTests
     }
 
     [Fact]
+    public void After_three_races_each_car_still_draws_its_random_speed_once_every_2_s()
+    {
+        var h = RaceYard.Yard(fuel: 100);
+        var race = RaceYard.Race(h);
+        for (int r = 0; r < 3; r++)
+        {
+            race.prepareRace(false);
+            RaceYard.RunRace(h);
+            RaceYard.CloseResult(h);
+        }
+        var last = race.cars.Select(c => c.targetSpeedAdd).ToArray();
+        var draws = new int[race.cars.Length];
+        for (int f = 0; f < 600; f++)   // 10 s
+        {
+            h.Tick();
+            for (int i = 0; i < race.cars.Length; i++)
+                if (race.cars[i].targetSpeedAdd != last[i]) { draws[i]++; last[i] = race.cars[i].targetSpeedAdd; }
+        }
+        // Every race starting one more cycle beside the old ones would draw three times as often by now.
+        Assert.All(draws, d => Assert.Equal(5, d));
+    }
+
+    [Fact]
     public void The_first_race_is_one_lap()
     {
         var h = RaceYard.Yard(firstRace: true);
