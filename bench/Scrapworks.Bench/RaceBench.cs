@@ -18,9 +18,7 @@ public static class RaceBench
     public static int Run()
     {
         bool ok = Generation();
-        // The first races are the warm-up (the texts the race writes, and the JIT's later tiers, which a long game
-        // has: after three races a frame still runs about twice as slow as after ten); the next ones are measured.
-        ok &= Races(warmUp: 10, measured: 5);
+        ok &= Races(measured: 10);
         return ok ? 0 : 1;
     }
 
@@ -58,7 +56,13 @@ public static class RaceBench
         return Timings.Percentile(times, 99) < GenerationGoalMs;
     }
 
-    private static bool Races(int warmUp, int measured)
+    // The first races are the warm-up: the texts the race writes, and the runtime's optimised code, which a long
+    // game has long had. The runtime swaps optimised code in on a thread of its own a while after code proves hot,
+    // and each newly compiled method puts that off again: ten races in, a race frame could still run three times
+    // slower than in play. So the warm-up goes on until a whole race compiled nothing new.
+    private const int MinWarmUp = 10, MaxWarmUp = 100;
+
+    private static bool Races(int measured)
     {
         var session = new Session(HeadlessServices.Create(), 7);
         GameSession.Start(session, new GameConfig(), startInYard: true);
@@ -77,9 +81,13 @@ public static class RaceBench
         long totalBytes = 0; int frames = 0, allocating = 0;
         var phases = new Dictionary<string, (int frames, long bytes)>();
         var sw = new Stopwatch();
-        for (int r = 0; r < warmUp + measured; r++)
+        var perRace = new List<double>();
+        int warmUp = 0;
+        double firstRace = 0;
+        for (int r = 0; r < warmUp + measured || warmUp == 0; r++)
         {
-            bool measure = r >= warmUp;
+            bool measure = warmUp > 0;
+            long compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
             global.fuel = 100;
             race.prepareRace(false);
             int n = 0;
@@ -99,26 +107,41 @@ public static class RaceBench
                 phases[phase] = (p.frames + 1, p.bytes + bytes);
             }
             sw.Stop();
-            if (!measure) continue;
+            if (r == 0) firstRace = sw.Elapsed.TotalSeconds * 1e6 / n;
+            if (!measure)
+            {
+                BetweenRaces(session, scene);
+                bool quiet = System.Runtime.JitInfo.GetCompiledMethodCount() == compiledBefore;
+                if (r + 1 >= MinWarmUp && quiet || r + 1 >= MaxWarmUp) warmUp = r + 1;
+                continue;
+            }
+            perRace.Add(sw.Elapsed.TotalSeconds * 1e6 / n);
             wall += sw.Elapsed.TotalSeconds;
             simulated += n * Dt;
             frames += n;
-            // Between races, as a player has it: the blueprint handed over 1.5 s into the result screen, then both closed.
-            for (int i = 0; i < 120; i++) session.Tick(Dt);
-            scene.FindObjectOfType<ui>()?.newBlueprint?.hideMe();
-            scene.FindObjectOfType<raceResult>()?.hideMe();
-            for (int i = 0; i < 60; i++) session.Tick(Dt);
+            BetweenRaces(session, scene);
         }
         // The same yard for as long again with no race: what of a race frame is the race's own.
         sw.Restart();
         for (int i = 0; i < frames; i++) session.Tick(Dt);
         double idle = sw.Elapsed.TotalSeconds;
         double speedUp = simulated / wall;
-        Console.WriteLine($"race: {measured} races of 3 laps, {frames} frames, {simulated:0} s simulated in {wall * 1000:0} ms = {speedUp:0} x real time (goal >= {SpeedGoal:0} x)");
-        Console.WriteLine($"race: {wall * 1e6 / frames:0.0} us a race frame, {idle * 1e6 / frames:0.0} us a frame of the yard with no race");
+        perRace.Sort();
+        Console.WriteLine($"race: {measured} races of 3 laps after {warmUp} to warm up, {frames} frames, {simulated:0} s simulated in {wall * 1000:0} ms = {speedUp:0} x real time (goal >= {SpeedGoal:0} x)");
+        Console.WriteLine($"race: {wall * 1e6 / frames:0.0} us a race frame (races from {perRace[0]:0.0} to {perRace[^1]:0.0} us), {idle * 1e6 / frames:0.0} us a frame of the yard with no race; " +
+                          $"the first race, cold: {firstRace:0.0} us a frame = {1e6 / 60 / firstRace:0} x real time");
         Console.WriteLine($"race: {totalBytes / (double)frames:0.00} bytes allocated per race frame; {allocating} frames allocated; errors {session.Errors.Count}");
         foreach (var (phase, p) in phases) Console.WriteLine($"race:   {p.frames} frames while {phase}: {p.bytes} bytes");
         return speedUp >= SpeedGoal && session.Errors.Count == 0;
+    }
+
+    /// <summary>Between races, as a player has it: the blueprint handed over 1.5 s into the result screen, then both closed.</summary>
+    private static void BetweenRaces(Session session, Scene scene)
+    {
+        for (int i = 0; i < 120; i++) session.Tick(Dt);
+        scene.FindObjectOfType<ui>()?.newBlueprint?.hideMe();
+        scene.FindObjectOfType<raceResult>()?.hideMe();
+        for (int i = 0; i < 60; i++) session.Tick(Dt);
     }
 
     /// <summary>What the race is doing in the frame about to run, to name the frames that allocate.</summary>

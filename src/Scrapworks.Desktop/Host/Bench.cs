@@ -29,20 +29,29 @@ public static class Bench
         var medianRatios = new List<double>(pairs);
         var allEmpty = new List<double>();
         var allGame = new List<double>();
+        var allKinds = new List<FrameKind>();
         double lastMs = 1000.0 / 60;
         long allocatedBytes = 0, framesAllocating = 0;
+        // What each game frame did beside drawing, to tell what the slowest ones have in common.
+        var kinds = new List<FrameKind>(20000);
         void GameFrame()
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            int gcs = GC.CollectionCount(0);
+            var was = loop.renderStats;
             loop.Frame((float)Math.Min(lastMs / 1000.0, 0.1));
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             allocatedBytes += bytes;
             if (bytes > 0) framesAllocating++;
+            var now = loop.renderStats;
+            kinds.Add(new FrameKind(now.staticCaptures != was.staticCaptures, now.staticRebuilds != was.staticRebuilds,
+                GC.CollectionCount(0) != gcs, bytes > 0));
         }
         Action gameFrame = GameFrame;
         for (int i = 0; i < pairs && !Raylib.WindowShouldClose(); i++)
         {
             Measure(empty, EmptyFrame);
+            int firstKind = kinds.Count;
             Measure(game, gameFrame, ms => lastMs = ms);
             var (em, _) = Stats(empty);
             var (gm, _) = Stats(game);
@@ -50,6 +59,7 @@ public static class Bench
             medianRatios.Add(gm / em);
             allEmpty.AddRange(empty);
             allGame.AddRange(game);
+            for (int k = firstKind; k < kinds.Count; k++) allKinds.Add(kinds[k]);
         }
 
         var (am, a99) = Stats(allEmpty);
@@ -63,12 +73,33 @@ public static class Bench
         // Steady play should allocate nothing: the odd frame that does (a label whose number changed) shows here.
         Console.WriteLine($"bench: allocated {allocatedBytes} bytes in {framesAllocating} of {allGame.Count} game frames" +
                           $" ({(allGame.Count > 0 ? (double)allocatedBytes / allGame.Count : 0):0.0} bytes a frame on average)");
+        Console.WriteLine("bench: " + Slowest(allGame, allKinds, b99));
         // What the picture is made of: a figure that grows here points at the cost before the ratios do.
         var stats = loop.renderStats;
         Console.WriteLine($"bench: last game frame: {stats.staticDrawCalls} static draw calls, {stats.dynamicModels} moving models, {stats.uiDrawCalls} canvas draw calls," +
                           $" the yard left out under the canvas's opaque window over {stats.worldLeftOut:P0} of the window;" +
                           $" while timed, the still picture of the yard was taken {stats.staticCaptures - statsFrom.staticCaptures} times and its merged meshes rebuilt {stats.staticRebuilds - statsFrom.staticRebuilds} times");
         return 0;
+    }
+
+    private readonly record struct FrameKind(bool retook, bool rebuilt, bool collected, bool allocated);
+
+    /// <summary>What the game frames at or above the 99th percentile did beside drawing.</summary>
+    private static string Slowest(List<double> times, List<FrameKind> kinds, double p99)
+    {
+        int n = 0, retook = 0, rebuilt = 0, collected = 0, allocated = 0;
+        for (int i = 0; i < times.Count && i < kinds.Count; i++)
+        {
+            if (times[i] < p99) continue;
+            n++;
+            var k = kinds[i];
+            if (k.retook) retook++;
+            if (k.rebuilt) rebuilt++;
+            if (k.collected) collected++;
+            if (k.allocated) allocated++;
+        }
+        return $"the {n} game frames at or above the p99: {retook} retook the still picture, {rebuilt} rebuilt its merged meshes, " +
+               $"{collected} ran a garbage collection, {allocated} allocated";
     }
 
     private const double MinSettleSeconds = 1.5, QuietSeconds = 0.5, MaxSettleSeconds = 8;
