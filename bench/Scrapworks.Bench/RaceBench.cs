@@ -58,9 +58,10 @@ public static class RaceBench
 
     // The first races are the warm-up: the texts the race writes, and the runtime's optimised code, which a long
     // game has long had. The runtime swaps optimised code in on a thread of its own a while after code proves hot,
-    // and each newly compiled method puts that off again: ten races in, a race frame could still run three times
-    // slower than in play. So the warm-up goes on until a whole race compiled nothing new.
-    private const int MinWarmUp = 10, MaxWarmUp = 100;
+    // and each newly compiled method puts that off again: ten races in, a race frame could still run five times
+    // slower than in play. So the warm-up goes on until three races in a row compiled nothing new (one alone may
+    // fall in the pause before the runtime's next batch).
+    private const int MinWarmUp = 10, MaxWarmUp = 100, QuietRaces = 3;
 
     private static bool Races(int measured)
     {
@@ -82,7 +83,7 @@ public static class RaceBench
         var phases = new Dictionary<string, (int frames, long bytes)>();
         var sw = new Stopwatch();
         var perRace = new List<double>();
-        int warmUp = 0;
+        int warmUp = 0, quietRaces = 0;
         double firstRace = 0;
         for (int r = 0; r < warmUp + measured || warmUp == 0; r++)
         {
@@ -111,8 +112,8 @@ public static class RaceBench
             if (!measure)
             {
                 BetweenRaces(session, scene);
-                bool quiet = System.Runtime.JitInfo.GetCompiledMethodCount() == compiledBefore;
-                if (r + 1 >= MinWarmUp && quiet || r + 1 >= MaxWarmUp) warmUp = r + 1;
+                quietRaces = System.Runtime.JitInfo.GetCompiledMethodCount() == compiledBefore ? quietRaces + 1 : 0;
+                if (r + 1 >= MinWarmUp && quietRaces >= QuietRaces || r + 1 >= MaxWarmUp) warmUp = r + 1;
                 continue;
             }
             perRace.Add(sw.Elapsed.TotalSeconds * 1e6 / n);
