@@ -12,8 +12,8 @@ namespace Scrapworks.Desktop.Rendering;
 /// </summary>
 internal sealed class RestingModels
 {
-    /// <summary>How long a model keeps still before it counts as resting: long enough that a worker pausing between steps stays moving.</summary>
-    public const float RestSeconds = 1f;
+    /// <summary>How long a model keeps still before it counts as resting: long enough that a worker pausing between steps or waiting a moment for his next job stays moving: each model joining or leaving the set is a new merge and a new picture.</summary>
+    public const float RestSeconds = 5f;
 
     private struct Track
     {

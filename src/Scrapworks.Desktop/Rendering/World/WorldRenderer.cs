@@ -87,6 +87,19 @@ internal sealed class WorldRenderer : IDisposable
 
         renderWidth = Math.Max(1, renderWidth); renderHeight = Math.Max(1, renderHeight);
         var key = StaticLayerKey.For(camera, statics.rebuilds + textured.rebuilds, light, shadowPlaneHeight, renderWidth, renderHeight);
+        if (useStaticLayer && cacheStatic)
+        {
+            // The whole world drawn up to half a pixel off where the camera stands, so that the held picture lines
+            // up with it exactly: a pan that ends between pixels then needs no new picture, which on a software
+            // rasteriser is a frame several times the cost of the rest.
+            var nudge = StaticLayerPlan.Snap(layer.held, key);
+            if (nudge != Vector2.Zero)
+            {
+                projection.M41 += nudge.X;
+                projection.M42 += nudge.Y;
+                key = key with { viewProjection = view * projection };
+            }
+        }
         viewProjection = key.viewProjection;
         underHole = default;
         // With nothing static the cleared background is the whole static part.

@@ -6,13 +6,13 @@ using Scrapworks.Tests.Engine;
 namespace Scrapworks.Tests.Desktop;
 
 /// <summary>
-/// When a model the game may move is drawn with the static part: after a second unchanged, and back among the
+/// When a model the game may move is drawn with the static part: after five seconds unchanged, and back among the
 /// moving ones the frame it changes. Each change of that set must reach the static merge (its version), or the
 /// still picture would keep a stack that was taken away.
 /// </summary>
 public class RestingModelsTests
 {
-    // An eighth of a second a frame: sums of it are exact, so the second is reached on a known frame.
+    // An eighth of a second a frame: sums of it are exact, so the five seconds end on a known frame.
     private const float Frame = 1f / 8;
 
     private sealed class Yard
@@ -52,30 +52,30 @@ public class RestingModelsTests
     }
 
     [Fact]
-    public void A_still_model_rests_after_a_second_and_that_once_changes_the_static_part()
+    public void A_still_model_rests_after_five_seconds_and_that_once_changes_the_static_part()
     {
         var y = new Yard();
-        // The first frame starts the second; it is over eight frames later.
-        Assert.Equal(9, y.FramesUntilRest());
+        // The first frame starts the five seconds; they are over forty frames later.
+        Assert.Equal(41, y.FramesUntilRest());
         Assert.Equal(1, y.resting.version);
         for (int i = 0; i < 100; i++) Assert.True(y.Draw());
         Assert.Equal(1, y.resting.version);                    // resting on: no rebuild frame after frame
     }
 
     // Frames until it rests again, counted from the frame after the change: the frame a change is drawn starts
-    // the second again; a hidden stack starts it the frame it shows again.
+    // the five seconds again; a hidden stack starts them the frame it shows again.
     public static TheoryData<string, Action<Model>, int> Changes => new()
     {
-        { "moved", m => m.transform.LocalPosition += Vector3.UnitX, 8 },
-        { "moved with its parent", m => { var p = m.ownerScene!.Create("Shelf"); m.transform.SetParent(p.transform); p.transform.LocalPosition = Vector3.UnitY; }, 8 },
-        { "tinted", m => m.Tint = new Color(1, 0, 0, 1), 8 },
-        { "given another mesh", m => m.Mesh = MeshBuilder.Box(Vector3.One * 2, Color.white), 8 },
-        { "hidden for a frame", m => m.gameObject.SetActive(false), 9 },
+        { "moved", m => m.transform.LocalPosition += Vector3.UnitX, 40 },
+        { "moved with its parent", m => { var p = m.ownerScene!.Create("Shelf"); m.transform.SetParent(p.transform); p.transform.LocalPosition = Vector3.UnitY; }, 40 },
+        { "tinted", m => m.Tint = new Color(1, 0, 0, 1), 40 },
+        { "given another mesh", m => m.Mesh = MeshBuilder.Box(Vector3.One * 2, Color.white), 40 },
+        { "hidden for a frame", m => m.gameObject.SetActive(false), 41 },
     };
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_resting_model_that_changes_moves_again_at_once_and_rests_a_second_later(string change, Action<Model> apply, int framesToRest)
+    public void A_resting_model_that_changes_moves_again_at_once_and_rests_five_seconds_later(string change, Action<Model> apply, int framesToRest)
     {
         var y = new Yard();
         y.FramesUntilRest();

@@ -79,6 +79,40 @@ public class StaticLayerPlanTests
         Assert.Equal(Enum.Parse<StaticLayerUse>(expected), StaticLayerPlan.Decide(inputs));
     }
 
+    // Rows: how far the view is panned from the held picture's, right and up, in pixels; whether the world is
+    // nudged to line up with it. Nudged, the shift is a whole number of pixels, so the picture shows as it is.
+    [Theory]
+    [InlineData(30.4f, 0f, true)]
+    [InlineData(-48.6f, 12.3f, true)]
+    [InlineData(0.2f, -191.5f, true)]
+    [InlineData(191.6f, 0f, true)]       // rounds to 192: still inside the margin
+    [InlineData(-48f, 7f, false)]        // already whole
+    [InlineData(193.2f, 0f, false)]      // past the margin: a new picture, not a nudge
+    public void A_view_between_pixels_is_nudged_onto_the_held_picture(float right, float up, bool nudged)
+    {
+        var held = View("0")!.Value;
+        var m = held.viewProjection;
+        m.M41 += right * 2f / Width;
+        m.M42 += up * 2f / Height;
+        var now = held with { viewProjection = m };
+
+        var nudge = StaticLayerPlan.Snap(held, now);
+
+        Assert.Equal(nudged, nudge != Vector2.Zero);
+        Assert.True(MathF.Abs(nudge.X) <= 1f / Width && MathF.Abs(nudge.Y) <= 1f / Height, "less than half a pixel each way");
+        m.M41 += nudge.X;
+        m.M42 += nudge.Y;
+        var shift = StaticLayerShift.Between(held, now with { viewProjection = m });
+        if (nudged) Assert.True(shift.exact, $"{shift.pixels} is whole");
+    }
+
+    [Theory]
+    [InlineData("-", "30.4")]        // nothing held
+    [InlineData("0", "zoom 2")]      // another picture altogether
+    [InlineData("0", "wider")]
+    public void Nothing_is_nudged_without_a_picture_of_this_view(string held, string now) =>
+        Assert.Equal(Vector2.Zero, StaticLayerPlan.Snap(View(held), View(now)!.Value));
+
     // Rows: window size and the margin a picture gets: a fifth of the longer side, at most 320 pixels.
     [Theory]
     [InlineData(540, 960, 192)]

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Scrapworks.Desktop.Rendering;
 
 /// <summary>How the static part reaches the window in one frame.</summary>
@@ -25,6 +27,20 @@ internal static class StaticLayerPlan
 
     /// <summary>How far past each window edge a picture reaches: about a glance at the next pile over.</summary>
     public static int Margin(int width, int height) => Math.Min(MaxMargin, Math.Max(width, height) * MarginPercent / 100);
+
+    /// <summary>
+    /// The nudge, in clip units along x and y, that moves the view <paramref name="now"/> to a whole number of
+    /// pixels from the held picture, less than half a pixel each way; zero when no picture is held, when it does
+    /// not line up with this view or does not cover it, or when it already lines up exactly.
+    /// </summary>
+    public static Vector2 Snap(StaticLayerKey? held, in StaticLayerKey now)
+    {
+        if (held is not { } h) return Vector2.Zero;
+        var shift = StaticLayerShift.Between(h, now);
+        if (!shift.Fits(Margin(now.width, now.height)) || shift.exact) return Vector2.Zero;
+        var (x, y) = shift.whole;
+        return new Vector2((x - shift.pixels.X) * 2f / now.width, (y - shift.pixels.Y) * 2f / now.height);
+    }
 
     public static StaticLayerUse Decide(in StaticLayerInputs inputs)
     {
