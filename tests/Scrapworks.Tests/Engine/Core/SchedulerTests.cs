@@ -39,6 +39,7 @@ public class SchedulerTests
     [InlineData(0.051f, 4, "due just after the third frame: it waits for the fourth")]
     [InlineData(1f, 60, "a second is sixty frames, not sixty-one")]
     [InlineData(-1f, 1, "a negative delay is no delay")]
+    [InlineData(float.NaN, 1, "a delay that is not a number is no delay, not never")]
     public void RunsOnTheFirstFrameAtOrPastItsDueTime(float delay, int framesLater, string why)
     {
         var fx = Yard();
@@ -206,6 +207,66 @@ public class SchedulerTests
         fx.Tick(30);
 
         Assert.True(calls.SequenceEqual(["a.A@6", $"b.B@{6 + framesAfterOuter}"]), $"{string.Join(", ", calls)} ({why})");
+    }
+
+    [Fact]
+    public void AThousandPendingCallsAllRunEachOnItsFrame()
+    {
+        // A late yard keeps a few hundred calls pending (every pile polls its loot); the queue grows past its first room.
+        var fx = Yard();
+        var log = new List<(int at, int frame)>();
+        var each = new Caller[1000];
+        for (int i = 0; i < each.Length; i++)
+        {
+            int at = 1 + (i * 37) % 120, me = i;
+            each[i] = fx.scene.Create("c" + i).AddComponent(new Caller(calls, "c" + i));
+            each[i].duringA = () => log.Add((at, fx.frame));
+            each[i].Invoke(each[i].A, at / 60f);
+        }
+        Assert.Equal(1000, fx.session.scheduler.pendingCount);
+
+        fx.Tick(130);
+
+        Assert.Equal(1000, log.Count);
+        Assert.All(log, l => Assert.Equal(l.at, l.frame));
+        Assert.Equal(0, fx.session.scheduler.pendingCount);
+    }
+
+    /// <summary>Counts its calls, and one of them polls again every quarter second; nothing it does allocates.</summary>
+    private sealed class Poller : Component
+    {
+        public int polls, others;
+        public readonly Action poll, other;
+        public Poller() { poll = Poll; other = Other; }
+        private void Poll() { polls++; Invoke(poll, 0.25f); }
+        private void Other() => others++;
+    }
+
+    [Fact]
+    public void AnHourOfPollingCancellingAndReschedulingAllocatesNothing()
+    {
+        // The queue's places are taken and given back: a steady game must not grow it, nor allocate to do so.
+        Poller p = null!, q = null!;
+        var fx = new EngineFixture((s, _) =>
+        {
+            p = s.Create("p").AddComponent(new Poller());
+            q = s.Create("q").AddComponent(new Poller());
+        });
+        p.Invoke(p.poll, 0f);
+        fx.Tick(60);
+        int pollsBefore = p.polls;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 6000; f++)
+        {
+            q.Invoke(q.other, 0.5f);
+            if (f % 3 == 0) q.CancelInvoke(q.other);
+            if (f % 7 == 0) { q.Invoke(q.other, 0.1f); p.Invoke(p.other, 1f); }
+            if (f % 11 == 0) p.CancelInvoke(p.other);
+            fx.session.Tick(EngineFixture.Dt);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.InRange(p.polls - pollsBefore, 399, 401);   // a poll every quarter second all along
     }
 
     [Fact]
