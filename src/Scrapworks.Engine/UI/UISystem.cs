@@ -88,7 +88,8 @@ public sealed class UISystem
     // The walk hands each element its parent's rectangle and the scaled elements above it, so that no element
     // climbs its ancestors for its rectangle: a canvas of a few hundred elements is walked often while a panel
     // settles. The arithmetic is the one RectTransform.rect and worldRect do, in the same order.
-    private readonly List<ScaleStep> scaledUp = new();
+    // Room for deep chains set aside at once: the first scaled panel met would otherwise grow it mid-game.
+    private readonly List<ScaleStep> scaledUp = new(32);
 
     private Graphic? HitTree(GameObject go, Vector2 p, bool hasParentRect, Rect parentRect, int chainStart)
     {

@@ -98,6 +98,27 @@ public class UiHoverTests
     }
 
     [Fact]
+    public void AScaledPanelMetForTheFirstTimeByTheHoverAllocatesNothing()
+    {
+        // A panel that pops in grown a little can be the first scaled element the hover walk meets, well into play.
+        var fx = Screen();
+        var panels = new List<GameObject> { cover };
+        for (int depth = 0; depth < 6; depth++)
+            panels.Add(EngineFixture.AddElement(fx.scene, panels[^1].transform, "panel" + depth, Vector2.Zero, new Vector2(1080, 1920)));
+        cover.SetActive(true);
+        fx.MoveTo(fx.ScreenOf(OverA));
+        fx.Tick(40);
+        foreach (var p in panels) p.transform.LocalScale = new Vector3(0.99f, 0.99f, 1f);
+
+        var nudged = fx.ScreenOf(OverA + Vector2.One);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fx.MoveTo(nudged);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ACoverThatGoesGivesTheHoverBackWithoutAMove()
     {
         var fx = Screen();
