@@ -29,10 +29,9 @@ public static class Bench
         var medianRatios = new List<double>(pairs);
         var allEmpty = new List<double>();
         var allGame = new List<double>();
-        var allKinds = new List<FrameKind>();
         double lastMs = 1000.0 / 60;
         long allocatedBytes = 0, framesAllocating = 0;
-        // What each game frame did beside drawing, to tell what the slowest ones have in common.
+        // What each game frame did beside drawing, to tell what the slowest ones have in common; in step with allGame.
         var kinds = new List<FrameKind>(20000);
         void GameFrame()
         {
@@ -55,11 +54,10 @@ public static class Bench
             Measure(game, gameFrame, ms => lastMs = ms);
             var (em, _) = Stats(empty);
             var (gm, _) = Stats(game);
-            if (em <= 0) continue;
+            if (em <= 0) { kinds.RemoveRange(firstKind, kinds.Count - firstKind); continue; }
             medianRatios.Add(gm / em);
             allEmpty.AddRange(empty);
             allGame.AddRange(game);
-            for (int k = firstKind; k < kinds.Count; k++) allKinds.Add(kinds[k]);
         }
 
         var (am, a99) = Stats(allEmpty);
@@ -73,7 +71,7 @@ public static class Bench
         // Steady play should allocate nothing: the odd frame that does (a label whose number changed) shows here.
         Console.WriteLine($"bench: allocated {allocatedBytes} bytes in {framesAllocating} of {allGame.Count} game frames" +
                           $" ({(allGame.Count > 0 ? (double)allocatedBytes / allGame.Count : 0):0.0} bytes a frame on average)");
-        Console.WriteLine("bench: " + Slowest(allGame, allKinds, b99));
+        Console.WriteLine("bench: " + Slowest(allGame, kinds, b99));
         // What the picture is made of: a figure that grows here points at the cost before the ratios do.
         var stats = loop.renderStats;
         Console.WriteLine($"bench: last game frame: {stats.staticDrawCalls} static draw calls, {stats.dynamicModels} moving models, {stats.uiDrawCalls} canvas draw calls," +

@@ -19,6 +19,7 @@ public abstract class Component
     internal bool isLiveEnabled; // OnEnable delivered and not yet undone
     internal bool destroyed;
     internal bool queuedToStart; // in the scene's list of components whose Start is due
+    internal bool updates;       // has an Update of its own: the scene walks it every frame it runs
     internal int updateIndex = -1;
 
     /// <summary>The scene this component lives in; null before it is added to one.</summary>

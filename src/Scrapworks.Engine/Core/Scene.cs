@@ -70,7 +70,7 @@ public sealed class Scene
         behaviours.Add(c);
         // Only components that do something every frame are walked every frame.
         var kinds = FrameKinds(c.GetType());
-        if ((kinds & 1) != 0) { updaters.Add(c); liveChanges++; }
+        if ((kinds & 1) != 0) { updaters.Add(c); c.updates = true; liveStale = true; }
         if ((kinds & 2) != 0) lateUpdaters.Add(c);
         if ((kinds & 4) != 0) fixedUpdaters.Add(c);
     }
@@ -120,7 +120,7 @@ public sealed class Scene
         if (c.Enabled && !c.isLiveEnabled)
         {
             c.isLiveEnabled = true;
-            liveChanges++;
+            if (c.updates && c.started) liveGrowth++;
             if (!c.started && !c.queuedToStart) { c.queuedToStart = true; pendingStart.Add(c); }
             try { c.OnEnable(); } catch (Exception ex) { Fault(ex, c); }
         }
@@ -158,7 +158,7 @@ public sealed class Scene
     private void Disable(Component c)
     {
         c.isLiveEnabled = false;
-        liveChanges++;
+        if (c.updates) liveStale = true;
         try { c.OnDisable(); } catch (Exception ex) { Fault(ex, c); }
     }
 
@@ -333,7 +333,7 @@ public sealed class Scene
         if (c.destroyed) return;
         if (c.isLiveEnabled) Disable(c);
         c.destroyed = true;
-        liveChanges++;
+        if (c.updates) liveStale = true;
         session?.scheduler.CancelAll(c);
         pendingDestroyComponents.Add(c);
         if (!isLive) FlushDestroyed();
@@ -342,7 +342,7 @@ public sealed class Scene
     private void MarkDestroyed(GameObject go)
     {
         go.destroyed = true;
-        liveChanges++;
+        liveStale = true;
         foreach (var c in go.components) { c.destroyed = true; session?.scheduler.CancelAll(c); }
         foreach (var child in go.transform.Children) MarkDestroyed(child.gameObject);
     }
@@ -429,7 +429,7 @@ public sealed class Scene
         behaviours.RemoveRange(w, behaviours.Count - w);
         pendingStart.RemoveAll(c => c.destroyed);
         updaters.RemoveAll(c => c.destroyed || c.updateIndex < 0);
-        liveChanges++;
+        liveStale = true;
         lateUpdaters.RemoveAll(c => c.destroyed || c.updateIndex < 0);
         fixedUpdaters.RemoveAll(c => c.destroyed || c.updateIndex < 0);
         needsCompact = false;
@@ -457,7 +457,7 @@ public sealed class Scene
             {
                 if (c.started || c.destroyed || !c.isLiveEnabled) { if (!c.started && !c.destroyed) pendingStartLater.Add(c); continue; }
                 c.started = true;
-                liveChanges++;
+                if (c.updates) liveGrowth++;
                 try { c.Start(); } catch (Exception ex) { session.ReportError(ex, c); }
             }
         }
@@ -479,10 +479,13 @@ public sealed class Scene
     }
 
     // Most components with an Update are asleep at any time (panels closed, piles not yet shown), so the frame walks
-    // a list of just the live ones, made again only after something started, was enabled, disabled or destroyed.
+    // a list of just the live ones. It is made again after one of them started or woke (liveGrowth), and after one
+    // slept, went or the list was compacted (liveStale): a stale list only holds a few that no longer run, and
+    // each is asked again before its turn, so only a growth in the middle of the walk changes how it goes on.
     private readonly List<Component> liveUpdaters = new();
     private readonly List<int> liveUpdaterAt = new();   // each one's place in updaters
-    private long liveChanges = 1, liveBuiltAt;
+    private long liveGrowth, liveBuiltAt = -1;
+    private bool liveStale;
 
     private static bool Runs(Component c) => c.started && c.isLiveEnabled && !c.destroyed;
 
@@ -490,22 +493,23 @@ public sealed class Scene
     {
         var all = updaters;
         int n = all.Count;
-        if (liveBuiltAt != liveChanges)
+        if (liveBuiltAt != liveGrowth || liveStale)
         {
             liveUpdaters.Clear();
             liveUpdaterAt.Clear();
             for (int i = 0; i < n; i++)
                 if (Runs(all[i])) { liveUpdaters.Add(all[i]); liveUpdaterAt.Add(i); }
-            liveBuiltAt = liveChanges;
+            liveBuiltAt = liveGrowth;
+            liveStale = false;
         }
         var live = liveUpdaters;
         for (int k = 0; k < live.Count; k++)
         {
             var c = live[k];
             if (Runs(c)) { try { c.Update(); } catch (Exception ex) { session.ReportError(ex, c); } }
-            if (liveBuiltAt == liveChanges) continue;
-            // An Update woke, put to sleep or removed others: the rest of the frame asks each component again,
-            // as if walking them all, so one enabled ahead of its turn still runs in this frame.
+            if (liveBuiltAt == liveGrowth) continue;
+            // An Update woke another: the rest of the frame asks each component again, as if walking them all, so
+            // one woken ahead of its turn still runs in this frame.
             for (int i = liveUpdaterAt[k] + 1; i < n; i++)
             {
                 var d = all[i];

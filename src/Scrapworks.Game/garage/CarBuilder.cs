@@ -7,7 +7,8 @@ namespace Scrapworks.Game;
 /// <summary>
 /// Builds the player's car on the car lift station: the model's pieces from car.json, its tap box, the smoke and
 /// the settling of the car onto the ground when the car lift goes, the sparks the car manager plays over it after
-/// each repair or tuning step, and the completeness bubble among the HUD's markers. The lift's looks are gathered under one object, the car lift the car takes away.
+/// each repair or tuning step, and the completeness bubble among the HUD's markers. The lift's looks are gathered
+/// under one object, the car lift the car takes away.
 /// </summary>
 public static class CarBuilder
 {
