@@ -21,6 +21,7 @@ public abstract class Component
     internal bool queuedToStart; // in the scene's list of components whose Start is due
     internal bool updates;       // has an Update of its own: the scene walks it every frame it runs
     internal int updateIndex = -1;
+    internal ComponentsOfType? ofType; // the scene's list of the components of this one's own type
 
     /// <summary>The scene this component lives in; null before it is added to one.</summary>
     public Scene? ownerScene => gameObject?.scene;
@@ -79,6 +80,7 @@ public abstract class Component
         c.gameObject = null!;
         c.awoken = c.started = c.isLiveEnabled = c.destroyed = c.queuedToStart = false;
         c.updateIndex = -1;
+        c.ofType = null;
         return c;
     }
 

@@ -11,6 +11,9 @@ public sealed class Scene
     private readonly List<GameObject> objects = new();
     private readonly Dictionary<string, List<GameObject>> byTag = new();
     private readonly List<Component> behaviours = new();
+    // The same components by their own type, in the same order: a search for a sealed type (every model, every
+    // outline, asked for each frame by the renderer) reads only its own list instead of every component.
+    private readonly Dictionary<Type, ComponentsOfType> byType = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<GameObject> pendingDestroy = new();
     private readonly List<Component> pendingDestroyComponents = new();
@@ -68,6 +71,10 @@ public sealed class Scene
         if (c.updateIndex >= 0) return;
         c.updateIndex = behaviours.Count;
         behaviours.Add(c);
+        var type = c.GetType();
+        if (!byType.TryGetValue(type, out var ofType)) byType[type] = ofType = new ComponentsOfType();
+        ofType.members.Add(c);
+        c.ofType = ofType;
         // Only components that do something every frame are walked every frame.
         var kinds = FrameKinds(c.GetType());
         if ((kinds & 1) != 0) { updaters.Add(c); c.updates = true; liveStale = true; }
@@ -120,6 +127,7 @@ public sealed class Scene
         if (c.Enabled && !c.isLiveEnabled)
         {
             c.isLiveEnabled = true;
+            if (c.ofType != null) c.ofType.liveChanges++;
             if (c.updates && c.started) liveGrowth++;
             if (!c.started && !c.queuedToStart) { c.queuedToStart = true; pendingStart.Add(c); }
             try { c.OnEnable(); } catch (Exception ex) { Fault(ex, c); }
@@ -158,6 +166,7 @@ public sealed class Scene
     private void Disable(Component c)
     {
         c.isLiveEnabled = false;
+        if (c.ofType != null) c.ofType.liveChanges++;
         if (c.updates) liveStale = true;
         try { c.OnDisable(); } catch (Exception ex) { Fault(ex, c); }
     }
@@ -231,9 +240,41 @@ public sealed class Scene
 
     public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
     {
+        // Nothing derives from a sealed type, so its components are exactly the ones listed under it.
+        if (typeof(T).IsSealed)
+        {
+            if (!byType.TryGetValue(typeof(T), out var ofType)) return;
+            var members = ofType.members;
+            for (int i = 0; i < members.Count; i++)
+            {
+                var c = members[i];
+                if (c.updateIndex >= 0 && !c.destroyed && (includeInactive || c.gameObject.activeInHierarchy)) into.Add((T)(object)c);
+            }
+            return;
+        }
         foreach (var c in behaviours)
             if (c is T t && !c.destroyed && (includeInactive || c.gameObject.activeInHierarchy)) into.Add(t);
     }
+
+    /// <summary>
+    /// The live components of the sealed type <typeparamref name="T"/>: enabled, on an active object, not
+    /// destroyed, in creation order, added to a caller-owned list. <see cref="LiveChanges{T}"/> tells when the
+    /// answer may have changed.
+    /// </summary>
+    public void FindLiveOfType<T>(List<T> into) where T : Component
+    {
+        if (!typeof(T).IsSealed) throw new ArgumentException($"{typeof(T).Name} is not sealed: its subclasses are listed apart.");
+        if (!byType.TryGetValue(typeof(T), out var ofType)) return;
+        var members = ofType.members;
+        for (int i = 0; i < members.Count; i++)
+        {
+            var c = members[i];
+            if (c.isLiveEnabled && !c.destroyed) into.Add((T)c);
+        }
+    }
+
+    /// <summary>Changes so far to which components of the sealed type <typeparamref name="T"/> are live; unchanged, <see cref="FindLiveOfType{T}"/> gives the same list.</summary>
+    public int LiveChanges<T>() where T : Component => byType.TryGetValue(typeof(T), out var ofType) ? ofType.liveChanges : 0;
 
     // ---------- templates and destruction ----------
 
@@ -427,6 +468,7 @@ public sealed class Scene
             behaviours[w++] = c;
         }
         behaviours.RemoveRange(w, behaviours.Count - w);
+        foreach (var ofType in byType.Values) ofType.DropRemoved();
         pendingStart.RemoveAll(c => c.destroyed);
         updaters.RemoveAll(c => c.destroyed || c.updateIndex < 0);
         liveStale = true;

@@ -12,6 +12,10 @@ internal sealed class SceneModels
 {
     private const int Room = 512, OutlineRoom = 64;
     private readonly List<Model> all = new(Room);
+    // Which scene and which of its changes the list of live models was read from: it is read again only when
+    // a model was enabled, disabled, added or removed since (most frames, none is).
+    private Scene? allOf;
+    private int allChanges;
 
     public readonly List<Model> statics = new(Room);
     public readonly List<Model> opaque = new(Room);
@@ -21,12 +25,17 @@ internal sealed class SceneModels
     /// <summary>Sorts the scene's models; a moving model that has kept still long enough (<paramref name="resting"/>) goes with the static ones.</summary>
     public void Gather(Scene scene, RestingModels? resting = null, float now = 0f)
     {
-        all.Clear(); statics.Clear(); opaque.Clear(); seeThrough.Clear();
-        scene.FindObjectsOfType(all);
+        statics.Clear(); opaque.Clear(); seeThrough.Clear();
+        int changes = scene.LiveChanges<Model>();
+        if (!ReferenceEquals(scene, allOf) || changes != allChanges)
+        {
+            all.Clear();
+            scene.FindLiveOfType(all);
+            allOf = scene; allChanges = changes;
+        }
         for (int i = 0; i < all.Count; i++)
         {
             var m = all[i];
-            if (!m.Enabled) continue;
             var mesh = m.Mesh;
             if (mesh == null || mesh.vertexCount == 0) continue;
             bool clear = m.Tint.a < 0.999f;
