@@ -105,6 +105,7 @@ internal sealed class WorldRenderer : IDisposable
         // With nothing static the cleared background is the whole static part.
         bool anyStatic = statics.drawCalls > 0 || statics.shadowCount > 0 || textured.count > 0;
         var use = StaticLayerPlan.Decide(new StaticLayerInputs(anyStatic, useStaticLayer, cacheStatic, layer.usable, layer.held, lastKey, key));
+        var lead = use == StaticLayerUse.Capture ? StaticLayerPlan.Lead(lastKey, key) : (0, 0);
         if (useStaticLayer) lastKey = key;
         staticDepth = default;
 
@@ -114,7 +115,7 @@ internal sealed class WorldRenderer : IDisposable
             // The batch (shadows, particles) reads these; transposed because Raylib keeps column-vector matrices.
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-            DrawPasses(scene, key, use, camera.backgroundColor, light, session.clock.unscaledTime, frame, hole);
+            DrawPasses(scene, key, use, lead, camera.backgroundColor, light, session.clock.unscaledTime, frame, hole);
         }
         finally
         {
@@ -130,7 +131,8 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <param name="use">How the static part reaches the window, as the plan decided for this frame.</param>
-    private void DrawPasses(Scene scene, in StaticLayerKey key, StaticLayerUse use, EColor background, in WorldLighting light, float time, long frame, PixelRect? hole)
+    /// <param name="lead">With a new picture: how far ahead of this view it is taken (<see cref="StaticLayerPlan.Lead"/>).</param>
+    private void DrawPasses(Scene scene, in StaticLayerKey key, StaticLayerUse use, (int x, int y) lead, EColor background, in WorldLighting light, float time, long frame, PixelRect? hole)
     {
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -138,7 +140,7 @@ internal sealed class WorldRenderer : IDisposable
         staticShadowsPending = false;
         leftOut = 0;
         // The GPU may refuse the picture's room; the static part is then drawn directly, now and from then on.
-        if (use == StaticLayerUse.Capture && !Capture(key, background, light, StaticLayerPlan.Margin(key.width, key.height))) use = StaticLayerUse.Direct;
+        if (use == StaticLayerUse.Capture && !Capture(key, lead, background, light, StaticLayerPlan.Margin(key.width, key.height))) use = StaticLayerUse.Direct;
         if (use is StaticLayerUse.Show or StaticLayerUse.Capture)
         {
             ClearWindow(pictureCovers: true);
@@ -191,21 +193,27 @@ internal sealed class WorldRenderer : IDisposable
         EndSprites();
     }
 
-    /// <summary>Takes the static picture of this view, widened by the margin; false when the GPU has no room for it.</summary>
-    private bool Capture(in StaticLayerKey key, EColor background, in WorldLighting light, int margin)
+    /// <summary>
+    /// Takes the static picture of this view moved on by <paramref name="lead"/> pixels, widened by the margin;
+    /// false when the GPU has no room for it.
+    /// </summary>
+    private bool Capture(in StaticLayerKey key, (int x, int y) lead, EColor background, in WorldLighting light, int margin)
     {
         if (!layer.BeginCapture(key.width, key.height, margin, background)) return false;
+        var taken = StaticLayerPlan.Ahead(key, lead);
+        // The lead as a move of clip space, the margin as a scale of it: the same for the batch's projection.
+        var ahead = Matrix4x4.CreateTranslation(taken.viewProjection.M41 - key.viewProjection.M41, taken.viewProjection.M42 - key.viewProjection.M42, 0f);
         float sx = key.width / (float)(key.width + 2 * margin), sy = key.height / (float)(key.height + 2 * margin);
-        var widen = Matrix4x4.CreateScale(sx, sy, 1f);
+        var widen = ahead * Matrix4x4.CreateScale(sx, sy, 1f);
         var (keptViewProjection, keptVolume) = (viewProjection, volume);
         viewProjection *= widen;
-        // Shadows in the margin belong to the picture too.
-        volume = new ViewVolume(camera!, 1f / sx, 1f / sy);
+        // Shadows in the margin belong to the picture too; the volume stays around the camera, widened past the lead.
+        volume = new ViewVolume(camera!, (key.width + 2f * (margin + Math.Abs(lead.x))) / key.width, (key.height + 2f * (margin + Math.Abs(lead.y))) / key.height);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection * widen));
         try
         {
             DrawStaticPart(light, withShadows: true);
-            layer.EndCapture(key);
+            layer.EndCapture(taken);
         }
         finally
         {

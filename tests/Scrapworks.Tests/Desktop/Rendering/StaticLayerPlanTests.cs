@@ -121,4 +121,52 @@ public class StaticLayerPlanTests
     [InlineData(200, 200, 40)]
     public void A_picture_reaches_a_fifth_of_the_window_past_each_edge(int width, int height, int margin) =>
         Assert.Equal(margin, StaticLayerPlan.Margin(width, height));
+
+    private static StaticLayerKey Panned(StaticLayerKey view, float right, float up)
+    {
+        var m = view.viewProjection;
+        m.M41 += right * 2f / Width;
+        m.M42 += up * 2f / Height;
+        return view with { viewProjection = m };
+    }
+
+    // Rows: the pan of the last frame, right and up, in pixels, and where the new picture stands: three quarters
+    // of the margin (144 pixels) ahead along the pan, whatever its speed; at rest, a zoom or a new window, on the view.
+    [Theory]
+    [InlineData("pan", 10f, 0f, 144, 0)]
+    [InlineData("pan", -3f, 0f, -144, 0)]
+    [InlineData("pan", 0f, 40f, 0, 144)]
+    [InlineData("pan", 6f, -8f, 86, -115)]
+    [InlineData("rest", 0f, 0f, 0, 0)]
+    [InlineData("zoom", 0f, 0f, 0, 0)]
+    [InlineData("wider", 0f, 0f, 0, 0)]
+    public void A_picture_taken_in_a_pan_stands_ahead_of_it(string motion, float right, float up, int leadX, int leadY)
+    {
+        var last = View("0")!.Value;
+        var now = motion switch { "zoom" => View("zoom 2")!.Value, "wider" => View("wider")!.Value, _ => Panned(last, right, up) };
+
+        var lead = StaticLayerPlan.Lead(last, now);
+
+        Assert.Equal((leadX, leadY), lead);
+        var taken = StaticLayerPlan.Ahead(now, lead);
+        var shown = StaticLayerShift.Between(taken, now);
+        Assert.True(shown.exact && shown.whole == (-leadX, -leadY), $"the view of now is the picture shifted back by the lead, not {shown.pixels}");
+    }
+
+    [Fact]
+    public void A_steady_pan_keeps_a_picture_taken_ahead_for_most_of_both_margins()
+    {
+        var last = View("0")!.Value;
+        var now = Panned(last, 10f, 0f);
+        int Frames(StaticLayerKey taken)
+        {
+            int n = 0;
+            for (var v = now; StaticLayerShift.Between(taken, v).Fits(Margin); v = Panned(v, 10f, 0f)) n++;
+            return n;
+        }
+
+        // On the view itself, 192 pixels of margin last 20 frames at 10 a frame; ahead, 144 more behind it.
+        Assert.Equal(20, Frames(now));
+        Assert.Equal(34, Frames(StaticLayerPlan.Ahead(now, StaticLayerPlan.Lead(last, now))));
+    }
 }

@@ -24,6 +24,8 @@ internal enum StaticLayerUse
 internal static class StaticLayerPlan
 {
     private const int MarginPercent = 20, MaxMargin = 320;
+    // How far ahead of a panning view its new picture is taken, as a share of the margin.
+    private const int LeadPercent = 75;
 
     /// <summary>How far past each window edge a picture reaches: about a glance at the next pile over.</summary>
     public static int Margin(int width, int height) => Math.Min(MaxMargin, Math.Max(width, height) * MarginPercent / 100);
@@ -40,6 +42,32 @@ internal static class StaticLayerPlan
         if (!shift.Fits(Margin(now.width, now.height)) || shift.exact) return Vector2.Zero;
         var (x, y) = shift.whole;
         return new Vector2((x - shift.pixels.X) * 2f / now.width, (y - shift.pixels.Y) * 2f / now.height);
+    }
+
+    /// <summary>
+    /// Where a picture taken in this frame should stand, in whole window pixels, relative to the view
+    /// <paramref name="now"/>: ahead of the pan since <paramref name="lastFrame"/>, so that the frames to come,
+    /// which show the picture shifted on in the same direction, use up the margin behind as well as the one in
+    /// front before a new picture is due (a camera following a car takes nearly half as many). None at rest.
+    /// </summary>
+    public static (int x, int y) Lead(in StaticLayerKey lastFrame, in StaticLayerKey now)
+    {
+        var pan = StaticLayerShift.Between(lastFrame, now);
+        if (!pan.sameShape || pan.pixels.LengthSquared() < 1e-6f) return (0, 0);
+        var ahead = Vector2.Normalize(pan.pixels) * (Margin(now.width, now.height) * LeadPercent / 100f);
+        // A static point is shown shifted the pan's way from the picture: the picture is taken from the view
+        // that has it the lead further on, and it shows the view of now at minus the lead.
+        return ((int)MathF.Round(ahead.X), (int)MathF.Round(ahead.Y));
+    }
+
+    /// <summary>The view of <paramref name="now"/> moved so that its static points lie <paramref name="lead"/> window pixels further on.</summary>
+    public static StaticLayerKey Ahead(in StaticLayerKey now, (int x, int y) lead)
+    {
+        if (lead == (0, 0)) return now;
+        var m = now.viewProjection;
+        m.M41 += lead.x * 2f / now.width;
+        m.M42 += lead.y * 2f / now.height;
+        return now with { viewProjection = m };
     }
 
     public static StaticLayerUse Decide(in StaticLayerInputs inputs)
