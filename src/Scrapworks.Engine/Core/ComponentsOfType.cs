@@ -9,12 +9,16 @@ internal sealed class ComponentsOfType
 {
     public readonly List<Component> members = new();
     public int liveChanges;
+    /// <summary>Members the scene has removed and this list still holds, until <see cref="DropRemoved"/>.</summary>
+    public bool holdsRemoved;
 
     private static readonly Predicate<Component> removed = c => c.updateIndex < 0;
 
     /// <summary>Drops the components the scene has removed since the last call (each was no longer live before it went).</summary>
     public void DropRemoved()
     {
+        if (!holdsRemoved) return;
         members.RemoveAll(removed);
+        holdsRemoved = false;
     }
 }

@@ -14,6 +14,7 @@ public sealed class Scene
     // The same components by their own type, in the same order: a search for a sealed type (every model, every
     // outline, asked for each frame by the renderer) reads only its own list instead of every component.
     private readonly Dictionary<Type, ComponentsOfType> byType = new();
+    private readonly List<ComponentsOfType> typesHoldingRemoved = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<GameObject> pendingDestroy = new();
     private readonly List<Component> pendingDestroyComponents = new();
@@ -449,6 +450,7 @@ public sealed class Scene
         // so instead we compact lazily to keep creation order stable.
         behaviours[i] = null!;
         c.updateIndex = -1;
+        if (c.ofType != null && !c.ofType.holdsRemoved) { c.ofType.holdsRemoved = true; typesHoldingRemoved.Add(c.ofType); }
         needsCompact = true;
     }
 
@@ -468,7 +470,10 @@ public sealed class Scene
             behaviours[w++] = c;
         }
         behaviours.RemoveRange(w, behaviours.Count - w);
-        foreach (var ofType in byType.Values) ofType.DropRemoved();
+        // Only the lists of the types that lost a member are walked: a frame that destroys a few objects leaves
+        // the thousands of other components alone.
+        for (int i = 0; i < typesHoldingRemoved.Count; i++) typesHoldingRemoved[i].DropRemoved();
+        typesHoldingRemoved.Clear();
         pendingStart.RemoveAll(c => c.destroyed);
         updaters.RemoveAll(c => c.destroyed || c.updateIndex < 0);
         liveStale = true;
@@ -503,6 +508,8 @@ public sealed class Scene
                 try { c.Start(); } catch (Exception ex) { session.ReportError(ex, c); }
             }
         }
+        // Emptied now, not at the next start: it would keep the last ones started alive after they were destroyed.
+        startBuffer.Clear();
         // Components disabled before their first frame start when they are next enabled.
         foreach (var c in pendingStartLater) if (!c.started && !c.destroyed && c.isLiveEnabled && !c.queuedToStart) { c.queuedToStart = true; pendingStart.Add(c); }
         pendingStartLater.Clear();

@@ -77,6 +77,29 @@ public class ComponentsOfTypeTests
     }
 
     [Fact]
+    public void ADestroyedComponentIsLetGoByItsTypesList()
+    {
+        var fx = new EngineFixture();
+        var gone = Churn(fx);
+        fx.Tick();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.TryGetTarget(out _), "a destroyed component is still held after the frame it went in");
+    }
+
+    // In a method of its own, so that no local of the test keeps the component alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Mark> Churn(EngineFixture fx)
+    {
+        var go = fx.scene.Create("short-lived");
+        var mark = go.AddComponent(new Mark());
+        fx.Tick();
+        fx.scene.Destroy(go);
+        return new WeakReference<Mark>(mark);
+    }
+
+    [Fact]
     public void OnlySealedTypesHaveALiveList()
     {
         var fx = new EngineFixture();
