@@ -4,7 +4,8 @@ namespace Scrapworks.Engine;
 
 /// <summary>
 /// A small particle emitter simulated here so the host only draws: a burst or a steady stream of puffs that
-/// rise, spread and fade. Particles live in a fixed pool; playing allocates nothing.
+/// rise, spread and fade. Particles live in a fixed pool, the living ones packed at its start, so a frame
+/// walks only those; playing allocates nothing.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
@@ -35,7 +36,8 @@ public sealed class ParticleEffect : Component
     public bool playOnEnable;
 
     public bool isPlaying { get; private set; }
-    public ReadOnlySpan<Particle> particles => pool;
+    /// <summary>The living particles.</summary>
+    public ReadOnlySpan<Particle> particles => pool.AsSpan(0, live);
 
     public int capacity
     {
@@ -62,11 +64,9 @@ public sealed class ParticleEffect : Component
 
     public void Clear() { for (int i = 0; i < pool.Length; i++) pool[i].alive = false; live = 0; }
 
-    public int aliveCount
-    {
-        get { int n = 0; foreach (var p in pool) if (p.alive) n++; return n; }
-    }
+    public int aliveCount => live;
 
+    // pool[0 .. live) are alive, the rest free.
     private int live;
 
     protected internal override void Update()
@@ -80,12 +80,19 @@ public sealed class ParticleEffect : Component
             emitDebt += rate * dt;
             while (emitDebt >= 1) { emitDebt -= 1; Emit(); }
         }
-        for (int i = 0; i < pool.Length; i++)
+        for (int i = 0; i < live; i++)
         {
             ref var p = ref pool[i];
-            if (!p.alive) continue;
             p.age += dt;
-            if (p.age >= p.life) { p.alive = false; live--; continue; }
+            if (p.age >= p.life)
+            {
+                // The last living one takes its place and is moved on in this same pass.
+                live--;
+                p = pool[live];
+                pool[live].alive = false;
+                i--;
+                continue;
+            }
             p.velocity += gravity * dt;
             p.position += p.velocity * dt;
         }
@@ -93,24 +100,20 @@ public sealed class ParticleEffect : Component
 
     private void Emit()
     {
-        for (int i = 0; i < pool.Length; i++)
+        // A full pool lets the puff go.
+        if (live == pool.Length) return;
+        var r = ownerScene != null ? Random : null;
+        float a = (r?.value ?? 0.5f) * MathF.Tau;
+        float s = spread * (r?.value ?? 0.5f);
+        pool[live++] = new Particle
         {
-            if (pool[i].alive) continue;
-            var r = ownerScene != null ? Random : null;
-            float a = (r?.value ?? 0.5f) * MathF.Tau;
-            float s = spread * (r?.value ?? 0.5f);
-            live++;
-            pool[i] = new Particle
-            {
-                alive = true,
-                age = 0,
-                life = lifetime * (0.7f + 0.6f * (r?.value ?? 0.5f)),
-                position = transform.position,
-                velocity = new Vector3(MathF.Cos(a) * s, 1, MathF.Sin(a) * s) * speed,
-                size = size,
-            };
-            return;
-        }
+            alive = true,
+            age = 0,
+            life = lifetime * (0.7f + 0.6f * (r?.value ?? 0.5f)),
+            position = transform.position,
+            velocity = new Vector3(MathF.Cos(a) * s, 1, MathF.Sin(a) * s) * speed,
+            size = size,
+        };
     }
 
     /// <summary>Colour and size of a particle at its age, for drawing.</summary>

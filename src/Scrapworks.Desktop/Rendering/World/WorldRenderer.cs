@@ -429,7 +429,6 @@ internal sealed class WorldRenderer : IDisposable
             for (int i = 0; i < ps.Length; i++)
             {
                 ref readonly var p = ref ps[i];
-                if (!p.alive) continue;
                 var (color, size) = fx.Look(p);
                 if (color.a <= 0.004f || size <= 0) continue;
                 Puff(p.position, size * 0.5f, color);

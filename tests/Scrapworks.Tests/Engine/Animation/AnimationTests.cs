@@ -202,6 +202,37 @@ public class AnimationTests
     }
 
     [Fact]
+    public void EveryPuffOfAStreamAgesOnceAFrameAndGoesOnlyAtTheEndOfItsLife()
+    {
+        // A stream that fills its pool now and then: puffs die in another order than they were born, and the
+        // pool must still move each living one on exactly once a frame, lose none early and keep none late.
+        ParticleEffect smoke = null!;
+        var fx = new EngineFixture((s, _) =>
+            smoke = s.Create("smoke").AddComponent(new ParticleEffect { rate = 40, lifetime = 0.5f, capacity = 24 }));
+        smoke.Play();
+        fx.Tick();
+        // Each puff is known by its own life span, drawn at random when it is born.
+        var before = new Dictionary<float, ParticleEffect.Particle>();
+        for (int frame = 0; frame < 300; frame++)
+        {
+            before.Clear();
+            foreach (var p in smoke.particles) before[p.life] = p;
+            fx.Tick();
+            var now = new Dictionary<float, ParticleEffect.Particle>();
+            foreach (var p in smoke.particles)
+            {
+                Assert.True(p.alive && p.age < p.life, $"frame {frame}: a dead puff among the living");
+                now[p.life] = p;
+                if (before.TryGetValue(p.life, out var was)) Assert.Equal(was.age + EngineFixture.Dt, p.age, 4);
+                else Assert.Equal(EngineFixture.Dt, p.age, 4); // born this frame, moved on with the rest
+            }
+            foreach (var (life, was) in before)
+                if (!now.ContainsKey(life)) Assert.True(was.age + EngineFixture.Dt >= life - 1e-4f, $"frame {frame}: a puff went at {was.age:0.000} s of its {life:0.000}");
+            Assert.Equal(now.Count, smoke.aliveCount);
+        }
+    }
+
+    [Fact]
     public void TheAnimatorPhaseFollowsGameTimeTimesItsSpeed()
     {
         Animator animator = null!;
