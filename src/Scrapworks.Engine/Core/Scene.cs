@@ -30,6 +30,9 @@ public sealed class Scene
     public IReadOnlyList<GameObject> Objects => objects;
     public int componentCount => behaviours.Count;
 
+    /// <summary>Objects moved under another parent so far: what lies under an object can have changed when this moves.</summary>
+    public int hierarchyChanges { get; internal set; }
+
     // ---------- building ----------
 
     /// <summary>Creates an object in this scene, optionally under a parent.</summary>

@@ -94,6 +94,7 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        if (gameObject.scene != null) gameObject.scene.hierarchyChanges++;
         gameObject.OnParentChanged(wasActive);
         if (worldPositionStays)
         {

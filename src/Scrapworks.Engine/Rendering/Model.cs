@@ -13,7 +13,17 @@ public sealed class Model : Component
     public MeshData? Mesh { get => mesh; set { mesh = value; Touch(); } }
     /// <summary>Multiplies the mesh's colours; alpha below 1 draws it see-through.</summary>
     public Color Tint { get => tint; set { if (tint == value) return; tint = value; Touch(); } }
-    public bool IsStatic { get => isStatic; set { isStatic = value; Touch(); } }
+    /// <summary>Merged with the yard's still part; a change either way is a change of that part.</summary>
+    public bool IsStatic
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic == value) return;
+            isStatic = value;
+            if (ownerScene?.session is Session s) s.staticVersion++;
+        }
+    }
     /// <summary>Draws a soft round shadow under the object.</summary>
     public bool castShadow;
 

@@ -275,21 +275,19 @@ internal sealed class WorldRenderer : IDisposable
     {
         // A gentle breathing of the colour: the eye finds a moving highlight faster than a still one.
         float k = 0.8f + 0.2f * pulse;
-        DrawShells(staticOnes: false, k, frame);
+        var shells = gathered.movingShells;
+        for (int i = 0; i < shells.Count; i++)
+        {
+            var (outline, model) = shells[i];
+            if (!outline.Enabled) continue;
+            DrawShell(outline, model, Breathing(outline.color, k), staticOne: false, frame);
+        }
+        shader.SetFlat(default, 0f);
+        Rlgl.SetCullFace(CullFront);
     }
 
     /// <summary>Highlight shells around static models: drawn with them, so a still camera pays nothing for them.</summary>
     private void DrawStaticOutlines()
-    {
-        DrawShells(staticOnes: true, 1f, lastFrame);
-        shader.SetMatrices(Matrix4x4.Identity, viewProjection);
-    }
-
-    /// <summary>
-    /// Shells around the outlined models of one kind: moving ones breathe (k below 1 greys the colour a
-    /// little), static ones are part of the static picture and keep a steady colour.
-    /// </summary>
-    private void DrawShells(bool staticOnes, float k, long frame)
     {
         for (int o = 0; o < gathered.outlines.Count; o++)
         {
@@ -297,27 +295,31 @@ internal sealed class WorldRenderer : IDisposable
             if (!outline.Enabled) continue;
             outlineScratch.Clear();
             outline.gameObject.GetComponentsInChildren(outlineScratch);
-            var c = outline.color;
-            var shell = new EColor(c.r * k + (1 - k) * 0.5f, c.g * k + (1 - k) * 0.5f, c.b * k + (1 - k) * 0.5f, 1f);
             for (int i = 0; i < outlineScratch.Count; i++)
-            {
-                var model = outlineScratch[i];
-                var mesh = model.Mesh;
-                if (!model.Enabled || model.IsStatic != staticOnes || mesh == null || mesh.vertexCount == 0) continue;
-                var gpu = dynamicMeshes.Get(mesh, frame);
-                var m = model.transform.localToWorldMatrix;
-                if (!staticOnes && !volume.Intersects(WorldBounds.Transform(gpu.bounds, m))) continue;
-                var s = WorldBounds.Shell(gpu.bounds, m, MathF.Max(0.005f, outline.width));
-                if (!staticOnes && underHole.Hides(WorldBounds.Transform(gpu.bounds, s))) continue;
-                // The shell shows only its far side, which peeks out around the model's silhouette.
-                Rlgl.SetCullFace(s.GetDeterminant() < 0 ? CullFront : CullBack);
-                shader.SetMatrices(s, viewProjection);
-                shader.SetFlat(shell, 1f);
-                gpu.Draw();
-            }
+                if (outlineScratch[i].IsStatic) DrawShell(outline, outlineScratch[i], outline.color, staticOne: true, lastFrame);
         }
         shader.SetFlat(default, 0f);
         Rlgl.SetCullFace(CullFront);
+        shader.SetMatrices(Matrix4x4.Identity, viewProjection);
+    }
+
+    /// <summary>k below 1 greys the colour a little: moving highlights breathe, static ones keep a steady colour.</summary>
+    private static EColor Breathing(EColor c, float k) => new(c.r * k + (1 - k) * 0.5f, c.g * k + (1 - k) * 0.5f, c.b * k + (1 - k) * 0.5f, 1f);
+
+    private void DrawShell(Outline outline, Model model, EColor shell, bool staticOne, long frame)
+    {
+        var mesh = model.Mesh;
+        if (!model.Enabled || mesh == null || mesh.vertexCount == 0) return;
+        var gpu = dynamicMeshes.Get(mesh, frame);
+        var m = model.transform.localToWorldMatrix;
+        if (!staticOne && !volume.Intersects(WorldBounds.Transform(gpu.bounds, m))) return;
+        var s = WorldBounds.Shell(gpu.bounds, m, MathF.Max(0.005f, outline.width));
+        if (!staticOne && underHole.Hides(WorldBounds.Transform(gpu.bounds, s))) return;
+        // The shell shows only its far side, which peeks out around the model's silhouette.
+        Rlgl.SetCullFace(s.GetDeterminant() < 0 ? CullFront : CullBack);
+        shader.SetMatrices(s, viewProjection);
+        shader.SetFlat(shell, 1f);
+        gpu.Draw();
     }
 
     private long lastFrame;
