@@ -79,13 +79,16 @@ public class ComponentsOfTypeTests
     [Fact]
     public void ADestroyedComponentIsLetGoByItsTypesList()
     {
+        // Twice, in frames of their own: the list must be emptied of its removed members each time, not only once.
         var fx = new EngineFixture();
-        var gone = Churn(fx);
+        var first = Churn(fx);
+        var second = Churn(fx);
         fx.Tick();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        Assert.False(gone.TryGetTarget(out _), "a destroyed component is still held after the frame it went in");
+        Assert.False(first.TryGetTarget(out _), "a destroyed component is still held after the frame it went in");
+        Assert.False(second.TryGetTarget(out _), "a component destroyed in a later frame is still held");
     }
 
     // In a method of its own, so that no local of the test keeps the component alive.
