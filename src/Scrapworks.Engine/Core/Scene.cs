@@ -80,7 +80,7 @@ public sealed class Scene
         ofType.members.Add(c);
         c.ofType = ofType;
         // Only components that do something every frame are walked every frame.
-        var kinds = FrameKinds(c.GetType());
+        var kinds = FrameKinds(type);
         if ((kinds & 1) != 0) { updaters.Add(c); c.updates = true; liveStale = true; }
         if ((kinds & 2) != 0) lateUpdaters.Add(c);
         if ((kinds & 4) != 0) fixedUpdaters.Add(c);
