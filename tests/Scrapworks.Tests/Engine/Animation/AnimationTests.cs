@@ -208,11 +208,12 @@ public class AnimationTests
         // pool must still move each living one on exactly once a frame, lose none early and keep none late.
         ParticleEffect smoke = null!;
         var fx = new EngineFixture((s, _) =>
-            smoke = s.Create("smoke").AddComponent(new ParticleEffect { rate = 40, lifetime = 0.5f, capacity = 24 }));
+            smoke = s.Create("smoke").AddComponent(new ParticleEffect { rate = 40, lifetime = 0.5f, capacity = 16 }));
         smoke.Play();
         fx.Tick();
         // Each puff is known by its own life span, drawn at random when it is born.
         var before = new Dictionary<float, ParticleEffect.Particle>();
+        int full = 0;
         for (int frame = 0; frame < 300; frame++)
         {
             before.Clear();
@@ -223,13 +224,22 @@ public class AnimationTests
             {
                 Assert.True(p.alive && p.age < p.life, $"frame {frame}: a dead puff among the living");
                 now[p.life] = p;
-                if (before.TryGetValue(p.life, out var was)) Assert.Equal(was.age + EngineFixture.Dt, p.age, 4);
+                if (before.TryGetValue(p.life, out var was))
+                {
+                    Assert.Equal(was.age + EngineFixture.Dt, p.age, 4);
+                    var moved = was.position + (was.velocity + smoke.gravity * EngineFixture.Dt) * EngineFixture.Dt;
+                    Assert.True(Vector3.Distance(moved, p.position) < 1e-4f, $"frame {frame}: a puff moved {Vector3.Distance(was.position, p.position):0.0000} instead of one frame's way");
+                }
                 else Assert.Equal(EngineFixture.Dt, p.age, 4); // born this frame, moved on with the rest
             }
             foreach (var (life, was) in before)
                 if (!now.ContainsKey(life)) Assert.True(was.age + EngineFixture.Dt >= life - 1e-4f, $"frame {frame}: a puff went at {was.age:0.000} s of its {life:0.000}");
             Assert.Equal(now.Count, smoke.aliveCount);
+            if (smoke.aliveCount == 16) full++;
         }
+        // Forty a second for half a second each is more than sixteen: the pool is full at times, and a puff due
+        // then is simply not made.
+        Assert.True(full > 0, "the pool never filled");
     }
 
     [Fact]
