@@ -72,6 +72,11 @@ public static class Bench
         Console.WriteLine($"bench: allocated {allocatedBytes} bytes in {framesAllocating} of {allGame.Count} game frames" +
                           $" ({(allGame.Count > 0 ? (double)allocatedBytes / allGame.Count : 0):0.0} bytes a frame on average)");
         Console.WriteLine("bench: " + Slowest(allGame, kinds, b99));
+        // The same percentile over the frames that did nothing but draw: what the machine's own noise gives.
+        var plain = new List<double>(allGame.Count);
+        for (int i = 0; i < allGame.Count && i < kinds.Count; i++) if (kinds[i] == default) plain.Add(allGame[i]);
+        var (_, p99) = Stats(plain);
+        Console.WriteLine($"bench: the {plain.Count} game frames that only drew (no new picture, merge, collection or allocation): p99 {p99:0.000} ms, ratio to the empty frames' p99 {(a99 > 0 ? p99 / a99 : 0):0.00}");
         // What the picture is made of: a figure that grows here points at the cost before the ratios do.
         var stats = loop.renderStats;
         Console.WriteLine($"bench: last game frame: {stats.staticDrawCalls} static draw calls, {stats.dynamicModels} moving models, {stats.uiDrawCalls} canvas draw calls," +
