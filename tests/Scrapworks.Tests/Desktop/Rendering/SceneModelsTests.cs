@@ -82,6 +82,32 @@ public class SceneModelsTests
         if (change == "nothing") Assert.Equal(["station/crate"], Shells(kept));
     }
 
+    [Fact]
+    public void EachModelGoesToItsOwnListFrameAfterFrame()
+    {
+        var fx = new EngineFixture((s, _) =>
+        {
+            Block(s, "rack", isStatic: true);
+            Block(s, "glass shed", isStatic: true).GetComponent<Model>()!.Tint = new Color(1, 1, 1, 0.5f);
+            Block(s, "empty static", isStatic: true).GetComponent<Model>()!.Mesh = new MeshData();
+            Block(s, "worker", isStatic: false);
+            Block(s, "ghost", isStatic: false).GetComponent<Model>()!.Tint = new Color(1, 1, 1, 0.4f);
+            Block(s, "empty moving", isStatic: false).GetComponent<Model>()!.Mesh = new MeshData();
+            Block(s, "hidden", isStatic: true).SetActive(false);
+        });
+        fx.Tick();
+        var models = new SceneModels();
+        // The first frame sorts, the second keeps the sorting, the third sorts again after a static change.
+        for (int frame = 0; frame < 3; frame++)
+        {
+            if (frame == 2) Block(fx.scene, "shed", isStatic: true).SetActive(false);
+            models.Gather(fx.scene);
+            Assert.Equal(["rack"], Names(models.statics));
+            Assert.Equal(["worker"], Names(models.opaque));
+            Assert.Equal(["ghost", "glass shed"], Names(models.seeThrough));
+        }
+    }
+
     private static List<string> Names(List<Model> models) => models.Select(m => m.gameObject.name).Order().ToList();
 
     private static List<string> Shells(SceneModels s) =>
