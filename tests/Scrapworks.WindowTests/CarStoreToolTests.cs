@@ -41,6 +41,8 @@ public sealed class CarStoreToolTests : IDisposable
             Assert.True(h.Get<itemsManager>().getItemByID(itemIds.CarLift)!.level >= 1);
             Assert.True(h.Find("Car").GetComponent<carObject>()!.isActive);
             Assert.False(h.Get<game>().tutorMode);
+            // No race run yet: the next one is the first, which the camera follows without asking.
+            Assert.True(global.firstRace);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Scrapworks.StoreWriter;
 /// <summary>
 /// The progress of a returning player who has built the car lift and brought the car's five parts to the given
 /// levels (body, engine, transmission, suspension, wheels): every other record as authored, every pile closed
-/// with its loot inside. For looking at the car on its lift.
+/// with its loot inside, no race run yet. For looking at the car on its lift, and for timing its first race.
 /// </summary>
 public static class CarStore
 {
@@ -18,6 +18,8 @@ public static class CarStore
         var yard = YardData.Load(contentDir, Templates.Load(contentDir));
         var store = new MemoryKeyValueStore();
         store.SetInt("notFirstLoad", 1);
+        // No race run yet, as the game saves it until the first race's result: the next race is the first one.
+        store.SetInt("firstRace", 1);
         for (int k = 0; k < content.items.Length; k++)
         {
             var item = content.items[k];
