@@ -5,8 +5,8 @@ namespace Scrapworks.Desktop.Rendering;
 /// <summary>
 /// The scene's models sorted for one frame of the world pass: the solid static ones, and the moving ones at rest, that are
 /// merged (and held in the static layer's picture), the solid moving ones, the see-through ones drawn last, and the outlines.
-/// The lists are refilled every frame, never reallocated: each has room for a late yard from the start, so a
-/// worker hired or a pickup dropped mid-play does not grow them.
+/// The lists are refilled every frame from sortings kept while the scene reports no change, never reallocated:
+/// each has room for a late yard from the start, so a worker hired or a pickup dropped mid-play does not grow them.
 /// </summary>
 internal sealed class SceneModels
 {
@@ -16,6 +16,9 @@ internal sealed class SceneModels
     // a model was enabled, disabled, added or removed since (most frames, none is).
     private Scene? allOf;
     private int allChanges;
+    // The same for the switched-on outlines.
+    private Scene? outlinesOf;
+    private int outlinesFor;
 
     public readonly List<Model> statics = new(Room);
     public readonly List<Model> opaque = new(Room);
@@ -65,9 +68,6 @@ internal sealed class SceneModels
         }
         FindMovingShells(scene);
     }
-
-    private Scene? outlinesOf;
-    private int outlinesFor;
 
     /// <summary>
     /// The moving models under a switched-on outline, with it: their shells are drawn every frame, while the static

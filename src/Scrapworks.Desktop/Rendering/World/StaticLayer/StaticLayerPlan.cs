@@ -48,7 +48,7 @@ internal static class StaticLayerPlan
     /// Where a picture taken in this frame should stand, in whole window pixels, relative to the view
     /// <paramref name="now"/>: ahead of the pan since <paramref name="lastFrame"/>, so that the frames to come,
     /// which show the picture shifted on in the same direction, use up the margin behind as well as the one in
-    /// front before a new picture is due (a camera following a car takes nearly half as many). None at rest.
+    /// front before a new picture is due (a steady pan keeps each picture 1.75 times as long). None at rest.
     /// </summary>
     public static (int x, int y) Lead(in StaticLayerKey lastFrame, in StaticLayerKey now)
     {
